@@ -1,0 +1,38 @@
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Core;
+
+/// <summary>Host services the game asks for: opening a link with the system, quitting, the version.</summary>
+public static class Application
+{
+    /// <summary>
+    /// Opens an absolute http or https address with the system. Anything else is refused with a
+    /// log line. Returns whether the address was handed on.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        var host = GameHost.RequireCurrent();
+        if (!UrlPolicy.TryAccept(url, out var uri, out string reason))
+        {
+            host.Log.Warning($"Refused to open '{url}': {reason}.");
+            return false;
+        }
+        host.OpenUrl(uri);
+        return true;
+    }
+
+    /// <summary>Ends the application after the current frame; the preferences are written first.</summary>
+    public static void Quit() => GameHost.RequireCurrent().RequestQuit();
+
+    public static string Version { get; set; } = "0.1.0";
+
+    /// <summary>Frames per second the window host aims for; 0 or less means as fast as it can.</summary>
+    public static int TargetFrameRate
+    {
+        get => GameHost.RequireCurrent().TargetFrameRate;
+        set => GameHost.RequireCurrent().TargetFrameRate = value;
+    }
+
+    /// <summary>True on the window host, false when running headless.</summary>
+    public static bool HasWindow => GameHost.Current?.HasWindow ?? false;
+}

@@ -1,0 +1,8 @@
+namespace Skirmish.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+
+namespace Skirmish.Engine.Core;
+
+/// <summary>A running routine. Yield it from another routine to wait for its end.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body, long id)
+    {
+        Owner = owner;
+        Body = body;
+        Id = id;
+    }
+
+    public Component Owner { get; }
+
+    internal IEnumerator Body { get; }
+
+    internal long Id { get; }
+
+    internal List<Routine>? Waiters { get; set; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsFinished { get; internal set; }
+
+    public bool IsRunning => !IsFinished;
+
+    // What the routine waits for; one of these is set while it is suspended.
+    internal WaitKind Kind { get; set; }
+    internal long DueFrame { get; set; }
+    internal double DueTime { get; set; }
+    internal IWaitable? Waitable { get; set; }
+    internal long Sequence { get; set; }
+    internal bool Scheduled { get; set; }
+
+    internal enum WaitKind
+    {
+        None,
+        Frame,
+        Time,
+        Waitable,
+        Routine,
+    }
+}

@@ -1,0 +1,187 @@
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Core;
+
+/// <summary>
+/// Registered scene builders, the active scene and the objects that survive loads. A load asked
+/// for in one frame is carried out at the end of a later frame: the old scene's objects are
+/// destroyed and the builder runs, with every component woken only once the whole scene exists.
+/// </summary>
+public sealed class SceneDirector
+{
+    public const string SurvivorsSceneName = "DontDestroyOnLoad";
+
+    private readonly GameHost host;
+    private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
+    private SceneLoad? pending;
+
+    internal SceneDirector(GameHost host)
+    {
+        this.host = host;
+        ActiveScene = new Scene("Untitled");
+        Survivors = new Scene(SurvivorsSceneName);
+        SceneForNewObjects = ActiveScene;
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects kept across loads.</summary>
+    public Scene Survivors { get; }
+
+    internal Scene SceneForNewObjects { get; private set; }
+
+    public IReadOnlyCollection<string> RegisteredNames => builders.Keys;
+
+    /// <summary>Raised after a scene has been built and its components woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(string name, SceneBuilder builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        builders[name] = builder;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>
+    /// Asks for <paramref name="name"/> to replace the loaded scene. The swap happens at the end of
+    /// a later frame, never inside this call; a second request before then replaces the first.
+    /// </summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            throw new ArgumentException($"No scene named '{name}' is registered; known: {string.Join(", ", builders.Keys)}.", nameof(name));
+        }
+        pending = new SceneLoad(name, host.Clock.FrameCount);
+        return pending;
+    }
+
+    /// <summary>Builds a scene at once, replacing the loaded one. For start-up and tests.</summary>
+    public void LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            throw new ArgumentException($"No scene named '{name}' is registered; known: {string.Join(", ", builders.Keys)}.", nameof(name));
+        }
+        Swap(name, builder);
+    }
+
+    internal void CompletePendingLoad()
+    {
+        if (pending is null || pending.RequestedFrame >= host.Clock.FrameCount)
+        {
+            return;
+        }
+        var load = pending;
+        pending = null;
+        Swap(load.SceneName, builders[load.SceneName]);
+        load.IsDone = true;
+    }
+
+    private void Swap(string name, SceneBuilder builder)
+    {
+        foreach (var root in ActiveScene.RootObjects.ToArray())
+        {
+            host.Lifecycle.RemoveNow(root);
+        }
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        SceneForNewObjects = scene;
+        host.Clock.MarkLevelLoaded();
+        host.Lifecycle.BeginDeferWake();
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            host.Lifecycle.EndDeferWake();
+        }
+        host.Log.Info($"Scene '{name}' loaded with {scene.RootObjects.Count} root objects.");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void MoveToSurvivors(GameObject root)
+    {
+        if (root.Scene == Survivors)
+        {
+            return;
+        }
+        root.Scene.RemoveRoot(root);
+        Survivors.AddRoot(root);
+    }
+
+    internal IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var root in ActiveScene.RootObjects)
+        {
+            yield return root;
+        }
+        foreach (var root in Survivors.RootObjects)
+        {
+            yield return root;
+        }
+    }
+
+    internal GameObject? FindActive(Func<GameObject, bool> match)
+    {
+        foreach (var root in AllRoots())
+        {
+            var found = FindIn(root, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindAllActive(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var root in AllRoots())
+        {
+            CollectIn(root, match, list);
+        }
+        return list;
+    }
+
+    private static GameObject? FindIn(GameObject node, Func<GameObject, bool> match)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return null;
+        }
+        if (match(node))
+        {
+            return node;
+        }
+        foreach (var child in node.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void CollectIn(GameObject node, Func<GameObject, bool> match, List<GameObject> list)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        if (match(node))
+        {
+            list.Add(node);
+        }
+        foreach (var child in node.Transform.Children)
+        {
+            CollectIn(child.GameObject, match, list);
+        }
+    }
+}

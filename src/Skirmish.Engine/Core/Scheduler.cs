@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Reflection;
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Core;
+
+/// <summary>
+/// Routines and timed calls of one host. Once per frame, after the per-frame updates, everything
+/// that has come due is resumed or called in the order it was scheduled. While the time scale is
+/// 0 nothing is resumed.
+/// </summary>
+internal sealed class Scheduler
+{
+    // Small time slack so that waits meant to land on a frame boundary (0.5 s at 60 frames per
+    // second) are not pushed a frame later by rounding in the accumulated clock.
+    private const double TimeSlack = 1e-7;
+
+    private static readonly Dictionary<(Type, string), MethodInfo?> operationCache = [];
+    private static readonly Lock operationCacheLock = new();
+
+    private readonly GameHost host;
+    private List<Routine> suspended = [];
+    private List<Routine> suspendedSpare = [];
+    private List<TimedCall> calls = [];
+    private List<TimedCall> callsSpare = [];
+    private readonly List<DueItem> due = [];
+    private long sequence;
+    private long routineIds;
+
+    public Scheduler(GameHost host) => this.host = host;
+
+    /// <summary>Number of routines waiting on time, frames or waitables, and pending timed calls.</summary>
+    public int PendingCount => suspended.Count + calls.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body, ++routineIds);
+        (owner.routines ??= []).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (!routine.IsFinished)
+        {
+            Finish(routine, resumeWaiters: true);
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        var list = owner.routines;
+        if (list is null || list.Count == 0)
+        {
+            return;
+        }
+        var stopped = list.ToArray();
+        list.Clear();
+        foreach (var routine in stopped)
+        {
+            routine.IsFinished = true;
+        }
+        foreach (var routine in stopped)
+        {
+            ResumeWaiters(routine);
+        }
+    }
+
+    public void Invoke(Component owner, string operation, float delay, float interval)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        var method = FindOperation(owner.GetType(), operation)
+            ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation named '{operation}' to call by name.", nameof(operation));
+        var call = new TimedCall(owner, operation, method, host.Clock.TimeAsDouble + delay, interval, host.Clock.FrameCount, ++sequence);
+        (owner.timedCalls ??= []).Add(call);
+        calls.Add(call);
+    }
+
+    public void CancelInvoke(Component owner, string? operation)
+    {
+        if (owner.timedCalls is null)
+        {
+            return;
+        }
+        foreach (var call in owner.timedCalls)
+        {
+            if (operation is null || call.Operation == operation)
+            {
+                call.Cancelled = true;
+            }
+        }
+        owner.timedCalls.RemoveAll(c => c.Cancelled);
+    }
+
+    public bool IsInvoking(Component owner, string operation)
+    {
+        if (owner.timedCalls is null)
+        {
+            return false;
+        }
+        foreach (var call in owner.timedCalls)
+        {
+            if (!call.Cancelled && call.Operation == operation)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Forgets every routine and timed call of a component that is being destroyed.</summary>
+    public void Forget(Component owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+
+    /// <summary>The scheduling step of the frame.</summary>
+    public void RunDue()
+    {
+        if (host.Clock.TimeScale <= 0f)
+        {
+            return;
+        }
+        double now = host.Clock.TimeAsDouble + TimeSlack;
+        long frame = host.Clock.FrameCount;
+
+        (suspended, suspendedSpare) = (suspendedSpare, suspended);
+        suspended.Clear();
+        foreach (var routine in suspendedSpare)
+        {
+            if (routine.IsFinished)
+            {
+                routine.Scheduled = false;
+                continue;
+            }
+            bool isDue = routine.DueFrame <= frame && routine.Kind switch
+            {
+                Routine.WaitKind.Time => now >= routine.DueTime,
+                Routine.WaitKind.Waitable => routine.Waitable!.IsDone,
+                _ => true,
+            };
+            if (isDue)
+            {
+                due.Add(new DueItem(routine.Sequence, routine, null));
+            }
+            else
+            {
+                suspended.Add(routine);
+            }
+        }
+        suspendedSpare.Clear();
+
+        (calls, callsSpare) = (callsSpare, calls);
+        calls.Clear();
+        foreach (var call in callsSpare)
+        {
+            if (call.Cancelled || call.Owner.IsDestroyed)
+            {
+                continue;
+            }
+            if (call.DueFrame <= frame && now >= call.DueTime)
+            {
+                due.Add(new DueItem(call.Sequence, null, call));
+            }
+            else
+            {
+                calls.Add(call);
+            }
+        }
+        callsSpare.Clear();
+
+        if (due.Count > 1)
+        {
+            due.Sort(DueItemOrder.Instance);
+        }
+        for (int i = 0; i < due.Count; i++)
+        {
+            var item = due[i];
+            if (item.Routine is { } routine)
+            {
+                routine.Scheduled = false;
+                routine.Kind = Routine.WaitKind.None;
+                routine.Waitable = null;
+                Advance(routine);
+            }
+            else
+            {
+                RunCall(item.Call!);
+            }
+        }
+        due.Clear();
+    }
+
+    private void RunCall(TimedCall call)
+    {
+        if (call.Cancelled || call.Owner.IsDestroyed)
+        {
+            return;
+        }
+        if (call.Interval >= 0f)
+        {
+            // Reschedule before calling so that the call can cancel itself by name.
+            call.DueTime += call.Interval;
+            call.DueFrame = host.Clock.FrameCount + 1;
+            call.Sequence = ++sequence;
+            calls.Add(call);
+        }
+        else
+        {
+            call.Cancelled = true;
+            call.Owner.timedCalls?.Remove(call);
+        }
+        try
+        {
+            call.Method.Invoke(call.Owner, null);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            host.ReportFailure(call.Owner, e.InnerException, $"timed call '{call.Operation}'");
+        }
+    }
+
+    private void Advance(Routine routine)
+    {
+        while (!routine.IsFinished)
+        {
+            bool moved;
+            try
+            {
+                moved = routine.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Finish(routine, resumeWaiters: true);
+                host.ReportFailure(routine.Owner, e, "routine");
+                return;
+            }
+            if (routine.IsFinished)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                Finish(routine, resumeWaiters: true);
+                return;
+            }
+            switch (routine.Body.Current)
+            {
+                case null:
+                    Suspend(routine, Routine.WaitKind.Frame, 0d, null);
+                    return;
+                case WaitForSeconds wait:
+                    Suspend(routine, Routine.WaitKind.Time, host.Clock.TimeAsDouble + wait.Seconds, null);
+                    return;
+                case Routine other:
+                    if (other.IsFinished)
+                    {
+                        continue;
+                    }
+                    (other.Waiters ??= []).Add(routine);
+                    routine.Kind = Routine.WaitKind.Routine;
+                    return;
+                case IEnumerator nested:
+                    var child = Start(routine.Owner, nested);
+                    if (child.IsFinished)
+                    {
+                        continue;
+                    }
+                    (child.Waiters ??= []).Add(routine);
+                    routine.Kind = Routine.WaitKind.Routine;
+                    return;
+                case IWaitable waitable:
+                    Suspend(routine, Routine.WaitKind.Waitable, 0d, waitable);
+                    return;
+                default:
+                    var yielded = routine.Body.Current;
+                    Finish(routine, resumeWaiters: true);
+                    host.ReportFailure(routine.Owner, new InvalidOperationException(
+                        $"A routine yielded {yielded.GetType().Name}; yield null, WaitForSeconds, a Routine, an IEnumerator or an IWaitable."), "routine");
+                    return;
+            }
+        }
+    }
+
+    private void Suspend(Routine routine, Routine.WaitKind kind, double dueTime, IWaitable? waitable)
+    {
+        routine.Kind = kind;
+        routine.DueTime = dueTime;
+        routine.DueFrame = host.Clock.FrameCount + 1;
+        routine.Waitable = waitable;
+        routine.Sequence = ++sequence;
+        if (!routine.Scheduled)
+        {
+            routine.Scheduled = true;
+            suspended.Add(routine);
+        }
+    }
+
+    private void Finish(Routine routine, bool resumeWaiters)
+    {
+        routine.IsFinished = true;
+        routine.Owner.routines?.Remove(routine);
+        if (resumeWaiters)
+        {
+            ResumeWaiters(routine);
+        }
+    }
+
+    private void ResumeWaiters(Routine routine)
+    {
+        var waiters = routine.Waiters;
+        if (waiters is null)
+        {
+            return;
+        }
+        routine.Waiters = null;
+        foreach (var waiter in waiters)
+        {
+            if (!waiter.IsFinished && waiter.Kind == Routine.WaitKind.Routine)
+            {
+                waiter.Kind = Routine.WaitKind.None;
+                Advance(waiter);
+            }
+        }
+    }
+
+    private static MethodInfo? FindOperation(Type type, string name)
+    {
+        lock (operationCacheLock)
+        {
+            if (operationCache.TryGetValue((type, name), out var cached))
+            {
+                return cached;
+            }
+            MethodInfo? found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+            {
+                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            }
+            operationCache[(type, name)] = found;
+            return found;
+        }
+    }
+
+    private readonly record struct DueItem(long Sequence, Routine? Routine, TimedCall? Call);
+
+    private sealed class DueItemOrder : IComparer<DueItem>
+    {
+        public static readonly DueItemOrder Instance = new();
+
+        public int Compare(DueItem x, DueItem y) => x.Sequence.CompareTo(y.Sequence);
+    }
+}

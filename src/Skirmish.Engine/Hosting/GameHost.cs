@@ -1,0 +1,185 @@
+using System.Runtime.ExceptionServices;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Storage;
+
+namespace Skirmish.Engine.Hosting;
+
+/// <summary>
+/// Owns the frame loop and the engine systems of one running game. Each frame: input is sampled;
+/// game time advances; components enabled since the last frame start; every component updates;
+/// due routines and timed calls run in the order they were scheduled; late updates run; tweens,
+/// physics and navigation advance; finished scene loads swap in, destroyed objects are removed and
+/// changed preferences are written; then the host presents the frame.
+/// </summary>
+public abstract partial class GameHost : IDisposable
+{
+    private readonly List<IFrameStage> inputStages = [];
+    private readonly List<IFrameStage> simulationStages = [];
+    private bool disposed;
+
+    protected GameHost(HostOptions options)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        Current = this;
+        Clock = new GameClock();
+        Random = new RandomSource(options.Seed);
+        Log = new LogSystem(() => Clock.FrameCount) { ToConsole = options.LogToConsole };
+        if (options.LogFile is not null)
+        {
+            Log.OpenFile(options.LogFile);
+        }
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneDirector(this);
+        Preferences = new PreferencesStore(options.DataDirectory, Log);
+        TargetFrameRate = options.TargetFrameRate;
+        CreateSystems();
+    }
+
+    /// <summary>The host of the running game; the last one created.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public static GameHost RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or WindowHost first.");
+
+    public HostOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public LogSystem Log { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public PreferencesStore Preferences { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int TargetFrameRate { get; set; }
+
+    public abstract bool HasWindow { get; }
+
+    /// <summary>Addresses handed to the system, in order; tests read this.</summary>
+    public List<Uri> OpenedUrls { get; } = [];
+
+    /// <summary>The engine systems' own set-up; each system's folder adds its part.</summary>
+    private void CreateSystems()
+    {
+        CreatePhysics();
+        CreateNavigation();
+        CreatePresentation();
+    }
+
+    partial void CreatePhysics();
+
+    partial void CreateNavigation();
+
+    partial void CreatePresentation();
+
+    /// <summary>Adds a system sampled at the very start of each frame (input).</summary>
+    public void AddInputStage(IFrameStage stage) => inputStages.Add(stage);
+
+    /// <summary>Adds a system advanced after the late updates (tweens, physics, navigation), in the order added.</summary>
+    public void AddSimulationStage(IFrameStage stage) => simulationStages.Add(stage);
+
+    /// <summary>Runs one whole frame with the given real frame time in seconds.</summary>
+    public void RunFrame(float realDeltaTime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Current = this;
+        foreach (var stage in inputStages)
+        {
+            stage.Step(realDeltaTime);
+        }
+        Clock.Advance(realDeltaTime);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.RunDue();
+        Lifecycle.RunLateUpdates();
+        foreach (var stage in simulationStages)
+        {
+            stage.Step(Clock.DeltaTime);
+        }
+        Scenes.CompletePendingLoad();
+        Lifecycle.FlushDestroyed();
+        Preferences.SaveIfDirty();
+        Present();
+        if (Options.MaxFrames > 0 && Clock.FrameCount >= Options.MaxFrames)
+        {
+            RequestQuit();
+        }
+    }
+
+    /// <summary>Draws the finished frame; the headless host draws nothing.</summary>
+    protected virtual void Present() { }
+
+    /// <summary>Asks every component that draws debug gizmos to draw them now.</summary>
+    public void DrawGizmos() => Lifecycle.RunGizmos();
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void OpenUrl(Uri uri)
+    {
+        OpenedUrls.Add(uri);
+        Log.Info($"Opening {uri.AbsoluteUri}");
+        OpenUrlWithSystem(uri);
+    }
+
+    /// <summary>Hands an accepted address to the operating system; the headless host only records it.</summary>
+    protected virtual void OpenUrlWithSystem(Uri uri) { }
+
+    /// <summary>
+    /// A component failed. In tests the exception is rethrown so the fault surfaces; in play it is
+    /// logged with the object's name and the component is disabled so the game keeps running.
+    /// </summary>
+    internal void ReportFailure(Component component, Exception exception, string where)
+    {
+        if (Options.RethrowComponentErrors)
+        {
+            ExceptionDispatchInfo.Capture(exception).Throw();
+        }
+        string objectName = component.Owner?.Name ?? "(detached)";
+        Log.Error($"{where} of {component.GetType().Name} on '{objectName}' failed and the component was disabled: {exception}");
+        component.Enabled = false;
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        if (disposing)
+        {
+            Preferences.SaveIfDirty();
+            DisposeSystems();
+            Log.Dispose();
+        }
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private void DisposeSystems()
+    {
+        DisposePhysics();
+        DisposePresentation();
+    }
+
+    partial void DisposePhysics();
+
+    partial void DisposePresentation();
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,16 @@
+using Skirmish.Engine.Core;
+
+namespace Skirmish.Game.Scenes;
+
+/// <summary>Registers every scene of the game with a host's scene director.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene the executable opens when none is asked for.</summary>
+    public const string DefaultScene = SceneNames.Start;
+
+    public static void RegisterAll(SceneDirector scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Reflection;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Storage;
+using Skirmish.Game.Scenes;
+
+namespace Skirmish;
+
+/// <summary>Turns a command line into a running host with the game's scenes.</summary>
+internal static class GameLauncher
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (!LaunchOptions.TryParse(args, out var launch, out string error))
+        {
+            errors.WriteLine(error);
+            return UsageError;
+        }
+        if (launch.Help)
+        {
+            output.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var options = new HostOptions
+        {
+            Seed = launch.Seed,
+            DataDirectory = launch.DataDir ?? DataFolder.Default(),
+            LogToConsole = true,
+            LogFile = launch.LogFile,
+            MaxFrames = launch.Frames,
+            Screenshots = launch.Screenshots,
+            InputScript = launch.InputScript,
+        };
+        Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
+
+        GameHost host;
+        try
+        {
+            host = launch.Headless ? new HeadlessHost(options) : new WindowHost(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            SceneCatalog.RegisterAll(host.Scenes);
+            string scene = launch.Scene ?? SceneCatalog.DefaultScene;
+            if (!host.Scenes.IsRegistered(scene))
+            {
+                errors.WriteLine($"--scene: no scene named '{scene}'. Known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}.");
+                return UsageError;
+            }
+            host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            host.Scenes.LoadNow(scene);
+            if (host is WindowHost window)
+            {
+                window.Run();
+            }
+            else
+            {
+                ((HeadlessHost)host).Run();
+            }
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Skirmish;
+
+/// <summary>The command line of the executable, validated where it enters.</summary>
+internal sealed record LaunchOptions
+{
+    public const string Usage = """
+        Skirmish — a first-person shooter.
+
+        Usage: Skirmish [options]
+
+          --scene NAME              open this scene instead of the main menu
+          --seed N                  seed the random numbers so a run can be repeated
+          --data-dir DIR            keep preferences (saved progress) in DIR
+          --frames N                quit after N frames
+          --screenshot FRAME:PATH   write a PNG of frame FRAME (1 is the first) to PATH; repeatable
+          --input-script FILE       play timed key, mouse and touch events from FILE
+          --headless                no window: simulation only
+          --log FILE                also write the debug log to FILE
+          --help                    show this text
+        """;
+
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public long Frames { get; init; }
+    public List<(long Frame, string Path)> Screenshots { get; init; } = [];
+    public string? InputScript { get; init; }
+    public bool Headless { get; init; }
+    public string? LogFile { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var screenshots = new List<(long, string)>();
+        string? scene = null, dataDir = null, inputScript = null, logFile = null;
+        int? seed = null;
+        long frames = 0;
+        bool headless = false, help = false;
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--scene":
+                    scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name, for example --scene GamePlay.";
+                        return false;
+                    }
+                    break;
+                case "--seed":
+                    string? seedText = Value();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
+                    {
+                        error = $"--seed needs a whole number, got '{seedText}'.";
+                        return false;
+                    }
+                    seed = seedValue;
+                    break;
+                case "--data-dir":
+                    dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(dataDir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return false;
+                    }
+                    break;
+                case "--frames":
+                    string? framesText = Value();
+                    if (!long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+                    {
+                        error = $"--frames needs a number of frames of at least 1, got '{framesText}'.";
+                        return false;
+                    }
+                    break;
+                case "--screenshot":
+                    string? shot = Value();
+                    int colon = shot?.IndexOf(':', StringComparison.Ordinal) ?? -1;
+                    if (shot is null || colon <= 0 || colon == shot.Length - 1
+                        || !long.TryParse(shot.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out long shotFrame) || shotFrame < 1)
+                    {
+                        error = $"--screenshot needs FRAME:PATH with a frame of at least 1, for example 60:shot.png; got '{shot}'.";
+                        return false;
+                    }
+                    screenshots.Add((shotFrame, shot[(colon + 1)..]));
+                    break;
+                case "--input-script":
+                    inputScript = Value();
+                    if (string.IsNullOrWhiteSpace(inputScript) || !File.Exists(inputScript))
+                    {
+                        error = $"--input-script needs an existing file, got '{inputScript}'.";
+                        return false;
+                    }
+                    break;
+                case "--log":
+                    logFile = Value();
+                    if (string.IsNullOrWhiteSpace(logFile))
+                    {
+                        error = "--log needs a file.";
+                        return false;
+                    }
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'. Run with --help to see the options.";
+                    return false;
+            }
+        }
+
+        if (headless && screenshots.Count > 0)
+        {
+            error = "--screenshot needs a window; leave out --headless.";
+            return false;
+        }
+
+        options = new LaunchOptions
+        {
+            Scene = scene,
+            Seed = seed,
+            DataDir = dataDir,
+            Frames = frames,
+            Screenshots = screenshots,
+            InputScript = inputScript,
+            Headless = headless,
+            LogFile = logFile,
+            Help = help,
+        };
+        return true;
+    }
+}

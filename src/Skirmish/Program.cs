@@ -1,0 +1,3 @@
+using Skirmish;
+
+return GameLauncher.Run(args, Console.Out, Console.Error);
