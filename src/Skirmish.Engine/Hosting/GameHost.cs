@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 
 namespace Skirmish.Engine.Hosting;
@@ -68,18 +69,35 @@ public abstract partial class GameHost : IDisposable
     public List<Uri> OpenedUrls { get; } = [];
 
     /// <summary>The engine systems' own set-up; each system's folder adds its part.</summary>
+    /// <remarks>
+    /// The order matters: simulation stages advance in the order they are added, and the frame
+    /// advances tweens, then physics, then navigation agents.
+    /// </remarks>
     private void CreateSystems()
     {
+        Overlay = new DebugOverlay();
+        CreateInput();
+        CreateTweens();
         CreatePhysics();
         CreateNavigation();
-        CreatePresentation();
+        CreateAudio();
+        CreateUI();
     }
+
+    /// <summary>Debug overlay: gizmo commands of the frame and whether the overlay is shown.</summary>
+    public DebugOverlay Overlay { get; private set; } = null!;
+
+    partial void CreateInput();
+
+    partial void CreateTweens();
 
     partial void CreatePhysics();
 
     partial void CreateNavigation();
 
-    partial void CreatePresentation();
+    partial void CreateAudio();
+
+    partial void CreateUI();
 
     /// <summary>Adds a system sampled at the very start of each frame (input).</summary>
     public void AddInputStage(IFrameStage stage) => inputStages.Add(stage);
@@ -118,8 +136,19 @@ public abstract partial class GameHost : IDisposable
     /// <summary>Draws the finished frame; the headless host draws nothing.</summary>
     protected virtual void Present() { }
 
-    /// <summary>Asks every component that draws debug gizmos to draw them now.</summary>
-    public void DrawGizmos() => Lifecycle.RunGizmos();
+    /// <summary>
+    /// Collects this frame's gizmo commands: empty while the overlay is off, otherwise every
+    /// component's gizmos plus the lines drawn for a time. The window host draws the result.
+    /// </summary>
+    public IReadOnlyList<GizmoCommand> CollectGizmos()
+    {
+        Overlay.BeginCollect(Clock.UnscaledTime);
+        if (Overlay.Enabled)
+        {
+            Lifecycle.RunGizmos();
+        }
+        return Overlay.EndCollect();
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -170,12 +199,12 @@ public abstract partial class GameHost : IDisposable
     private void DisposeSystems()
     {
         DisposePhysics();
-        DisposePresentation();
+        DisposeAudio();
     }
 
     partial void DisposePhysics();
 
-    partial void DisposePresentation();
+    partial void DisposeAudio();
 
     public void Dispose()
     {
