@@ -193,32 +193,46 @@ internal sealed class Scheduler
         due.Clear();
     }
 
+    /// <remarks>
+    /// A repeating call whose interval is shorter than the frame runs as many times as it came due,
+    /// so a 0.01 s counter keeps game-time pace at any frame rate.
+    /// </remarks>
     private void RunCall(TimedCall call)
     {
-        if (call.Cancelled || call.Owner.IsDestroyed)
+        double now = host.Clock.TimeAsDouble + TimeSlack;
+        bool repeating = call.Interval >= 0f;
+        do
         {
-            return;
+            if (call.Cancelled || call.Owner.IsDestroyed)
+            {
+                return;
+            }
+            if (repeating)
+            {
+                // Advance before calling so that the call can cancel itself by name.
+                call.DueTime += call.Interval;
+                call.Sequence = ++sequence;
+            }
+            else
+            {
+                call.Cancelled = true;
+                call.Owner.timedCalls?.Remove(call);
+            }
+            try
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                host.ReportFailure(call.Owner, e.InnerException, $"timed call '{call.Operation}'");
+            }
         }
-        if (call.Interval >= 0f)
+        while (repeating && !call.Cancelled && !call.Owner.IsDestroyed && now >= call.DueTime);
+
+        if (repeating && !call.Cancelled)
         {
-            // Reschedule before calling so that the call can cancel itself by name.
-            call.DueTime += call.Interval;
             call.DueFrame = host.Clock.FrameCount + 1;
-            call.Sequence = ++sequence;
             calls.Add(call);
-        }
-        else
-        {
-            call.Cancelled = true;
-            call.Owner.timedCalls?.Remove(call);
-        }
-        try
-        {
-            call.Method.Invoke(call.Owner, null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            host.ReportFailure(call.Owner, e.InnerException, $"timed call '{call.Operation}'");
         }
     }
 
