@@ -1,0 +1,57 @@
+using System.Text.Json.Serialization;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>
+/// A level map as stored in content/maps: the floor, static geometry, start points and spawners.
+/// Positions are world units; 2-element arrays are (x, z) on the floor, 3-element ones (x, y, z).
+/// </summary>
+public sealed class MapDefinition
+{
+    public string Name { get; set; } = "";
+
+    /// <summary>Floor extent (x, z), centred on the origin.</summary>
+    public float[] Size { get; set; } = [60f, 60f];
+
+    public string FloorColor { get; set; } = "#6d7463";
+    public string WallColor { get; set; } = "#a39a8a";
+    public string SkyColor { get; set; } = "#8fb8de";
+
+    public List<MapWall> Walls { get; set; } = [];
+    public List<MapBox> Boxes { get; set; } = [];
+    public List<MapRamp> Ramps { get; set; } = [];
+
+    [JsonPropertyName("playerStarts")]
+    public List<float[]> PlayerStarts { get; set; } = [];
+
+    public List<float[]> Spawners { get; set; } = [];
+}
+
+/// <summary>A straight wall from one floor point to another.</summary>
+public sealed class MapWall
+{
+    public float[] From { get; set; } = [0f, 0f];
+    public float[] To { get; set; } = [0f, 0f];
+    public float Height { get; set; } = 3f;
+    public float Thickness { get; set; } = 0.4f;
+}
+
+/// <summary>A box standing on the floor: a crate, a container, a pillar.</summary>
+public sealed class MapBox
+{
+    /// <summary>Floor point (x, z) of the box's centre.</summary>
+    public float[] At { get; set; } = [0f, 0f];
+    public float[] Size { get; set; } = [1f, 1f, 1f];
+    public float Yaw { get; set; }
+    public string Kind { get; set; } = "crate";
+}
+
+/// <summary>A ramp rising along its yaw from the floor to <see cref="Height"/>.</summary>
+public sealed class MapRamp
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public float Width { get; set; } = 3f;
+    public float Length { get; set; } = 6f;
+    public float Height { get; set; } = 1.5f;
+    public float Yaw { get; set; }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+namespace Skirmish.Game.Content;
+
+/// <summary>Reads the shipped maps (embedded in the game assembly) and checks that they can be played.</summary>
+public static class MapLoader
+{
+    private static readonly JsonSerializerOptions jsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Loads content/maps/<paramref name="name"/>.json from the game assembly.</summary>
+    public static MapDefinition LoadShipped(string name)
+    {
+        var assembly = typeof(MapLoader).Assembly;
+        string resource = $"Skirmish.Game.content.maps.{name}.json";
+        using var stream = assembly.GetManifestResourceStream(resource)
+            ?? throw new MapFormatException($"No shipped map named '{name}' ({resource}).");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), name);
+    }
+
+    public static MapDefinition Parse(string json, string source)
+    {
+        MapDefinition? map;
+        try
+        {
+            map = JsonSerializer.Deserialize<MapDefinition>(json, jsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new MapFormatException($"Map '{source}' is not valid JSON: {e.Message}", e);
+        }
+        if (map is null)
+        {
+            throw new MapFormatException($"Map '{source}' is empty.");
+        }
+        Validate(map, source);
+        return map;
+    }
+
+    private static void Validate(MapDefinition map, string source)
+    {
+        Require(map.Size.Length == 2 && map.Size.All(v => float.IsFinite(v) && v > 0f), source, "size must be two positive numbers (x, z)");
+        Require(map.PlayerStarts.Count > 0, source, "it needs at least one player start");
+        Require(map.Spawners.Count > 0, source, "it needs at least one spawner");
+        foreach (var point in map.PlayerStarts.Concat(map.Spawners))
+        {
+            RequirePoint(point, 2, source, "start points and spawners are (x, z) pairs of finite numbers");
+        }
+        foreach (var wall in map.Walls)
+        {
+            RequirePoint(wall.From, 2, source, "wall ends are (x, z) pairs");
+            RequirePoint(wall.To, 2, source, "wall ends are (x, z) pairs");
+            Require(wall.Height > 0f && wall.Thickness > 0f, source, "walls need a positive height and thickness");
+        }
+        foreach (var box in map.Boxes)
+        {
+            RequirePoint(box.At, 2, source, "boxes stand at an (x, z) pair");
+            RequirePoint(box.Size, 3, source, "box sizes are (x, y, z)");
+            Require(box.Size.All(v => v > 0f), source, "box sizes must be positive");
+        }
+        foreach (var ramp in map.Ramps)
+        {
+            RequirePoint(ramp.At, 2, source, "ramps stand at an (x, z) pair");
+            Require(ramp.Width > 0f && ramp.Length > 0f && ramp.Height > 0f, source, "ramps need a positive width, length and height");
+        }
+    }
+
+    private static void RequirePoint(float[]? values, int length, string source, string rule) =>
+        Require(values is not null && values.Length == length && values.All(float.IsFinite), source, rule);
+
+    private static void Require(bool condition, string source, string rule)
+    {
+        if (!condition)
+        {
+            throw new MapFormatException($"Map '{source}' cannot be played: {rule}.");
+        }
+    }
+}
