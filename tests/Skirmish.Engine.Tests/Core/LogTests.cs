@@ -35,6 +35,26 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void LogFileThatCannotBeCreated_IsReportedInTheLog_AndTheHostRunsOn()
+    {
+        string blocker = Path.GetTempFileName();
+        try
+        {
+            string path = Path.Combine(blocker, "game.log");
+            using var host = new HeadlessHost(HostOptions.ForTests() with { LogFile = path });
+            host.Step();
+            Log.Info("still logging");
+
+            Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path, StringComparison.Ordinal));
+            Assert.True(host.Log.Contains("still logging"));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public void Log_WithoutARunningHost_IsDropped()
     {
         Assert.Null(GameHost.Current);
