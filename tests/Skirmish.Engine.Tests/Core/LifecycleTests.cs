@@ -53,6 +53,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Frame_SamplesInputWithTheRealFrameTimeBeforeTheClockMoves_AndAdvancesSimulationAfterLateUpdateWithTheScaledOne()
+    {
+        new GameObject("A").AddComponent<Sequenced>();
+        host.AddInputStage(new Stage("input"));
+        host.AddSimulationStage(new Stage("tweens"));
+        host.AddSimulationStage(new Stage("physics"));
+        host.Step();
+        int mark = Journal.Events.Count;
+
+        Time.TimeScale = 0.5f;
+        host.Step();
+
+        Assert.Equal(
+            ["input frame 1 dt 0.0167", "A.Update", "A.routine", "A.Tick", "A.LateUpdate", "tweens frame 2 dt 0.0083", "physics frame 2 dt 0.0083"],
+            Journal.Since(mark));
+    }
+
+    [Fact]
     public void Deactivation_CallsOnDisable_ReactivationCallsOnEnableWithoutASecondAwakeOrStart()
     {
         var go = new GameObject("A");
@@ -127,6 +145,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["A.Update", "A.LateUpdate", "A.OnDisable", "A.OnDestroy"], Journal.Since(mark));
         Assert.False(go.IsDestroyed);
         Assert.Same(go, GameObject.Find("A"));
+    }
+
+    private sealed class Stage(string name) : IFrameStage
+    {
+        public void Step(float deltaTime) =>
+            Journal.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} frame {Time.FrameCount} dt {deltaTime:0.0000}"));
     }
 
     private sealed class Spawner : Component
