@@ -20,14 +20,27 @@ public sealed class LogSystem : IDisposable
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
-    public void OpenFile(string path)
+    /// <summary>
+    /// Also writes every line to <paramref name="path"/>, replacing the file. A file that cannot be
+    /// created is reported in the log and left out; returns whether it was opened.
+    /// </summary>
+    public bool OpenFile(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            return true;
         }
-        file = new StreamWriter(path, append: false) { AutoFlush = true };
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error($"The log file {path} cannot be written ({e.Message}); logging goes on without it.");
+            return false;
+        }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);

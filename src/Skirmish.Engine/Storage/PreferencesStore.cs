@@ -9,7 +9,8 @@ namespace Skirmish.Engine.Storage;
 /// are written at the end of the frame in which they happen and on quit: the whole store goes to
 /// a temporary file that is flushed and renamed over the old one, and the previous file is kept
 /// as a backup. A file that is missing, truncated or fails its checksum is kept aside under a new
-/// name and logged, and the backup is used instead when it is good.
+/// name and logged, and the backup is used instead when it is good (or, when neither is, a whole
+/// write that was cut off before its rename). A folder that cannot be used keeps the store in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -24,12 +25,21 @@ public sealed class PreferencesStore
     public PreferencesStore(string? directory, LogSystem log)
     {
         this.log = log;
-        if (directory is not null)
+        if (directory is null)
+        {
+            return;
+        }
+        try
         {
             Directory.CreateDirectory(directory);
-            FilePath = Path.Combine(directory, FileName);
-            Load();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Preferences folder {directory} cannot be used ({e.Message}); preferences are kept in memory only and are not saved.");
+            return;
+        }
+        FilePath = Path.Combine(directory, FileName);
+        Load();
     }
 
     /// <summary>Null for a store that lives in memory only.</summary>
@@ -109,40 +119,75 @@ public sealed class PreferencesStore
 
     private void Load()
     {
-        if (File.Exists(TempPath))
-        {
-            // A write that did not reach its rename: the main file is still the last good copy.
-            log.Warning($"Preferences: discarding an unfinished write ({TempPath}).");
-            TryDelete(TempPath!);
-        }
-
+        bool unfinishedWrite = File.Exists(TempPath);
         if (TryRead(FilePath!, out var loaded))
         {
             Replace(loaded);
+            if (unfinishedWrite)
+            {
+                // A write that did not reach its rename: the main file is still the last good copy.
+                log.Warning($"Preferences: discarding an unfinished write ({TempPath}).");
+                TryDelete(TempPath!);
+            }
             return;
         }
         bool mainExists = File.Exists(FilePath);
         if (mainExists)
         {
-            string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            log.Error($"Preferences file {FilePath} is damaged; kept aside as {aside}.");
-            TryMove(FilePath!, aside);
+            KeepAside(FilePath!, "file");
         }
-        if (File.Exists(BackupPath) && TryRead(BackupPath!, out var backup))
+        if (TryRead(BackupPath!, out var backup))
         {
             log.Warning($"Preferences restored from the backup {BackupPath}.");
             Replace(backup);
             // Put a good main file back in place at the next save.
             IsDirty = true;
+            if (unfinishedWrite)
+            {
+                TryDelete(TempPath!);
+            }
             return;
         }
-        if (File.Exists(BackupPath))
+        bool backupExists = File.Exists(BackupPath);
+        if (backupExists)
         {
-            log.Error($"Preferences backup {BackupPath} is damaged too; starting with empty preferences.");
+            KeepAside(BackupPath!, "backup");
         }
-        else if (mainExists)
+        if (unfinishedWrite)
         {
-            log.Error("No preferences backup exists; starting with empty preferences.");
+            // The first write can be cut off between its flush and its rename; its checksum tells
+            // whether it is whole, and then it is the only copy there is.
+            if (TryRead(TempPath!, out var unfinished))
+            {
+                log.Warning($"Preferences restored from the unfinished write {TempPath}.");
+                Replace(unfinished);
+                if (!TryMove(TempPath!, FilePath!))
+                {
+                    IsDirty = true;
+                }
+                return;
+            }
+            log.Warning($"Preferences: discarding an unfinished write ({TempPath}).");
+            TryDelete(TempPath!);
+        }
+        if (mainExists || backupExists)
+        {
+            log.Error("No good copy of the preferences is left; starting with empty preferences.");
+        }
+    }
+
+    private void KeepAside(string path, string what)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        // Never overwrite an earlier damaged copy: it may be all that is left of someone's progress.
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+        if (TryMove(path, aside))
+        {
+            log.Error($"Preferences {what} {path} is damaged; kept aside as {aside}.");
         }
     }
 
@@ -265,15 +310,17 @@ public sealed class PreferencesStore
         }
     }
 
-    private void TryMove(string from, string to)
+    private bool TryMove(string from, string to)
     {
         try
         {
-            File.Move(from, to, overwrite: true);
+            File.Move(from, to, overwrite: false);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not move {from} aside: {e.Message}");
+            log.Warning($"Could not move {from} to {to}: {e.Message}");
+            return false;
         }
     }
 }

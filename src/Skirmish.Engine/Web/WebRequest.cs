@@ -55,9 +55,17 @@ public sealed class WebRequest : IWaitable
 
     private Outcome Result => IsDone ? outcome! : throw new InvalidOperationException($"The request to {Url} has not finished; wait for IsDone first.");
 
-    /// <summary>Starts a GET of an absolute http or https address with a time-out.</summary>
+    /// <summary>
+    /// Starts a GET of an absolute http or https address with a time-out. Any other address gives a
+    /// request that is done at once with a transport error.
+    /// </summary>
     public static WebRequest Get(string url, TimeSpan timeout)
     {
+        if (timeout <= TimeSpan.Zero)
+        {
+            // Caught here rather than on the worker, where it would surface only when polled.
+            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "A request needs a time-out above zero.");
+        }
         if (!UrlPolicy.TryAccept(url, out var uri, out string reason))
         {
             return new WebRequest(url, Task.FromResult(new Outcome($"bad address: {reason}", 0, "")));

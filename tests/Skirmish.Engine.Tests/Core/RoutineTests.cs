@@ -1,0 +1,224 @@
+using System.Collections;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Tests.Core;
+
+public sealed class RoutineTests : IDisposable
+{
+    private HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void StartRoutine_RunsTheFirstStepInsideTheCall_AndTheRestInLaterFrames()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var steps = new List<string>();
+
+        var routine = owner.StartRoutine(Steps(steps));
+
+        Assert.Equal(["first"], steps);
+        Assert.True(routine.IsRunning);
+        host.Step();
+        Assert.Equal(["first", "second"], steps);
+        Assert.True(routine.IsFinished);
+
+        static IEnumerator Steps(List<string> steps)
+        {
+            steps.Add("first");
+            yield return null;
+            steps.Add("second");
+        }
+    }
+
+    [Fact]
+    public void RoutineThatNeverYields_FinishesInsideStartRoutine()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var routine = owner.StartRoutine(Empty());
+        Assert.True(routine.IsFinished);
+
+        static IEnumerator Empty()
+        {
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 0.5f, 30)]
+    [InlineData(0.1f, 0.25f, 3)]
+    [InlineData(0.1f, 0.3f, 3)] // lands exactly on a frame: not pushed a frame late by rounding
+    [InlineData(0.1f, 0f, 1)] // a zero wait still waits for the next frame
+    [InlineData(0.05f, 2f, 40)]
+    public void WaitForSeconds_ResumesInTheFirstFrameWhoseGameTimeHasReachedIt(float frameTime, float seconds, int expectedFrame)
+    {
+        host.Dispose();
+        host = new HeadlessHost(HostOptions.ForTests() with { FixedFrameTime = frameTime });
+        var owner = new GameObject("A").AddComponent<Owner>();
+        long resumedAt = -1;
+
+        owner.StartRoutine(Wait());
+        host.StepFrames(expectedFrame + 5);
+
+        Assert.Equal(expectedFrame, resumedAt);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(seconds);
+            resumedAt = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void WaitForSeconds_CountsFromTheGameTimeAtWhichTheRoutineWaited()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        host.RunFor(1.0);
+        float resumedAt = -1f;
+
+        owner.StartRoutine(Wait());
+        host.RunFor(3.0);
+
+        Assert.Equal(3.0f, resumedAt, 3);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(2f);
+            resumedAt = Time.GameTime;
+        }
+    }
+
+    [Fact]
+    public void YieldingARoutine_ResumesTheWaiterInTheFrameTheOtherEnds_RightAfterIt()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var order = new List<string>();
+        var inner = owner.StartRoutine(Inner());
+        long innerEnded = -1;
+
+        owner.StartRoutine(Outer());
+        host.RunFor(2.0);
+
+        Assert.Equal(["inner ended", "outer resumed"], order);
+        Assert.Equal(60, innerEnded);
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(1f);
+            innerEnded = Time.FrameCount;
+            order.Add("inner ended");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return inner;
+            Assert.Equal(innerEnded, Time.FrameCount);
+            order.Add("outer resumed");
+        }
+    }
+
+    [Fact]
+    public void YieldingAnEnumerator_RunsItAsANestedRoutineAndWaitsForIt()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var order = new List<string>();
+
+        owner.StartRoutine(Outer());
+        host.RunFor(1.0);
+
+        Assert.Equal(["nested start", "nested end", "outer end"], order);
+
+        IEnumerator Outer()
+        {
+            yield return Nested();
+            order.Add("outer end");
+        }
+
+        IEnumerator Nested()
+        {
+            order.Add("nested start");
+            yield return new WaitForSeconds(0.5f);
+            order.Add("nested end");
+        }
+    }
+
+    [Fact]
+    public void DeactivatingTheObject_EndsItsRoutines_AndReactivatingDoesNotResumeThem()
+    {
+        var go = new GameObject("A");
+        var owner = go.AddComponent<Owner>();
+        int ticks = 0;
+        var routine = owner.StartRoutine(Count());
+        host.StepFrames(3);
+
+        go.SetActive(false);
+        Assert.True(routine.IsFinished);
+        go.SetActive(true);
+        host.StepFrames(3);
+
+        Assert.Equal(4, ticks);
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void DeactivatingAParent_EndsTheRoutinesOfItsChildren()
+    {
+        var parent = new GameObject("Parent");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        var routine = child.AddComponent<Owner>().StartRoutine(Forever());
+
+        parent.SetActive(false);
+
+        Assert.True(routine.IsFinished);
+    }
+
+    [Fact]
+    public void StopRoutineAndStopAllRoutines_EndOnlyTheRoutinesTheyName()
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var other = new GameObject("B").AddComponent<Owner>();
+        var first = owner.StartRoutine(Forever());
+        var second = owner.StartRoutine(Forever());
+        var third = owner.StartRoutine(Forever());
+        var elsewhere = other.StartRoutine(Forever());
+
+        owner.StopRoutine(first);
+        Assert.Equal([true, false, false], [first.IsFinished, second.IsFinished, third.IsFinished]);
+        owner.StopAllRoutines();
+        host.Step();
+
+        Assert.True(second.IsFinished && third.IsFinished);
+        Assert.True(elsewhere.IsRunning);
+    }
+
+    [Fact]
+    public void StartRoutine_OnAnInactiveObject_Throws()
+    {
+        var go = new GameObject("A");
+        var owner = go.AddComponent<Owner>();
+        go.SetActive(false);
+
+        var error = Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(Forever()));
+        Assert.Contains("inactive", error.Message, StringComparison.Ordinal);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    private sealed class Owner : Component;
+}

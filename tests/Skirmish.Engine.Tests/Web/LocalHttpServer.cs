@@ -1,0 +1,128 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Skirmish.Engine.Tests.Web;
+
+/// <summary>
+/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port. "/hang" accepts the request and never
+/// answers; any other path answers with the route's status and body, or 404.
+/// </summary>
+internal sealed class LocalHttpServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Dictionary<string, (int Status, string Body)> routes = new(StringComparer.Ordinal);
+    private readonly Task accepting;
+
+    public LocalHttpServer()
+    {
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        accepting = Task.Run(AcceptAsync);
+    }
+
+    public int Port { get; }
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    public LocalHttpServer Route(string path, int status, string body)
+    {
+        lock (routes)
+        {
+            routes[path] = (status, body);
+        }
+        return this;
+    }
+
+    /// <summary>A port nobody listens on, for refused connections.</summary>
+    public static int UnusedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task AcceptAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(() => ServeAsync(client));
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                string path = await ReadRequestPathAsync(stream);
+                if (path == "/hang")
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                }
+                (int status, string body) found;
+                lock (routes)
+                {
+                    found = routes.TryGetValue(path, out var route) ? route : (404, "no such page");
+                }
+                byte[] content = Encoding.UTF8.GetBytes(found.body);
+                string head = $"HTTP/1.1 {found.status} {(found.status == 200 ? "OK" : "Not Found")}\r\n"
+                    + "Content-Type: text/plain; charset=utf-8\r\n"
+                    + $"Content-Length: {content.Length}\r\n"
+                    + "Connection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                await stream.WriteAsync(content, stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or SocketException)
+            {
+                // The client went away or the server is shutting down.
+            }
+        }
+    }
+
+    private async Task<string> ReadRequestPathAsync(NetworkStream stream)
+    {
+        var request = new StringBuilder();
+        var buffer = new byte[1024];
+        while (!request.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            int read = await stream.ReadAsync(buffer, stop.Token);
+            if (read == 0)
+            {
+                break;
+            }
+            request.Append(Encoding.ASCII.GetString(buffer, 0, read));
+        }
+        string[] first = request.ToString().Split("\r\n")[0].Split(' ');
+        return first.Length > 1 ? first[1] : "/";
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        try
+        {
+            accepting.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Accepting ends by cancellation.
+        }
+        stop.Dispose();
+    }
+}

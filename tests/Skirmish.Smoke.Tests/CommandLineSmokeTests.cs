@@ -1,0 +1,44 @@
+namespace Skirmish.Smoke.Tests;
+
+public sealed class CommandLineSmokeTests : IDisposable
+{
+    private readonly ScratchFolder scratch = new();
+
+    public void Dispose() => scratch.Dispose();
+
+    [Fact]
+    public void Headless_RunsItsFramesAndExitsCleanly()
+    {
+        var run = GameProcess.Run(scratch.Path, "--headless", "--frames", "120", "--data-dir", scratch.File("data"), "--log", scratch.File("game.log"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Scene 'Start' loaded", File.ReadAllText(scratch.File("game.log")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("--frames needs a number of frames of at least 1, got 'x'", "--frames", "x")]
+    [InlineData("--frames needs a number of frames of at least 1, got '0'", "--frames", "0")]
+    [InlineData("--frames needs a number of frames of at least 1, got ''", "--frames")]
+    [InlineData("--seed needs a whole number, got 'many'", "--seed", "many")]
+    [InlineData("--screenshot needs FRAME:PATH", "--screenshot", "sixty:shot.png")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "5:shot.png")]
+    [InlineData("--input-script needs an existing file", "--input-script", "no-such-script.txt")]
+    [InlineData("--scene: no scene named 'Nowhere'", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    public void BadOption_ExitsWithCode2AndSaysWhatIsWrong(string message, params string[] arguments)
+    {
+        var run = GameProcess.Run(scratch.Path, [.. arguments, "--data-dir", scratch.File("data")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_PrintsTheOptionsAndExitsCleanly()
+    {
+        var run = GameProcess.Run(scratch.Path, "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FRAME:PATH", run.Output, StringComparison.Ordinal);
+    }
+}

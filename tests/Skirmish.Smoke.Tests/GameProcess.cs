@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Skirmish.Smoke.Tests;
+
+/// <summary>Runs the built executable as its own process, with a time limit.</summary>
+internal static class GameProcess
+{
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
+
+    public sealed record Outcome(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit code {ExitCode}\n--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
+    }
+
+    /// <summary>
+    /// The executable's own build output (found from the solution folder) or, failing that, the
+    /// copy next to this test assembly.
+    /// </summary>
+    public static string FindExecutable()
+    {
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = testOutput.Name;
+        string configuration = testOutput.Parent?.Name ?? "Debug";
+        for (var folder = testOutput; folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Skirmish.sln")))
+            {
+                string built = Path.Combine(folder.FullName, "src", "Skirmish", "bin", configuration, framework, "Skirmish.dll");
+                if (File.Exists(built))
+                {
+                    return built;
+                }
+                break;
+            }
+        }
+        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
+    }
+
+    public static Outcome Run(string workingDirectory, params string[] arguments)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(FindExecutable());
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {TimeLimit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+}
