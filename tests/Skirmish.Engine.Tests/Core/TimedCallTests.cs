@@ -44,6 +44,22 @@ public sealed class TimedCallTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void InvokeRepeating_ShorterThanAFrame_CatchesUpWithGameTime(float frameTime)
+    {
+        host.Dispose();
+        host = new HeadlessHost(HostOptions.ForTests() with { FixedFrameTime = frameTime });
+        var counter = new GameObject("Counter").AddComponent<Spawner>();
+
+        counter.InvokeRepeating(nameof(Spawner.SpawnEnemy), 1f, 0.01f);
+        Assert.True(host.RunUntil(() => Time.GameTime >= 1.40f - 1e-4f, maxFrames: 200));
+
+        // Ticks at 1.00, 1.01, … 1.40: the 41st lands in the frame that reaches 1.40 s.
+        Assert.Equal(41, counter.Calls.Count);
+    }
+
     [Fact]
     public void Invoke_CallsOnceAfterTheDelay_AndIsPendingUntilThen()
     {
