@@ -9,7 +9,7 @@ public abstract partial class GameHost
 
     partial void CreateAudio()
     {
-        Audio = new AudioSystem(this, new SilentAudioBackend("no audio device opened"));
+        Audio = new AudioSystem(this, new SilentAudioBackend("headless: no audio device is opened"));
         AddSimulationStage(Audio);
     }
 
