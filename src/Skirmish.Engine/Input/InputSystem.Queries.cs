@@ -71,7 +71,8 @@ public sealed partial class InputSystem
                 float up = -MouseDelta.Y * Bindings.MouseSensitivity
                     - TouchControls.LookDelta.Y * Bindings.MouseSensitivity
                     - DeadZone(padAxes[(int)GamepadAxis.RightY]) * GamepadLookRate * host.Clock.UnscaledDeltaTime;
-                return Bindings.InvertY ? -up : up;
+                // Adding 0 turns a negated 0 into a plain 0, so traces of still frames read the same.
+                return (Bindings.InvertY ? -up : up) + 0f;
             case "Mouse Scroll Wheel":
                 return wheelClaimed ? 0f : MouseWheel * WheelAxisPerNotch + TouchControls.Pinch * PinchAxisPerPixel;
             default:

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.UI;
+using InputFacade = Skirmish.Engine.Input.Input;
 
 namespace Skirmish.Engine.Tests.UI;
 
@@ -27,9 +28,9 @@ public class ButtonTests
 
         protected internal override void Update()
         {
-            Downs += Input.Input.GetMouseButtonDown(MouseButton.Left) ? 1 : 0;
-            HeldFrames += Input.Input.GetButton(InputBindings.Fire) ? 1 : 0;
-            Ups += Input.Input.GetMouseButtonUp(MouseButton.Left) ? 1 : 0;
+            Downs += InputFacade.GetMouseButtonDown(MouseButton.Left) ? 1 : 0;
+            HeldFrames += InputFacade.GetButton(InputBindings.Fire) ? 1 : 0;
+            Ups += InputFacade.GetMouseButtonUp(MouseButton.Left) ? 1 : 0;
         }
     }
 
@@ -160,5 +161,26 @@ public class ButtonTests
 
         Assert.Equal(1, clicks);
         Assert.Equal(Vector2.Zero, ui.Host.Input.TouchControls.Stick);
+    }
+
+    [Fact]
+    public void Touch_ThatCameDownOnTheCanvas_DrivesNeitherStickNorLook()
+    {
+        using var ui = new UIFixture();
+        ui.ButtonAt("Button", new Vector2(100f, 100f), new Vector2(120f, 60f));
+        ui.Host.Input.Play(InputScript.Parse("""
+            0 touch down 1 160 130
+            0 touch down 2 900 300
+            0.05 touch move 1 250 130
+            0.05 touch move 2 950 300
+            """));
+
+        ui.Host.RunFor(0.05);
+
+        var touches = ui.Host.Input.Touches;
+        Assert.True(touches.Single(t => t.Id == 1).OverUI);
+        Assert.False(touches.Single(t => t.Id == 2).OverUI);
+        Assert.Equal(Vector2.Zero, ui.Host.Input.TouchControls.Stick);
+        Assert.Equal(5f, ui.Host.Input.GetAxis("Mouse X"), 4);
     }
 }
