@@ -86,8 +86,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, MathF.Max(0.01f, MathF.Abs(pitch)));
-        // raylib's pan runs from 0 to 1 with 0.5 in the centre.
-        Raylib.SetSoundPan(sound, 0.5f + 0.5f * Math.Clamp(pan, -1f, 1f));
+        // raylib's pan runs from 0 to 1 with 0.5 in the centre, and 1 is fully left (measured on a
+        // null sink: a source at the listener's right came out on the left with 0.5 + pan / 2).
+        Raylib.SetSoundPan(sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
     }
 
     private ClipVoices Load(AudioClip clip)
