@@ -9,7 +9,7 @@ public abstract partial class GameHost
 
     partial void CreateUI()
     {
-        UI = new UISystem(this, Input);
+        UI = new UISystem(Input);
         Input.PointerRouter = UI.Route;
     }
 }
