@@ -89,11 +89,11 @@ public static class GalleryCanvas
     /// <summary>The right column: a scroll list with a button per synthesised clip and a scrollbar.</summary>
     private static void BuildSoundList(GameObject root, SoundBoard board)
     {
-        var column = Panel(root, "Sound List", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(260f, 680f), panelColor);
-        Label(column, "List Title", "all sounds (scroll)", 22f, new Vector2(14f, -10f), new Vector2(232f, 34f), TextAnchor.MiddleLeft);
+        var column = Panel(root, "Sound List", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(300f, 680f), panelColor);
+        Label(column, "List Title", "all sounds (scroll)", 22f, new Vector2(14f, -10f), new Vector2(272f, 34f), TextAnchor.MiddleLeft);
         column.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 1f);
 
-        var viewport = Element(column, "Viewport", new Vector2(0f, 1f), new Vector2(10f, -52f), new Vector2(214f, 618f));
+        var viewport = Element(column, "Viewport", new Vector2(0f, 1f), new Vector2(10f, -52f), new Vector2(254f, 618f));
         viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.25f);
         var view = viewport.AddComponent<ScrollView>();
 
@@ -109,11 +109,11 @@ public static class GalleryCanvas
         view.Content = contentLayout;
         for (int i = 0; i < names.Count; i++)
         {
-            var button = SoundButton(content, names[i], new Vector2(6f, -6f - i * row), 202f, 38f, 16f);
+            var button = SoundButton(content, names[i], new Vector2(6f, -6f - i * row), 242f, 38f, 15f);
             button.OnClick.AddCall(board, nameof(SoundBoard.PlayClip), names[i]);
         }
 
-        var barObject = Panel(column, "Scrollbar", new Vector2(0f, 1f), new Vector2(230f, -52f), new Vector2(20f, 618f), Color.FromBytes(30, 36, 48));
+        var barObject = Panel(column, "Scrollbar", new Vector2(0f, 1f), new Vector2(270f, -52f), new Vector2(20f, 618f), Color.FromBytes(30, 36, 48));
         var scrollbar = barObject.AddComponent<Scrollbar>();
         scrollbar.Direction = ScrollbarDirection.TopToBottom;
         var handle = new GameObject("Handle");
