@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Engine.Hosting;
@@ -34,6 +36,8 @@ public sealed class WindowHost : GameHost
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
+        Input.UseBackend(new RaylibInputBackend());
+        Audio.UseBackend(RaylibAudioBackend.TryOpen(out var device, out string reason) ? device! : new SilentAudioBackend(reason));
         renderer = new FrameRenderer(Log);
         Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}.");
     }

@@ -22,6 +22,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private Font font;
     private bool ownsFont;
+    private readonly CanvasRenderer canvas;
 
     public FrameRenderer(LogSystem log)
     {
@@ -38,6 +39,7 @@ internal sealed class FrameRenderer : IDisposable
             font = Raylib.GetFontDefault();
             log.Info("Font: raylib's built-in font (no TrueType font found).");
         }
+        canvas = new CanvasRenderer(font);
     }
 
     public void Draw(GameHost host)
@@ -58,7 +60,7 @@ internal sealed class FrameRenderer : IDisposable
             var centre = offset + label.Position * scale;
             Raylib.DrawTextEx(font, label.Text, centre - extent / 2f, size, size / 10f, ToRaylib(label.Color));
         }
-        _ = host;
+        canvas.Draw(host);
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(
@@ -69,6 +71,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        canvas.Dispose();
         if (ownsFont)
         {
             Raylib.UnloadFont(font);

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Audio;
+
+/// <summary>
+/// The sounds of one host: the voices playing, the backend they go to, the listener, the
+/// synthesised library, and a record of every sound started (whichever backend is in use).
+/// Advanced once per frame after the other simulation stages, to follow moving sources.
+/// </summary>
+public sealed class AudioSystem : IFrameStage, IDisposable
+{
+    private readonly GameHost host;
+    private readonly List<Voice> voices = [];
+    private readonly List<AudioListener> listeners = [];
+    private readonly List<AudioPlayRecord> played = [];
+    private IAudioBackend backend;
+    private IAudioBackend? announcedBackend;
+
+    internal AudioSystem(GameHost host, IAudioBackend initial)
+    {
+        this.host = host;
+        backend = initial;
+        var watch = Stopwatch.StartNew();
+        Library = SoundLibrary.Create();
+        LibraryBuildTime = watch.Elapsed;
+    }
+
+    public IAudioBackend Backend => backend;
+
+    public SoundLibrary Library { get; }
+
+    /// <summary>How long synthesising the library took at start-up.</summary>
+    public TimeSpan LibraryBuildTime { get; }
+
+    /// <summary>Every sound started, in order.</summary>
+    public IReadOnlyList<AudioPlayRecord> Played => played;
+
+    /// <summary>Voices still sounding (one-shots included).</summary>
+    public int VoiceCount => voices.Count;
+
+    /// <summary>The listener enabled last, or null (every source then plays as a 2D sound).</summary>
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
+
+    /// <summary>Switches to another backend (the window host's device); what plays now is not carried over.</summary>
+    public void UseBackend(IAudioBackend next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        foreach (var voice in voices)
+        {
+            backend.Stop(voice.Handle);
+        }
+        voices.Clear();
+        backend.Dispose();
+        backend = next;
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        listeners.Remove(listener);
+        listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
+
+    internal void Play(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        if (!oneShot)
+        {
+            StopWhere(v => v.Source == source && !v.OneShot);
+        }
+        var (volume, pan) = Mix(source, volumeScale);
+        bool loop = !oneShot && source.Loop;
+        float speed = MathF.Abs(source.Pitch);
+        double end = loop || speed < 1e-3f ? double.PositiveInfinity : host.Clock.UnscaledTime + clip.Length / speed;
+        int handle = backend.Play(clip, volume, source.Pitch, pan, loop);
+        voices.Add(new Voice(source, clip, volumeScale, oneShot, end, handle));
+        played.Add(new AudioPlayRecord(clip.Name, source.GameObject.Name, volume, host.Clock.Time, oneShot));
+    }
+
+    internal void Stop(AudioSource source) => StopWhere(v => v.Source == source);
+
+    internal bool IsPlayingMain(AudioSource source)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Source == source && !voice.OneShot && voice.End > host.Clock.UnscaledTime)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Step(float deltaTime)
+    {
+        Announce();
+        double now = host.Clock.UnscaledTime;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (voice.End <= now || voice.Source.IsDestroyed)
+            {
+                backend.Stop(voice.Handle);
+                voices.RemoveAt(i);
+                continue;
+            }
+            var (volume, pan) = Mix(voice.Source, voice.VolumeScale);
+            backend.Update(voice.Handle, volume, voice.Source.Pitch, pan);
+        }
+        backend.Tick();
+    }
+
+    private (float Volume, float Pan) Mix(AudioSource source, float volumeScale)
+    {
+        var listener = Listener is { IsActiveAndEnabled: true } l ? l.Transform : null;
+        float volume = source.VolumeAt(listener?.Position, volumeScale);
+        float pan = 0f;
+        if (listener is not null && source.SpatialBlend > 0f)
+        {
+            var toSource = listener.InverseTransformDirection(source.Transform.Position - listener.Position);
+            float length = toSource.Length();
+            if (length > 1e-4f)
+            {
+                pan = Math.Clamp(toSource.X / length, -1f, 1f) * source.SpatialBlend;
+            }
+        }
+        return (volume, pan);
+    }
+
+    private void StopWhere(Predicate<Voice> match)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (match(voices[i]))
+            {
+                backend.Stop(voices[i].Handle);
+                voices.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Logs the backend in use once, at the first frame that uses it.</summary>
+    private void Announce()
+    {
+        if (announcedBackend == backend)
+        {
+            return;
+        }
+        announcedBackend = backend;
+        host.Log.Info($"Audio backend: {backend.Name} ({backend.Detail}); {Library.Clips.Count} sounds synthesised in {LibraryBuildTime.TotalMilliseconds:0} ms.");
+    }
+
+    public void Dispose()
+    {
+        voices.Clear();
+        backend.Dispose();
+    }
+
+    private sealed record Voice(AudioSource Source, AudioClip Clip, float VolumeScale, bool OneShot, double End, int Handle);
+}

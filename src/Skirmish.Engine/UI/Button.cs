@@ -1,0 +1,47 @@
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Engine.UI;
+
+/// <summary>
+/// A clickable element: a press by mouse or touch that is released over it clicks it and runs
+/// <see cref="OnClick"/>. Its look tints <see cref="TargetGraphic"/> (the image on its own object
+/// unless set) by the colour of its state, at once, without a fade.
+/// </summary>
+public sealed class Button : Component
+{
+    private Graphic? targetGraphic;
+
+    /// <summary>False gives the disabled look and ignores clicks; a canvas group can switch it off too.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ?? GetComponent<Image>();
+        set => targetGraphic = value;
+    }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.85f, 0.92f, 1f);
+
+    public Color PressedColor { get; set; } = new(0.62f, 0.66f, 0.72f);
+
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.5f);
+
+    public UIEvent OnClick { get; } = new();
+
+    /// <summary>The state at the last pointer update.</summary>
+    public ButtonState State { get; internal set; }
+
+    /// <summary>Interactable itself and not switched off by a canvas group above it (as of the last layout).</summary>
+    public bool IsInteractableInHierarchy { get; internal set; } = true;
+
+    public Color TintFor(ButtonState state) => state switch
+    {
+        ButtonState.Highlighted => HighlightedColor,
+        ButtonState.Pressed => PressedColor,
+        ButtonState.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Engine.UI;
+
+public sealed partial class UISystem
+{
+    /// <summary>Lays out every enabled canvas for the current screen size: draw list, raycast targets, rectangles.</summary>
+    public void Layout()
+    {
+        drawItems.Clear();
+        targets.Clear();
+        rects.Clear();
+        buttons.Clear();
+        scrollbars.Clear();
+        scrollViews.Clear();
+        canvases.RemoveAll(c => c.IsDestroyed);
+        var ordered = canvases.OrderBy(c => c.SortOrder).ThenBy(c => c.EnableSequence).ToArray();
+        foreach (var canvas in ordered)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var scaling = canvas.ScalingFor(ScreenSize);
+            var size = canvas.ReferenceResolution;
+            var visit = new Visit(scaling, size / 2f, Vector2.One, 1f, true, true, null);
+            VisitNode(canvas.GameObject, visit, size, new Vector2(0.5f), new Dictionary<Graphic, Color>());
+        }
+    }
+
+    private readonly record struct Visit(CanvasScaling Scaling, Vector2 Origin, Vector2 Scale, float Alpha, bool Interactable, bool Blocks, UIRect? Clip);
+
+    /// <summary>
+    /// Lays out one object: <paramref name="visit"/> holds where its pivot lies in canvas space and
+    /// its accumulated scale; <paramref name="size"/> and <paramref name="pivot"/> its own rectangle.
+    /// </summary>
+    private void VisitNode(GameObject node, Visit visit, Vector2 size, Vector2 pivot, Dictionary<Graphic, Color> tints)
+    {
+        var low = visit.Origin + visit.Scale * (-pivot * size);
+        var high = visit.Origin + visit.Scale * ((Vector2.One - pivot) * size);
+        var screenRect = visit.Scaling.ToScreen(UIRect.FromCorners(low, high));
+        rects[node] = screenRect;
+
+        foreach (var group in node.GetComponents<CanvasGroup>())
+        {
+            if (group.Enabled)
+            {
+                visit = visit with
+                {
+                    Alpha = visit.Alpha * group.Alpha,
+                    Interactable = visit.Interactable && group.Interactable,
+                    Blocks = visit.Blocks && group.BlocksRaycasts,
+                };
+            }
+        }
+        foreach (var button in node.GetComponents<Button>())
+        {
+            if (!button.Enabled)
+            {
+                continue;
+            }
+            bool interactable = button.Interactable && visit.Interactable;
+            button.IsInteractableInHierarchy = interactable;
+            if (!interactable)
+            {
+                button.State = ButtonState.Disabled;
+            }
+            else if (button.State == ButtonState.Disabled)
+            {
+                button.State = ButtonState.Normal;
+            }
+            buttons[button] = screenRect;
+            if (button.TargetGraphic is { } target)
+            {
+                tints[target] = button.TintFor(button.State);
+            }
+        }
+        if (node.GetComponent<Scrollbar>() is { Enabled: true } bar)
+        {
+            bar.PlaceHandle();
+            scrollbars[bar] = screenRect;
+        }
+
+        float drawScale = visit.Scaling.Scale * MathF.Abs(visit.Scale.Y);
+        foreach (var graphic in node.GetComponents<Graphic>())
+        {
+            if (!graphic.Enabled)
+            {
+                continue;
+            }
+            var color = graphic.Color;
+            if (tints.TryGetValue(graphic, out var tint))
+            {
+                color *= tint;
+            }
+            color = color.WithAlpha(color.A * visit.Alpha);
+            drawItems.Add(new UIDrawItem(graphic, screenRect, color, visit.Clip, drawScale));
+            if (graphic.RaycastTarget && visit.Blocks)
+            {
+                targets.Add((graphic, visit.Clip is { } clip ? screenRect.Intersect(clip) : screenRect));
+            }
+        }
+
+        var childClip = visit.Clip;
+        if (node.GetComponent<ScrollView>() is { Enabled: true } view)
+        {
+            view.PlaceContent(size, pivot);
+            scrollViews[view] = (size, visit.Scaling.Scale * MathF.Abs(visit.Scale.Y));
+            childClip = childClip is { } outer ? screenRect.Intersect(outer) : screenRect;
+        }
+
+        foreach (var child in node.Transform.Children.ToArray())
+        {
+            var go = child.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed)
+            {
+                continue;
+            }
+            var childSize = size;
+            var childPivot = new Vector2(0.5f);
+            if (go.GetComponent<RectLayout>() is { } layout)
+            {
+                layout.Refresh(size, pivot);
+                childSize = layout.SizeIn(size);
+                childPivot = layout.Pivot;
+            }
+            var local = child.LocalPosition;
+            var localScale = child.LocalScale;
+            var childVisit = visit with
+            {
+                Origin = visit.Origin + visit.Scale * new Vector2(local.X, local.Y),
+                Scale = visit.Scale * new Vector2(localScale.X, localScale.Y),
+                Clip = childClip,
+            };
+            VisitNode(go, childVisit, childSize, childPivot, tints);
+        }
+    }
+}
