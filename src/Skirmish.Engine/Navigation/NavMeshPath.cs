@@ -8,7 +8,8 @@ namespace Skirmish.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private readonly List<Vector3> corners = new(16);
+    // Room for a long path up front, so agents re-planning every few seconds do not grow it mid-game.
+    private readonly List<Vector3> corners = new(64);
 
     /// <summary>World points, the start first and the end last; empty for an invalid path.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
