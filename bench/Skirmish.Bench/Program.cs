@@ -1,4 +1,27 @@
 using Skirmish.Bench;
 
-// Benchmarks print their figures; they are run by hand, never as tests.
-FrameCostBenchmark.Run(Console.Out);
+// Usage: Skirmish.Bench [--quick] MODE...   Each mode prints key=value lines.
+var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["raycast"] = RaycastBenchmark.Run,
+    ["navigation"] = NavigationBenchmark.Run,
+    ["frame"] = _ => FrameCostBenchmark.Run(Console.Out),
+};
+
+bool quick = args.Contains("--quick");
+var chosen = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+if (chosen.Count == 0)
+{
+    Console.Error.WriteLine($"Usage: Skirmish.Bench [--quick] MODE...  (modes: {string.Join(", ", modes.Keys)})");
+    return 2;
+}
+foreach (var name in chosen)
+{
+    if (!modes.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"Unknown mode '{name}'; known: {string.Join(", ", modes.Keys)}.");
+        return 2;
+    }
+    run(quick);
+}
+return 0;

@@ -16,6 +16,12 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>
+    /// Bumped by every change of any transform's pose, scale or parent, so systems that mirror
+    /// transforms (physics bodies) can skip their sync pass while nothing has moved.
+    /// </summary>
+    internal static long ChangeStamp { get; private set; }
+
     public GameObject GameObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -44,26 +50,42 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            ChangeStamp++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            ChangeStamp++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            ChangeStamp++;
+        }
     }
 
     /// <summary>World position in world units.</summary>
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            ChangeStamp++;
+        }
     }
 
     /// <summary>World rotation.</summary>
@@ -197,6 +219,7 @@ public sealed class Transform
             Parent.children.Remove(this);
         }
         Parent = parent;
+        ChangeStamp++;
         if (parent is null)
         {
             GameObject.Scene.AddRoot(GameObject);
