@@ -1,0 +1,146 @@
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
+
+namespace Skirmish.Game.Level;
+
+/// <summary>
+/// Runs one level: places the player on a random start point, hands over the chosen gun, releases
+/// enemies at the level's interval, counts the kills and head shots the enemies report, drives the
+/// low-health overlay and sound, and opens the result or fail panel two seconds after the end.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public static GameManager? instance;
+
+    public int KilledEnemyCount;
+    public int HeadshotsCount;
+    public int SpawnedEnemies;
+    public List<LevelDetail> levels = [];
+    public int LevelIndex;
+    public List<NPCSpawner> nPCSpawners = [];
+    public int TotalEnemForThisLevel;
+    public List<Transform> PlayerPos = [];
+    public GameObject? Player;
+    public Animator? LevelCompletedTag;
+    public Animator? LevelFailedTag;
+    public AudioSource? LevelCompletedSound;
+    public GameObject? ResultScreenPanel;
+    public GameObject? LevelFailedPanel;
+    public CanvasGroup? BloodObject;
+    public float volumeValue = 1f;
+    public float BloodValue = 1f;
+    public AudioSource? LowHealthSound;
+    public GameObject? LoadingPanel;
+    public GameObject? PausePanel;
+    public GameObject? GunRewardPanel;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        LevelIndex = PlayableLevel(SavedProgress.Levels);
+        if (PlayerPos.Count > 0 && Player is not null)
+        {
+            int start = Rng.Range(0, PlayerPos.Count);
+            Player.Transform.Position = PlayerPos[start].Position;
+        }
+        var level = levels[LevelIndex];
+        TotalEnemForThisLevel = level.TotalEnemies;
+        InvokeRepeating(nameof(SpawnEnemy), 0.5f, level.SpawnTime);
+        Invoke(nameof(WeaponSelect), 0.5f);
+    }
+
+    /// <summary>
+    /// The stored level index can lie past the last level (Next on the last one) or be damaged;
+    /// the last level is then played again, and a negative index plays the first.
+    /// </summary>
+    internal int PlayableLevel(int stored)
+    {
+        if (levels.Count == 0)
+        {
+            throw new InvalidOperationException("The level controller has no levels configured.");
+        }
+        return Math.Clamp(stored, 0, levels.Count - 1);
+    }
+
+    public void WeaponSelect()
+    {
+        var weapons = PlayerWeapons.instance;
+        if (SavedProgress.RewardGun != 1)
+        {
+            if (weapons is not null)
+            {
+                StartRoutine(weapons.SelectWeapon(SavedProgress.SelectedGun, false, false));
+            }
+        }
+        else
+        {
+            if (weapons is not null)
+            {
+                StartRoutine(weapons.SelectWeapon(SavedProgress.Gunning, false, false));
+            }
+            SavedProgress.RewardGun = 0;
+        }
+    }
+
+    public void SpawnEnemy()
+    {
+        if (SpawnedEnemies >= TotalEnemForThisLevel)
+        {
+            CancelInvoke(nameof(SpawnEnemy));
+            return;
+        }
+        var spawner = nPCSpawners[Rng.Range(0, nPCSpawners.Count)];
+        spawner.Spawning();
+        SpawnedEnemies++;
+    }
+
+    protected override void Update()
+    {
+        if (KilledEnemyCount == TotalEnemForThisLevel)
+        {
+            LevelComplete();
+            TotalEnemForThisLevel = 0;
+        }
+
+        if (FPSPlayer.instance is { } player)
+        {
+            float h = player.hitPoints;
+            volumeValue = MathF.Abs((h - 100f) / 200f);
+            BloodValue = MathF.Abs((h - 100f) / 100f);
+            if (LowHealthSound is not null)
+            {
+                LowHealthSound.Volume = volumeValue;
+            }
+            if (BloodObject is not null)
+            {
+                BloodObject.Alpha = BloodValue;
+            }
+        }
+    }
+
+    public void LevelComplete()
+    {
+        LevelCompletedTag?.Play(Feedback.CueState);
+        LevelCompletedSound?.Play();
+        Invoke(nameof(ResultScreen), 2f);
+    }
+
+    public void ResultScreen() => ResultScreenPanel?.SetActive(true);
+
+    public void LevelFail()
+    {
+        LevelFailedTag?.Play(Feedback.CueState);
+        Invoke(nameof(FailPanel), 2f);
+        var tally = LevelFailedPanel?.GetComponent<Level.ResultScreen>();
+        if (tally is not null)
+        {
+            tally.IsFailed = true;
+        }
+    }
+
+    public void FailPanel() => LevelFailedPanel?.SetActive(true);
+}

@@ -1,0 +1,140 @@
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Game.Level;
+
+/// <summary>
+/// The tally on the result and fail panels. When shown it pays the level's coins at once and,
+/// after a win of the highest unlocked level, unlocks the next; then it counts cash, head shots,
+/// health and total up in steps of 50 with a coin sound, and enables the panel's buttons.
+/// </summary>
+public sealed class ResultScreen : Component
+{
+    public const int Step = 50;
+    public const int CoinsPerHeadShot = 100;
+
+    public static ResultScreen? instance;
+
+    public bool IsFailed;
+    public AudioSource? CoinSound;
+    public int Cash;
+    public int CashValue;
+    public bool IsCashDone;
+    public int HeadShot;
+    public int HeadShotValue;
+    public bool IsHeadShotDone;
+    public int Health;
+    public int HealthValue;
+    public bool IsHealthDone;
+    public int Total;
+    public int TotalValue;
+    public bool IsTotalDone;
+    public Text? CashText;
+    public Text? HeadText;
+    public Text? HealthText;
+    public Text? TotalText;
+    public List<Button> Buttons = [];
+    public GameObject? RewardBtn;
+
+    protected override void Start()
+    {
+        instance = this;
+        HeadShot = (GameManager.instance?.HeadshotsCount ?? 0) * CoinsPerHeadShot;
+        InvokeRepeating(nameof(Counter), 1f, 0.01f);
+        if (!IsFailed)
+        {
+            int locks = SavedProgress.Locks;
+            if (SavedProgress.Levels == locks - 1)
+            {
+                SavedProgress.Locks = locks + 1;
+            }
+        }
+        Total = Cash + HeadShot + Health;
+        SavedProgress.AddCoins(Total);
+    }
+
+    /// <summary>One tick of the counters; called every 0.01 s by name.</summary>
+    public void Counter()
+    {
+        bool cashCountedThisTick = false;
+        if (!IsCashDone)
+        {
+            if (CashValue < Cash)
+            {
+                CashValue += Step;
+                CoinSound?.Play();
+                cashCountedThisTick = true;
+            }
+            else
+            {
+                IsCashDone = true;
+                CashValue = Cash;
+            }
+        }
+
+        if (!cashCountedThisTick)
+        {
+            if (HeadShotValue < HeadShot)
+            {
+                HeadShotValue += Step;
+                CoinSound?.Play();
+            }
+            else
+            {
+                IsHeadShotDone = true;
+                HeadShotValue = HeadShot;
+            }
+
+            if (IsHeadShotDone)
+            {
+                if (HealthValue < Health)
+                {
+                    HealthValue += Step;
+                    CoinSound?.Play();
+                }
+                else
+                {
+                    IsHealthDone = true;
+                    HealthValue = Health;
+                }
+            }
+
+            if (IsHealthDone)
+            {
+                Total = CashValue + HeadShotValue + HealthValue;
+                if (TotalValue < Total)
+                {
+                    TotalValue += Step;
+                    CoinSound?.Play();
+                }
+                else
+                {
+                    IsTotalDone = true;
+                    TotalValue = Total;
+                }
+            }
+        }
+
+        if (IsTotalDone)
+        {
+            foreach (var button in Buttons)
+            {
+                button.Interactable = true;
+            }
+            IsTotalDone = false;
+        }
+
+        Show(CashText, CashValue);
+        Show(HeadText, HeadShotValue);
+        Show(HealthText, HealthValue);
+        Show(TotalText, TotalValue);
+    }
+
+    private static void Show(Text? text, int value)
+    {
+        if (text is not null)
+        {
+            text.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Skirmish.Engine.Audio;
+using Skirmish.Game.Level;
+
+namespace Skirmish.Game.Platform.Kit;
+
+/// <summary>
+/// The player's body: hit points, aiming state and the weapon object. A hit that brings the hit
+/// points below 1 runs the death step once: movement stops, the death sound plays, and the level
+/// controller is told the level is lost.
+/// </summary>
+public sealed partial class FPSPlayer : Component
+{
+    public static FPSPlayer? instance;
+
+    public float hitPoints = 100f;
+    public float maximumHitPoints = 100f;
+
+    /// <summary>The player aims down the sights.</summary>
+    public bool zoomed;
+
+    /// <summary>The object carrying the weapon inventory and the gun sway.</summary>
+    public GameObject? weaponObj;
+
+    /// <summary>The player object was taken out of its root object at start.</summary>
+    public bool removePrefabRoot = true;
+
+    public AudioSource? dieSound;
+
+    public bool IsDead => hitPoints < 1f;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Takes damage from an NPC's weapon or the world. Ignored once the player is dead.</summary>
+    public void ApplyDamage(float damage)
+    {
+        if (hitPoints < 1f)
+        {
+            return;
+        }
+        hitPoints -= damage;
+        OnHurt(damage);
+        if (hitPoints < 1f)
+        {
+            Die();
+        }
+    }
+
+    private void Die()
+    {
+        StopMovement();
+        dieSound?.Play();
+        GameManager.instance?.LevelFail();
+    }
+
+    /// <summary>Feedback of a hit that did not kill (screen flash, pain sound).</summary>
+    partial void OnHurt(float damage);
+
+    /// <summary>Zeroes the movement input and cancels sprinting.</summary>
+    partial void StopMovement();
+}
