@@ -12,5 +12,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+        scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
+        scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
     }
 }
