@@ -167,6 +167,11 @@ public sealed partial class Mesh
         }
         return builder.Build(name);
 
-        static Vector3 Ring(Vector2 point, float phi) => new(point.X * MathF.Cos(phi), point.Y, point.X * MathF.Sin(phi));
+        // sin(π) is not quite 0: snap rings that should close to a pole onto it.
+        static Vector3 Ring(Vector2 point, float phi)
+        {
+            float radius = MathF.Abs(point.X) < 1e-5f * MathF.Abs(point.Y) ? 0f : point.X;
+            return new Vector3(radius * MathF.Cos(phi), point.Y, radius * MathF.Sin(phi));
+        }
     }
 }

@@ -17,9 +17,11 @@ internal sealed class MeshBuilder
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
         var cross = Vector3.Cross(b - a, c - a);
-        if (cross.LengthSquared() < 1e-14f)
+        // Slivers (where a ring closes to a pole) add nothing visible but would break the
+        // surface's edge pairing; the test is relative (sine of the corner angle), so it holds
+        // at any size.
+        if (cross.LengthSquared() <= 1e-10f * (b - a).LengthSquared() * (c - a).LengthSquared())
         {
-            // Degenerate slivers (at poles of coarse shapes) add nothing visible.
             return;
         }
         var normal = Vector3.Normalize(cross);

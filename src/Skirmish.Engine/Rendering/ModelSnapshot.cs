@@ -76,6 +76,38 @@ public static class ModelSnapshot
         return corners;
     }
 
+    /// <summary>
+    /// Places the picture's camera so that every corner fits inside the frame with the padding to
+    /// spare, and returns the clip planes that hold them.
+    /// </summary>
+    internal static (Vector3 Eye, float Near, float Far) Frame(IReadOnlyList<Vector3> corners, Quaternion rotation, float fieldOfView, float aspect, float padding)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        var centre = (min + max) / 2f;
+        var inverse = Quaternion.Inverse(rotation);
+        float tanVertical = MathF.Tan(fieldOfView * MathF.PI / 360f) / padding;
+        float tanHorizontal = tanVertical * aspect;
+        // In the camera's axes a corner at (x, y, z) seen from distance d lies inside the frame
+        // while |x| ≤ (d + z)·tanH and |y| ≤ (d + z)·tanV.
+        float distance = 0f;
+        float depth = 0f;
+        foreach (var corner in corners)
+        {
+            var local = Vector3.Transform(corner - centre, inverse);
+            distance = MathF.Max(distance, MathF.Max(MathF.Abs(local.X) / tanHorizontal, MathF.Abs(local.Y) / tanVertical) - local.Z);
+            depth = MathF.Max(depth, MathF.Abs(local.Z));
+        }
+        distance = MathF.Max(distance, depth + 0.01f);
+        var eye = centre - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
+        return (eye, MathF.Max(0.005f, distance - depth - 0.01f), distance + depth + 0.01f);
+    }
+
     /// <summary>A flat grey card with a darker border, so a missing picture is visible but quiet.</summary>
     internal static Color[] Placeholder(int width, int height)
     {

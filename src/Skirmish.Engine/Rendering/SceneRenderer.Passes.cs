@@ -53,7 +53,7 @@ internal sealed partial class SceneRenderer
         // Only the faces turned away from the sun go into the map: the lit faces then never
         // shadow themselves, which keeps acne off them with a small bias.
         Rlgl.SetCullFace(CullBack);
-        foreach (var batch in casters.Active)
+        foreach (var batch in drawList.Casters.Active)
         {
             DrawInstances(batch.Mesh, shaders.DepthMaterial, batch.Transforms);
         }

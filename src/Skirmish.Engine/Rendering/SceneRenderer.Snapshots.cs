@@ -17,38 +17,6 @@ internal sealed partial class SceneRenderer
         pending.Clear();
     }
 
-    /// <summary>
-    /// Places the picture's camera so that every corner fits inside the frame with the padding to
-    /// spare, and returns the clip planes that hold them.
-    /// </summary>
-    internal static (Vector3 Eye, float Near, float Far) Frame(IReadOnlyList<Vector3> corners, Quaternion rotation, float fieldOfView, float aspect, float padding)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var corner in corners)
-        {
-            min = Vector3.Min(min, corner);
-            max = Vector3.Max(max, corner);
-        }
-        var centre = (min + max) / 2f;
-        var inverse = Quaternion.Inverse(rotation);
-        float tanVertical = MathF.Tan(fieldOfView * MathF.PI / 360f) / padding;
-        float tanHorizontal = tanVertical * aspect;
-        // In the camera's axes a corner at (x, y, z) seen from distance d lies inside the frame
-        // while |x| ≤ (d + z)·tanH and |y| ≤ (d + z)·tanV.
-        float distance = 0f;
-        float depth = 0f;
-        foreach (var corner in corners)
-        {
-            var local = Vector3.Transform(corner - centre, inverse);
-            distance = MathF.Max(distance, MathF.Max(MathF.Abs(local.X) / tanHorizontal, MathF.Abs(local.Y) / tanVertical) - local.Z);
-            depth = MathF.Max(depth, MathF.Abs(local.Z));
-        }
-        distance = MathF.Max(distance, depth + 0.01f);
-        var eye = centre - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
-        return (eye, MathF.Max(0.005f, distance - depth - 0.01f), distance + depth + 0.01f);
-    }
-
     private void DrawSnapshot(SnapshotRequest request)
     {
         var options = request.Options;
@@ -56,7 +24,7 @@ internal sealed partial class SceneRenderer
         float aspect = (float)sprite.Width / sprite.Height;
         var direction = Vector3.Normalize(options.ViewDirection);
         var rotation = Rotations.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        var (eye, near, far) = Frame(request.Corners, rotation, options.FieldOfView, aspect, options.Padding);
+        var (eye, near, far) = ModelSnapshot.Frame(request.Corners, rotation, options.FieldOfView, aspect, options.Padding);
 
         // Each picture's materials are its own copies, so its batches live only for this draw.
         var snapshotItems = new DrawBatches();

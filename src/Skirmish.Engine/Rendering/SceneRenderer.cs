@@ -15,9 +15,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SpriteTextures sprites;
     private readonly ShadowMap shadowMap = new();
     private readonly Mesh skyMesh = Mesh.CreateSphere(1f, 24, 12);
-    private readonly DrawBatches solid = new();
-    private readonly DrawBatches casters = new();
-    private readonly List<DrawItem> transparent = [];
+    private readonly DrawList drawList = new();
     private RenderTexture2D sceneTarget;
     private bool sceneTargetSmooth;
     private bool shadowsBroken;
@@ -30,10 +28,10 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Meshes drawn in the last frame, after culling by view and fog.</summary>
-    public int DrawnCount { get; private set; }
+    public int DrawnCount => drawList.DrawnCount;
 
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
-    public int CasterCount { get; private set; }
+    public int CasterCount => drawList.CasterCount;
 
     public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos)
     {
@@ -73,7 +71,7 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
 
-        Collect(registry, camera, new Frustum(view * projection), shadows ? new Frustum(shadowMap.ViewProjection) : (Frustum?)null, fog ? fogEnd : float.PositiveInfinity);
+        drawList.Collect(registry, camera, view * projection, shadows ? shadowMap.ViewProjection : null, fog ? fogEnd : float.PositiveInfinity);
         if (shadows)
         {
             DrawShadowMap();
@@ -103,7 +101,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shadows ? shadowMap.TexelSize : 0f,
             shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
         BindShadowMap(shadows);
-        DrawSurfaces(solid, transparent);
+        DrawSurfaces(drawList.Solid, drawList.Transparent);
         BindShadowMap(false);
         DrawGizmos(gizmos);
         End3D();
@@ -112,60 +110,6 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             Blit(screenWidth, screenHeight);
         }
-        if (!shadows)
-        {
-            CasterCount = 0;
-        }
-        solid.Trim();
-        casters.Trim();
-    }
-
-    private void Collect(RenderRegistry registry, Camera camera, Frustum view, Frustum? shadow, float fogEnd)
-    {
-        solid.Clear();
-        casters.Clear();
-        transparent.Clear();
-        int drawn = 0;
-        int casting = 0;
-        var eye = camera.Transform.Position;
-        var mask = camera.CullingMask;
-        var renderers = registry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh is null || !mask.Contains(renderer.GameObject.Layer))
-            {
-                continue;
-            }
-            var world = RenderMath.LocalToWorld(renderer.Transform);
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            float radius = mesh.BoundsRadius * RenderMath.MaxScale(world);
-            if (shadow is { } box && renderer.CastShadows && box.Intersects(centre, radius))
-            {
-                casters.Add(mesh, null, world);
-                casting++;
-            }
-            float distanceSquared = Vector3.DistanceSquared(centre, eye);
-            // Wholly inside the fog, a mesh is the fog's colour; skipping it changes nothing seen.
-            if (MathF.Sqrt(distanceSquared) - radius > fogEnd || !view.Intersects(centre, radius))
-            {
-                continue;
-            }
-            drawn++;
-            var material = renderer.Material;
-            if (material.IsTransparent)
-            {
-                transparent.Add(new DrawItem(mesh, world, material, distanceSquared));
-            }
-            else
-            {
-                solid.Add(mesh, material, world);
-            }
-        }
-        transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
-        DrawnCount = drawn;
-        CasterCount = casting;
     }
 
     private void EnsureSceneTarget(int width, int height, bool smooth)
