@@ -1,12 +1,15 @@
+using System.Numerics;
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Game.Scenes;
 
 /// <summary>
 /// Shows off a humanoid's animator: every <see cref="Interval"/> seconds it moves to the next
 /// step of idle, walk, run, shoot (firing "Attack" while there), a flinch and, when
-/// <see cref="IncludeDeath"/> is on, a fall and a revival.
+/// <see cref="IncludeDeath"/> is on, a fall and a revival. With the debug overlay on it marks
+/// the soldier: a box round the body, the head, and the line of fire from the muzzle.
 /// </summary>
 public sealed class AnimStateCycler : Component
 {
@@ -55,6 +58,25 @@ public sealed class AnimStateCycler : Component
             stepTimer -= Interval;
             step = (step + 1) % StepCount;
             Apply();
+        }
+    }
+
+    protected override void OnDrawGizmos()
+    {
+        var rig = GetComponentInChildren<HumanoidRig>();
+        if (rig is null)
+        {
+            return;
+        }
+        Gizmos.Color = Color.Yellow;
+        Gizmos.DrawWireCube(Transform.Position + new Vector3(0f, 0.95f, 0f), new Vector3(0.7f, 1.9f, 0.7f));
+        Gizmos.Color = Color.Cyan;
+        Gizmos.DrawWireSphere(rig.GetJoint(HumanoidBone.Head).TransformPoint(new Vector3(0f, 0.14f, 0f)), 0.2f);
+        if (rig.Muzzle is { } muzzle)
+        {
+            Gizmos.Color = Color.Red;
+            Gizmos.DrawSphere(muzzle.Position, 0.05f);
+            Gizmos.DrawRay(muzzle.Position, muzzle.Forward * 3f);
         }
     }
 
