@@ -29,20 +29,24 @@ public sealed partial class Animator
 
     private void TakeTransition()
     {
+        // Index loops: these run for every animator every frame and must not allocate enumerators.
         var current = CurrentState!;
-        foreach (var transition in controller!.AnyStateTransitions)
+        var anyState = controller!.AnyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if ((transition.Destination != current || transition.CanTransitionToSelf) && Allows(transition, current))
             {
                 Take(transition);
                 return;
             }
         }
-        foreach (var transition in current.Transitions)
+        var own = current.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Allows(transition, current))
+            if (Allows(own[i], current))
             {
-                Take(transition);
+                Take(own[i]);
                 return;
             }
         }
@@ -54,8 +58,10 @@ public sealed partial class Animator
         {
             return false;
         }
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             integers.TryGetValue(condition.Parameter, out int value);
             if (!condition.Holds(value, triggers.Contains(condition.Parameter)))
             {
