@@ -6,6 +6,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["raycast"] = RaycastBenchmark.Run,
     ["navigation"] = NavigationBenchmark.Run,
     ["frame"] = _ => FrameCostBenchmark.Run(Console.Out),
+    ["draw-list"] = _ => PresentationBench.DrawList(),
+    ["humanoids"] = _ => PresentationBench.Humanoids(),
 };
 
 bool quick = args.Contains("--quick");

@@ -24,6 +24,16 @@ internal sealed class PngImage
 
     public int Height { get; }
 
+    /// <summary>Red, green and blue of a pixel, origin top left.</summary>
+    public (byte R, byte G, byte B) this[int x, int y]
+    {
+        get
+        {
+            int at = (y * Width + x) * 4;
+            return (rgba[at], rgba[at + 1], rgba[at + 2]);
+        }
+    }
+
     /// <summary>The pixel at (x, y), origin top left, packed as 0xRRGGBBAA.</summary>
     public uint Pixel(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(rgba.AsSpan((y * Width + x) * 4, 4));
 

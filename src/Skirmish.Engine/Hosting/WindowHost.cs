@@ -7,9 +7,9 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Engine.Hosting;
 
 /// <summary>
-/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen. It adds
-/// drawing, real input and sound to the frame and nothing else. Closing the window quits
-/// cleanly and writes the preferences.
+/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F3 for the
+/// debug overlay. It adds drawing, real input and sound to the frame and nothing else. Closing
+/// the window quits cleanly and writes the preferences.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
@@ -47,7 +47,8 @@ public sealed class WindowHost : GameHost
     /// <summary>Runs frames until the window closes, a quit is asked for or the frame limit is reached.</summary>
     public void Run()
     {
-        int appliedRate = TargetFrameRate;
+        // A scene built before Run may already have changed the rate the constructor applied.
+        int appliedRate = int.MinValue;
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
             if (appliedRate != TargetFrameRate)
@@ -58,6 +59,10 @@ public sealed class WindowHost : GameHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                Overlay.Enabled = !Overlay.Enabled;
             }
             // The first frame's time includes window creation; treat it as a normal frame.
             float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();

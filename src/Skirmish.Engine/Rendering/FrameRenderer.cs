@@ -5,7 +5,11 @@ using Skirmish.Engine.Hosting;
 
 namespace Skirmish.Engine.Rendering;
 
-/// <summary>Draws one frame of the loaded scenes into the open window.</summary>
+/// <summary>
+/// Draws one frame of the loaded scenes into the open window: waiting model pictures, then the
+/// main camera's 3D scene (or the backdrop colour when there is no camera), then the 2D layer —
+/// screen labels, the canvases and, with the debug overlay on, the frame statistics.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     public const float ReferenceWidth = 1280f;
@@ -20,6 +24,10 @@ internal sealed class FrameRenderer : IDisposable
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     ];
 
+    private readonly ShaderSet shaders;
+    private readonly GpuMeshes meshes = new();
+    private readonly SpriteTextures sprites = new();
+    private readonly SceneRenderer scene;
     private Font font;
     private bool ownsFont;
     private readonly CanvasRenderer canvas;
@@ -39,14 +47,55 @@ internal sealed class FrameRenderer : IDisposable
             font = Raylib.GetFontDefault();
             log.Info("Font: raylib's built-in font (no TrueType font found).");
         }
+        shaders = new ShaderSet();
+        if (!shaders.IsValid)
+        {
+            log.Error("A renderer shader did not compile; the scene is drawn with raylib's plain shader.");
+        }
+        scene = new SceneRenderer(shaders, meshes, sprites);
         canvas = new CanvasRenderer(font);
     }
 
+    /// <summary>The window's font, for whatever draws text on the 2D layer.</summary>
+    public Font Font => font;
+
+    /// <summary>Sprite textures of the window, for whatever draws sprites on the 2D layer.</summary>
+    public SpriteTextures Sprites => sprites;
+
     public void Draw(GameHost host)
     {
-        var backdrop = GameObject.FindObjectOfType<Backdrop>();
-        Raylib.ClearBackground(ToRaylib(backdrop?.Color ?? Color.FromBytes(30, 34, 44)));
+        var registry = RenderRegistry.Of(host);
+        if (registry.PendingSnapshots.Count > 0)
+        {
+            scene.DrawSnapshots(registry.PendingSnapshots);
+        }
+        var gizmos = host.CollectGizmos();
+        var camera = Camera.FindMain(host);
+        if (camera is not null)
+        {
+            scene.Draw(host, camera, gizmos);
+        }
+        else
+        {
+            var backdrop = GameObject.FindObjectOfType<Backdrop>();
+            Raylib.ClearBackground(ToRaylib(backdrop?.Color ?? Color.FromBytes(30, 34, 44)));
+        }
+        DrawLabels();
+        DrawCanvases(host);
+        if (host.Overlay.Enabled)
+        {
+            DrawStatistics(host, camera);
+        }
+    }
 
+    /// <summary>
+    /// The canvas layer: drawn over the 3D scene and the screen labels, under the debug overlay's
+    /// statistics.
+    /// </summary>
+    private void DrawCanvases(GameHost host) => canvas.Draw(host);
+
+    private void DrawLabels()
+    {
         float scale = MathF.Min(Raylib.GetScreenWidth() / ReferenceWidth, Raylib.GetScreenHeight() / ReferenceHeight);
         var offset = new Vector2((Raylib.GetScreenWidth() - ReferenceWidth * scale) / 2f, (Raylib.GetScreenHeight() - ReferenceHeight * scale) / 2f);
         foreach (var label in GameObject.FindObjectsOfType<ScreenLabel>())
@@ -60,7 +109,18 @@ internal sealed class FrameRenderer : IDisposable
             var centre = offset + label.Position * scale;
             Raylib.DrawTextEx(font, label.Text, centre - extent / 2f, size, size / 10f, ToRaylib(label.Color));
         }
-        canvas.Draw(host);
+    }
+
+    private void DrawStatistics(GameHost host, Camera? camera)
+    {
+        var quality = QualitySettings.Levels[host.QualityLevelIndex];
+        string text = camera is null
+            ? $"{Raylib.GetFPS()} FPS   no camera"
+            : $"{Raylib.GetFPS()} FPS   {scene.DrawnCount} drawn   {scene.CasterCount} shadow casters   {meshes.Count} meshes   quality {quality.Name}";
+        var position = new Vector2(10f, 10f);
+        var extent = Raylib.MeasureTextEx(font, text, 20f, 2f);
+        Raylib.DrawRectangle(4, 6, (int)extent.X + 12, (int)extent.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(font, text, position, 20f, 2f, Raylib_cs.Color.RayWhite);
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(
@@ -72,6 +132,10 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         canvas.Dispose();
+        scene.Dispose();
+        sprites.Dispose();
+        meshes.Dispose();
+        shaders.Dispose();
         if (ownsFont)
         {
             Raylib.UnloadFont(font);

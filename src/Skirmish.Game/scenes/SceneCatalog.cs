@@ -12,11 +12,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
-        // Temporary: the canvas alone, until it is folded into the Gallery scene.
-        scenes.Register("GalleryCanvas", scene =>
-        {
-            new GameObject("Backdrop").AddComponent<Skirmish.Engine.Rendering.Backdrop>().Color = Skirmish.Engine.Rendering.Color.FromBytes(40, 46, 58);
-            GalleryCanvas.Build(scene);
-        });
+        scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
+        scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
     }
 }

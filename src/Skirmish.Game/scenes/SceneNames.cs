@@ -6,8 +6,13 @@ public static class SceneNames
     public const string Start = "Start";
     public const string GamePlay = "GamePlay";
     public const string GamePlaySub2 = "GamePlay (Sub 2)";
-    public const string Gallery = "Gallery";
 
     /// <summary>Where a level's Home button leads: the title card until the main menu exists.</summary>
     public const string Home = Start;
+
+    /// <summary>The visual check of the presentation layer: shapes, humanoids, widgets.</summary>
+    public const string Gallery = "Gallery";
+
+    /// <summary>Renderer check: a red box on the right, a blue one on the left, 300 boxes behind, frame rate logged.</summary>
+    public const string RenderCheck = "RenderCheck";
 }

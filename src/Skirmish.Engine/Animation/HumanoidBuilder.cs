@@ -1,0 +1,170 @@
+using System.Numerics;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Mathematics;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Engine.Animation;
+
+/// <summary>
+/// Builds a low-poly soldier of boxes, capsules and spheres, about 1.85 m tall, standing with its
+/// feet at the root's origin and facing +Z. The root holds a child "Model" with the
+/// <see cref="Animator"/> and the <see cref="HumanoidRig"/>; the joints hang below it, each with
+/// a child that carries the part's mesh. A gun sits in the right hand. Humanoids of one look
+/// share their materials.
+/// </summary>
+public static partial class HumanoidBuilder
+{
+    /// <summary>Height of the hip joint above the feet, in metres.</summary>
+    public const float HipHeight = 0.95f;
+
+    /// <summary>
+    /// Builds a humanoid named <paramref name="name"/> dressed as <paramref name="look"/>, with a
+    /// new <see cref="HumanoidAnimations.CreateController"/> unless a controller is given.
+    /// </summary>
+    public static GameObject Build(string name, HumanoidLook look, AnimatorController? controller = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(look);
+        var root = new GameObject(name);
+        var model = Child(root.Transform, "Model", Vector3.Zero);
+        var animator = model.GameObject.AddComponent<Animator>();
+        animator.Controller = controller ?? HumanoidAnimations.CreateController();
+        var rig = model.GameObject.AddComponent<HumanoidRig>();
+        var paint = PaintFor(look);
+
+        var hips = Part(rig, HumanoidBone.Hips, null, model, new Vector3(0f, HipHeight, 0f), BodyPartShape.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.2f, 0.21f), 0.15f, paint.Trousers);
+        var spine = Part(rig, HumanoidBone.Spine, HumanoidBone.Hips, hips, new Vector3(0f, 0.08f, 0f), BodyPartShape.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.5f, 0.24f), 0.33f, paint.Uniform);
+        Visual(spine, "Belt", Mesh.Box, paint.Boots, new Vector3(0f, 0.04f, 0f), new Vector3(0.42f, 0.05f, 0.26f));
+        var head = Part(rig, HumanoidBone.Head, HumanoidBone.Spine, spine, new Vector3(0f, 0.55f, 0f), BodyPartShape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.24f), 0.08f, paint.Skin);
+        Visual(head, "Neck", Mesh.Cylinder, paint.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
+        Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, 0.16f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, 0.16f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        AddHeadMarkers(head, look, paint);
+
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            var upperBone = side < 0 ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm;
+            var lowerBone = side < 0 ? HumanoidBone.LeftLowerArm : HumanoidBone.RightLowerArm;
+            var upperArm = Part(rig, upperBone, HumanoidBone.Spine, spine, new Vector3(0.26f * side, 0.47f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.34f, 0.11f), 0.03f, paint.Uniform);
+            var lowerArm = Part(rig, lowerBone, upperBone, upperArm, new Vector3(0f, -0.29f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.3f, 0.1f), 0.02f, paint.Uniform);
+            Visual(lowerArm, side < 0 ? "Left Hand" : "Right Hand", Mesh.Sphere, paint.Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f));
+            if (side < 0 && look.Markers.HasFlag(HumanoidMarkers.Armband))
+            {
+                Visual(upperArm, "Armband", Mesh.Cylinder, paint.Armband, new Vector3(0f, -0.09f, 0f), new Vector3(0.125f, 0.035f, 0.125f));
+            }
+            if (side > 0)
+            {
+                AddGun(rig, lowerArm, paint);
+            }
+
+            var thighBone = side < 0 ? HumanoidBone.LeftUpperLeg : HumanoidBone.RightUpperLeg;
+            var shinBone = side < 0 ? HumanoidBone.LeftLowerLeg : HumanoidBone.RightLowerLeg;
+            var thigh = Part(rig, thighBone, HumanoidBone.Hips, hips, new Vector3(0.1f * side, -0.07f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.16f, 0.48f, 0.16f), 0.1f, paint.Trousers);
+            var shin = Part(rig, shinBone, thighBone, thigh, new Vector3(0f, -0.43f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.13f, 0.42f, 0.13f), 0.07f, paint.Trousers);
+            Visual(shin, side < 0 ? "Left Boot" : "Right Boot", Mesh.Box, paint.Boots, new Vector3(0f, -0.41f, 0.04f), new Vector3(0.13f, 0.1f, 0.24f));
+        }
+        return root;
+    }
+
+    private static void AddHeadMarkers(Transform head, HumanoidLook look, Paint paint)
+    {
+        if (look.Markers.HasFlag(HumanoidMarkers.Helmet))
+        {
+            Visual(head, "Helmet", Mesh.Sphere, paint.Marker, new Vector3(0f, 0.185f, -0.005f), new Vector3(0.29f, 0.2f, 0.31f));
+            Visual(head, "Helmet Brim", Mesh.Cylinder, paint.Marker, new Vector3(0f, 0.17f, 0f), new Vector3(0.33f, 0.008f, 0.35f));
+        }
+        if (look.Markers.HasFlag(HumanoidMarkers.Beret))
+        {
+            var beret = Visual(head, "Beret", Mesh.Cylinder, paint.Marker, new Vector3(0.025f, 0.245f, -0.01f), new Vector3(0.27f, 0.028f, 0.27f));
+            beret.LocalRotation = Rotations.FromEuler(-6f, 0f, -14f);
+        }
+    }
+
+    private static void AddGun(HumanoidRig rig, Transform forearm, Paint paint)
+    {
+        var gun = Child(forearm, "Gun", new Vector3(0f, -0.3f, 0f));
+        // The gun is modelled along +Z; in the hand its barrel follows the forearm (−Y).
+        gun.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
+        var renderer = gun.GameObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = GunMesh;
+        renderer.Material = paint.Gun;
+        var muzzle = Child(gun, "Muzzle", new Vector3(0f, 0.06f, 0.56f));
+        rig.BindGun(gun, muzzle);
+    }
+
+    private static Transform Part(
+        HumanoidRig rig,
+        HumanoidBone bone,
+        HumanoidBone? parentBone,
+        Transform parent,
+        Vector3 jointPosition,
+        BodyPartShape shape,
+        Vector3 centre,
+        Vector3 size,
+        float massFraction,
+        Material material)
+    {
+        var joint = Child(parent, bone.ToString(), jointPosition);
+        var mesh = shape switch
+        {
+            BodyPartShape.Box => Mesh.Box,
+            BodyPartShape.Capsule => Mesh.Capsule,
+            _ => Mesh.Sphere,
+        };
+        // The capsule mesh is 2 m long at scale 1.
+        var scale = shape == BodyPartShape.Capsule ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
+        Visual(joint, bone + " Mesh", mesh, material, centre, scale);
+        rig.Bind(new HumanoidBodyPart(bone, joint, parentBone, shape, centre, size, massFraction));
+        return joint;
+    }
+
+    private static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var node = Child(parent, name, position);
+        node.LocalScale = scale;
+        var renderer = node.GameObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return node;
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var node = new GameObject(name).Transform;
+        node.SetParent(parent, worldPositionStays: false);
+        node.LocalPosition = localPosition;
+        return node;
+    }
+
+    private static readonly Dictionary<HumanoidLook, Paint> paints = [];
+
+    /// <summary>
+    /// Humanoids of the same look share their materials, so the renderer draws a squad's parts in
+    /// a few instanced calls. To tint one humanoid alone, give its renderers materials of their own.
+    /// </summary>
+    private static Paint PaintFor(HumanoidLook look)
+    {
+        lock (paints)
+        {
+            if (!paints.TryGetValue(look, out var paint))
+            {
+                paint = new Paint(look);
+                paints.Add(look, paint);
+            }
+            return paint;
+        }
+    }
+
+    /// <summary>The materials of one look.</summary>
+    private sealed class Paint(HumanoidLook look)
+    {
+        public Material Uniform { get; } = new(look.Uniform) { Name = "Uniform" };
+        public Material Trousers { get; } = new(look.Trousers) { Name = "Trousers" };
+        public Material Skin { get; } = new(look.Skin) { Name = "Skin" };
+        public Material Boots { get; } = new(look.Boots) { Name = "Boots" };
+        public Material Gun { get; } = new(look.Gun) { Name = "Gun" };
+        public Material Marker { get; } = new(look.MarkerColor) { Name = "Marker" };
+        public Material Armband { get; } = new(look.ArmbandColor) { Name = "Armband" };
+        public Material Eyes { get; } = new(Color.FromBytes(30, 26, 24)) { Name = "Eyes" };
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Skirmish.Engine.Core;
+
+namespace Skirmish.Engine.Animation;
+
+/// <summary>
+/// Poses a jointed humanoid each frame from the <see cref="Animator"/> on the same object: the
+/// motion of the state playing (or being blended in) at its normalised time, cross-faded from
+/// the previous pose whenever a state is entered. It runs late in the frame, after the animator.
+/// The body parts are exposed so a rag doll can take them over: switch <see cref="PoseEnabled"/>
+/// off and the rig stops writing the joints.
+/// </summary>
+public sealed class HumanoidRig : Component
+{
+    private readonly Transform?[] joints = new Transform?[HumanoidPose.BoneCount];
+    private readonly Vector3[] restPositions = new Vector3[HumanoidPose.BoneCount];
+    private readonly Quaternion[] restRotations = new Quaternion[HumanoidPose.BoneCount];
+    private readonly List<HumanoidBodyPart> parts = [];
+    private readonly HumanoidPose target = new();
+    private readonly HumanoidPose from = new();
+    private readonly HumanoidPose output = new();
+    private Animator? animator;
+    private int seenSerial = -1;
+    private bool posedOnce;
+    private float blendElapsed;
+    private float blendLength;
+
+    /// <summary>While false the joints are left alone (a rag doll or a script moves them).</summary>
+    public bool PoseEnabled { get; set; } = true;
+
+    /// <summary>Shortest cross-fade in seconds, used also when a state is jumped to with <see cref="Animator.Play"/>.</summary>
+    public float MinimumBlend { get; set; } = 0.1f;
+
+    /// <summary>Every body part, parents first; empty until the rig is built.</summary>
+    public IReadOnlyList<HumanoidBodyPart> Parts => parts;
+
+    /// <summary>The held gun's transform (a child of the right forearm), or null.</summary>
+    public Transform? Gun { get; private set; }
+
+    /// <summary>The gun's muzzle: shots leave from here along its forward axis.</summary>
+    public Transform? Muzzle { get; private set; }
+
+    /// <summary>The motion posed in the last frame ("Idle" before the first).</summary>
+    public string CurrentMotion { get; private set; } = HumanoidAnimations.Idle;
+
+    public bool TryGetPart(HumanoidBone bone, out HumanoidBodyPart part)
+    {
+        foreach (var candidate in parts)
+        {
+            if (candidate.Bone == bone)
+            {
+                part = candidate;
+                return true;
+            }
+        }
+        part = null!;
+        return false;
+    }
+
+    /// <summary>The joint of <paramref name="bone"/>; asking a rig that lacks it is a programming error.</summary>
+    public Transform GetJoint(HumanoidBone bone) =>
+        joints[(int)bone] ?? throw new InvalidOperationException($"The rig on '{Name}' has no {bone}; build it with HumanoidBuilder.");
+
+    internal void Bind(HumanoidBodyPart part)
+    {
+        int index = (int)part.Bone;
+        joints[index] = part.Joint;
+        restPositions[index] = part.Joint.LocalPosition;
+        restRotations[index] = part.Joint.LocalRotation;
+        parts.Add(part);
+    }
+
+    internal void BindGun(Transform gun, Transform muzzle)
+    {
+        Gun = gun;
+        Muzzle = muzzle;
+    }
+
+    protected internal override void Awake() => animator = GetComponent<Animator>();
+
+    protected internal override void LateUpdate() => Pose(GameObject.Host.Clock.DeltaTime);
+
+    /// <summary>Poses the joints for the animator's state, advancing the cross-fade by <paramref name="deltaTime"/> seconds.</summary>
+    internal void Pose(float deltaTime)
+    {
+        if (!PoseEnabled)
+        {
+            return;
+        }
+        animator ??= GetComponent<Animator>();
+        string motion = HumanoidAnimations.Idle;
+        float phase = 0f;
+        if (animator is { Controller: not null, CurrentState: { } current })
+        {
+            var state = animator.NextState ?? current;
+            float time = animator.NextState is null ? animator.CurrentTime : animator.NextTime;
+            motion = state.Motion;
+            float cycles = time / state.Duration;
+            phase = state.Loop ? cycles - MathF.Floor(cycles) : Math.Clamp(cycles, 0f, 1f);
+            if (animator.StateSerial != seenSerial)
+            {
+                seenSerial = animator.StateSerial;
+                from.CopyFrom(output);
+                blendElapsed = 0f;
+                blendLength = posedOnce ? MathF.Max(animator.NextState is null ? 0f : animator.BlendDuration, MinimumBlend) : 0f;
+            }
+        }
+        HumanoidMotions.Evaluate(motion, phase, target);
+        blendElapsed += deltaTime;
+        float t = blendLength <= 0f ? 1f : Math.Clamp(blendElapsed / blendLength, 0f, 1f);
+        output.Blend(from, target, t * t * (3f - 2f * t));
+        Apply();
+        CurrentMotion = motion;
+        posedOnce = true;
+    }
+
+    private void Apply()
+    {
+        for (int i = 0; i < joints.Length; i++)
+        {
+            if (joints[i] is { } joint)
+            {
+                joint.LocalRotation = restRotations[i] * output.Rotations[i];
+            }
+        }
+        if (joints[(int)HumanoidBone.Hips] is { } hips)
+        {
+            hips.LocalPosition = restPositions[(int)HumanoidBone.Hips] + output.HipsOffset;
+        }
+    }
+}

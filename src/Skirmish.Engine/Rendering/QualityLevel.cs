@@ -1,0 +1,25 @@
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// One graphics quality level: what it trades for speed. Each one changes what a player sees.
+/// </summary>
+/// <param name="Name">Shown in menus: "Low", "Medium", "High".</param>
+/// <param name="RenderScale">Fraction of the window's resolution the 3D scene is drawn at, then stretched to fill it (0.25–1).</param>
+/// <param name="FogDistanceScale">Multiplies the scene's fog start and end distances, so lower levels see less far and draw less.</param>
+/// <param name="ShadowMapSize">Texels along a side of the sun's shadow map; 0 draws no shadows.</param>
+/// <param name="SoftShadows">Filters shadow edges (nine samples) instead of one hard sample.</param>
+/// <param name="ShadowDistance">Metres from the camera that get shadows.</param>
+/// <param name="Antialiasing">Smooths edges with the window's multisampling; needs a render scale of 1.</param>
+/// <param name="SmoothUpscale">Filters the stretched picture; off gives crisp square pixels.</param>
+public sealed record QualityLevel(
+    string Name,
+    float RenderScale,
+    float FogDistanceScale,
+    int ShadowMapSize,
+    bool SoftShadows,
+    float ShadowDistance,
+    bool Antialiasing,
+    bool SmoothUpscale)
+{
+    public bool Shadows => ShadowMapSize > 0;
+}

@@ -1,0 +1,59 @@
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// What one host draws: the enabled cameras, lights, settings and mesh renderers of active
+/// objects. Components add themselves when enabled and leave when disabled or destroyed, so the
+/// renderer never walks the scene tree.
+/// </summary>
+internal sealed class RenderRegistry
+{
+    public List<Camera> Cameras { get; } = [];
+
+    public List<Light> Lights { get; } = [];
+
+    public List<RenderSettings> Settings { get; } = [];
+
+    public RendererSet Renderers { get; } = new();
+
+    /// <summary>Model pictures asked for and not drawn yet; the window host draws them before the next frame.</summary>
+    public List<SnapshotRequest> PendingSnapshots { get; } = [];
+
+    public static RenderRegistry Of(GameHost host) => host.Rendering;
+
+    /// <summary>A set that removes in constant time; the order is not kept, and drawing does not need it.</summary>
+    internal sealed class RendererSet
+    {
+        private readonly List<MeshRenderer> items = [];
+        private readonly Dictionary<MeshRenderer, int> index = [];
+
+        public int Count => items.Count;
+
+        public MeshRenderer this[int i] => items[i];
+
+        public void Add(MeshRenderer renderer)
+        {
+            if (index.TryAdd(renderer, items.Count))
+            {
+                items.Add(renderer);
+            }
+        }
+
+        public void Remove(MeshRenderer renderer)
+        {
+            if (!index.Remove(renderer, out int at))
+            {
+                return;
+            }
+            int last = items.Count - 1;
+            if (at != last)
+            {
+                var moved = items[last];
+                items[at] = moved;
+                index[moved] = at;
+            }
+            items.RemoveAt(last);
+        }
+    }
+}

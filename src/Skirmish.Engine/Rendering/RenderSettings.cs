@@ -1,0 +1,51 @@
+using Skirmish.Engine.Core;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// A scene's ambient light, distance fog and sky colours. Put one on any object of the scene; it
+/// goes with the scene. Without one the defaults below apply.
+/// </summary>
+public sealed class RenderSettings : Component
+{
+    /// <summary>Light that reaches every surface, shadowed or not.</summary>
+    public Color AmbientColor { get; set; } = Color.FromBytes(96, 104, 120);
+
+    public bool FogEnabled { get; set; } = true;
+
+    /// <summary>Colour far things fade to; keep it near <see cref="SkyHorizonColor"/> so the horizon blends.</summary>
+    public Color FogColor { get; set; } = Color.FromBytes(178, 196, 214);
+
+    /// <summary>Distance from the camera in metres where fog begins.</summary>
+    public float FogStartDistance { get; set; } = 25f;
+
+    /// <summary>
+    /// Distance in metres where fog hides everything; the quality level shortens it. Objects wholly
+    /// beyond it are not drawn.
+    /// </summary>
+    public float FogEndDistance { get; set; } = 120f;
+
+    public Color SkyTopColor { get; set; } = Color.FromBytes(70, 120, 190);
+
+    public Color SkyHorizonColor { get; set; } = Color.FromBytes(178, 196, 214);
+
+    /// <summary>The sky below the horizon, seen where there is no floor.</summary>
+    public Color SkyGroundColor { get; set; } = Color.FromBytes(92, 88, 80);
+
+    /// <summary>The values used when a scene has no settings of its own; not on any object.</summary>
+    internal static RenderSettings Defaults { get; } = new();
+
+    /// <summary>The settings the scene is drawn with, or null when the scene has none (defaults apply).</summary>
+    public static RenderSettings? Current
+    {
+        get
+        {
+            var list = RenderRegistry.Of(Hosting.GameHost.RequireCurrent()).Settings;
+            return list.Count > 0 ? list[0] : null;
+        }
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host).Settings.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host).Settings.Remove(this);
+}

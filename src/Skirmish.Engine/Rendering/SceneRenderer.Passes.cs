@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+// The drawing steps shared by the scene pass and model pictures.
+internal sealed partial class SceneRenderer
+{
+    // rlgl's face names; the view matrix mirrors Z, so the faces seen from outside arrive on
+    // screen wound the other way and the "front" faces are the ones to cull.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Like raylib's BeginMode3D, with our own view (the Z mirror) and projection.</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    internal static void End3D()
+    {
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera)
+    {
+        shaders.SetSky(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyGroundColor);
+        float radius = Math.Clamp(10f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
+        var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(meshes.Get(skyMesh), shaders.SkyMaterial, RenderMath.ToRaylib(world));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShadowMap()
+    {
+        shadowMap.Begin();
+        Begin3D(shadowMap.View, shadowMap.Projection);
+        // Only the faces turned away from the sun go into the map: the lit faces then never
+        // shadow themselves, which keeps acne off them with a small bias.
+        Rlgl.SetCullFace(CullBack);
+        foreach (var batch in drawList.Casters.Active)
+        {
+            DrawInstances(batch.Mesh, shaders.DepthMaterial, batch.Transforms);
+        }
+        End3D();
+        ShadowMap.End();
+    }
+
+    private void BindShadowMap(bool on)
+    {
+        Rlgl.ActiveTextureSlot(ShaderSet.ShadowMapSlot);
+        if (on)
+        {
+            Rlgl.EnableTexture(shadowMap.DepthTextureId);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough)
+    {
+        foreach (var batch in opaque.Active)
+        {
+            SetSurface(batch.Material!);
+            DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
+        }
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Span<Matrix4x4> one = stackalloc Matrix4x4[1];
+            foreach (var item in seeThrough)
+            {
+                SetSurface(item.Material);
+                one[0] = RenderMath.ToRaylib(item.World);
+                DrawInstances(item.Mesh, shaders.LitMaterial, one);
+            }
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void SetSurface(Material look)
+    {
+        var texture = DefaultTexture;
+        if (look.Texture is { } sprite && sprites.TryGet(sprite, out var spriteTexture))
+        {
+            texture = spriteTexture;
+        }
+        shaders.SetSurface(FrameRenderer.ToRaylib(look.Color), texture);
+        shaders.SetLit(look.IsLit);
+    }
+
+    private unsafe void DrawInstances(Mesh mesh, Raylib_cs.Material material, Span<Matrix4x4> transforms)
+    {
+        if (transforms.Length == 0)
+        {
+            return;
+        }
+        var gpu = meshes.Get(mesh);
+        fixed (Matrix4x4* first = transforms)
+        {
+            Raylib.DrawMeshInstanced(gpu, material, first, transforms.Length);
+        }
+    }
+
+    private static Texture2D DefaultTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static void DrawGizmos(IReadOnlyList<GizmoCommand> gizmos)
+    {
+        if (gizmos.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var gizmo in gizmos)
+        {
+            var color = FrameRenderer.ToRaylib(gizmo.Color);
+            switch (gizmo.Shape)
+            {
+                case GizmoShape.Line:
+                    Raylib.DrawLine3D(gizmo.From, gizmo.To, color);
+                    break;
+                case GizmoShape.Sphere:
+                    Raylib.DrawSphereEx(gizmo.From, gizmo.Size.X, 8, 12, color);
+                    break;
+                case GizmoShape.WireSphere:
+                    Raylib.DrawSphereWires(gizmo.From, gizmo.Size.X, 8, 12, color);
+                    break;
+                case GizmoShape.WireCube:
+                    Raylib.DrawCubeWiresV(gizmo.From, gizmo.Size, color);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// The 3D pass of one frame: the shadow map, then the sky, solid meshes, see-through meshes and
+/// the debug overlay's shapes, drawn at the quality level's resolution and stretched to the window.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly ShaderSet shaders;
+    private readonly GpuMeshes meshes;
+    private readonly SpriteTextures sprites;
+    private readonly ShadowMap shadowMap = new();
+    private readonly Mesh skyMesh = Mesh.CreateSphere(1f, 24, 12);
+    private readonly DrawList drawList = new();
+    private RenderTexture2D sceneTarget;
+    private bool sceneTargetSmooth;
+    private bool shadowsBroken;
+
+    public SceneRenderer(ShaderSet shaders, GpuMeshes meshes, SpriteTextures sprites)
+    {
+        this.shaders = shaders;
+        this.meshes = meshes;
+        this.sprites = sprites;
+    }
+
+    /// <summary>Meshes drawn in the last frame, after culling by view and fog.</summary>
+    public int DrawnCount => drawList.DrawnCount;
+
+    /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+    public int CasterCount => drawList.CasterCount;
+
+    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos)
+    {
+        var registry = RenderRegistry.Of(host);
+        var quality = QualitySettings.Levels[host.QualityLevelIndex];
+        var settings = registry.Settings.Count > 0 ? registry.Settings[0] : RenderSettings.Defaults;
+        var light = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+
+        int screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        int screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // The window's own buffer is the multisampled one; a render texture has no antialiasing.
+        bool direct = quality.RenderScale >= 0.999f && quality.Antialiasing;
+        int width = direct ? screenWidth : Math.Max(1, (int)(screenWidth * quality.RenderScale));
+        int height = direct ? screenHeight : Math.Max(1, (int)(screenHeight * quality.RenderScale));
+        camera.Aspect = (float)width / height;
+
+        var eye = camera.Transform.Position;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(camera.Aspect);
+        float fogStart = settings.FogStartDistance * quality.FogDistanceScale;
+        float fogEnd = settings.FogEndDistance * quality.FogDistanceScale;
+        bool fog = settings.FogEnabled && fogEnd > fogStart;
+
+        var lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
+        bool shadows = quality.Shadows && !shadowsBroken && light is { CastShadows: true, Intensity: > 0f };
+        if (shadows)
+        {
+            if (!shadowMap.Ensure(quality.ShadowMapSize))
+            {
+                host.Log.Warning("Shadows are off: the graphics driver refused the shadow map.");
+                shadowsBroken = true;
+                shadows = false;
+            }
+            else
+            {
+                shadowMap.Fit(lightDirection, eye, camera.Transform.Forward, MathF.Min(quality.ShadowDistance, fog ? fogEnd : float.MaxValue));
+            }
+        }
+
+        drawList.Collect(registry, camera, view * projection, shadows ? shadowMap.ViewProjection : null, fog ? fogEnd : float.PositiveInfinity);
+        if (shadows)
+        {
+            DrawShadowMap();
+        }
+
+        if (!direct)
+        {
+            EnsureSceneTarget(width, height, quality.SmoothUpscale);
+            Raylib.BeginTextureMode(sceneTarget);
+        }
+        var clear = camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : settings.SkyHorizonColor;
+        Raylib.ClearBackground(FrameRenderer.ToRaylib(clear));
+        Begin3D(view, projection);
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(settings, eye, camera);
+        }
+        shaders.SetLighting(new FrameLighting(
+            lightDirection,
+            light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity,
+            FrameLighting.Rgb(settings.AmbientColor),
+            eye,
+            FrameLighting.Rgb(settings.FogColor),
+            fog ? fogStart : 0f,
+            fog ? fogEnd : 0f,
+            shadows ? (quality.SoftShadows ? 2 : 1) : 0,
+            shadows ? shadowMap.TexelSize : 0f,
+            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
+        BindShadowMap(shadows);
+        DrawSurfaces(drawList.Solid, drawList.Transparent);
+        BindShadowMap(false);
+        DrawGizmos(gizmos);
+        End3D();
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            Blit(screenWidth, screenHeight);
+        }
+    }
+
+    private void EnsureSceneTarget(int width, int height, bool smooth)
+    {
+        if (sceneTarget.Id == 0 || sceneTarget.Texture.Width != width || sceneTarget.Texture.Height != height)
+        {
+            if (sceneTarget.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(sceneTarget);
+            }
+            sceneTarget = Raylib.LoadRenderTexture(width, height);
+            sceneTargetSmooth = !smooth;
+        }
+        if (sceneTargetSmooth != smooth)
+        {
+            Raylib.SetTextureFilter(sceneTarget.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            sceneTargetSmooth = smooth;
+        }
+    }
+
+    private void Blit(int screenWidth, int screenHeight)
+    {
+        var texture = sceneTarget.Texture;
+        // Render textures are stored bottom row first; the negative height turns the picture upright.
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        // Draw the scene's pixels as they are: blending would let the clear colour show through see-through surfaces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0f, 0f, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        shadowMap.Dispose();
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+            sceneTarget = default;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>The renderer's three programs (lit surfaces and shadow depth, both instanced; the sky) and a raylib material for each.</summary>
+internal sealed unsafe class ShaderSet : IDisposable
+{
+    /// <summary>Texture unit of the shadow map; raylib's materials use unit 0 only.</summary>
+    public const int ShadowMapSlot = 5;
+
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int viewPosition;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private readonly int lit;
+    private readonly int shadowMap;
+    private readonly int shadowMode;
+    private readonly int shadowTexel;
+    private readonly int lightViewProjection;
+    private readonly int skyTop;
+    private readonly int skyHorizon;
+    private readonly int skyGround;
+    private float currentLit = -1f;
+
+    public ShaderSet()
+    {
+        Lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        IsValid = Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Depth) && Raylib.IsShaderValid(Sky);
+        // raylib's DrawMeshInstanced feeds the copies' matrices to the attribute found in the model-matrix slot.
+        Lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Lit, "instanceTransform");
+        Depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Depth, "instanceTransform");
+        lightDirection = Raylib.GetShaderLocation(Lit, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Lit, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(Lit, "ambientColor");
+        viewPosition = Raylib.GetShaderLocation(Lit, "viewPosition");
+        fogColor = Raylib.GetShaderLocation(Lit, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Lit, "fogRange");
+        lit = Raylib.GetShaderLocation(Lit, "lit");
+        shadowMap = Raylib.GetShaderLocation(Lit, "shadowMap");
+        shadowMode = Raylib.GetShaderLocation(Lit, "shadowMode");
+        shadowTexel = Raylib.GetShaderLocation(Lit, "shadowTexel");
+        lightViewProjection = Raylib.GetShaderLocation(Lit, "lightViewProjection");
+        skyTop = Raylib.GetShaderLocation(Sky, "skyTop");
+        skyHorizon = Raylib.GetShaderLocation(Sky, "skyHorizon");
+        skyGround = Raylib.GetShaderLocation(Sky, "skyGround");
+        LitMaterial = MaterialWith(Lit);
+        DepthMaterial = MaterialWith(Depth);
+        SkyMaterial = MaterialWith(Sky);
+    }
+
+    /// <summary>False when a program failed to compile; raylib then falls back to its plain shader.</summary>
+    public bool IsValid { get; }
+
+    public Shader Lit { get; }
+
+    public Shader Depth { get; }
+
+    public Shader Sky { get; }
+
+    public Raylib_cs.Material LitMaterial { get; }
+
+    public Raylib_cs.Material DepthMaterial { get; }
+
+    public Raylib_cs.Material SkyMaterial { get; }
+
+    public void SetLighting(in FrameLighting frame)
+    {
+        Raylib.SetShaderValue(Lit, lightDirection, frame.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, lightColor, frame.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, ambientColor, frame.AmbientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, fogRange, new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Lit, shadowMode, frame.ShadowMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Lit, shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Lit, lightViewProjection, RenderMath.ToRaylib(frame.LightViewProjection));
+        currentLit = -1f;
+    }
+
+    public void SetLit(bool value)
+    {
+        float wanted = value ? 1f : 0f;
+        if (wanted != currentLit)
+        {
+            Raylib.SetShaderValue(Lit, lit, wanted, ShaderUniformDataType.Float);
+            currentLit = wanted;
+        }
+    }
+
+    public void SetSky(Color top, Color horizon, Color ground)
+    {
+        Raylib.SetShaderValue(Sky, skyTop, FrameLighting.Rgb(top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Sky, skyHorizon, FrameLighting.Rgb(horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Sky, skyGround, FrameLighting.Rgb(ground), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Points the lit material's colour and texture at one surface before a draw.</summary>
+    public void SetSurface(Raylib_cs.Color color, Texture2D texture)
+    {
+        var map = &LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = color;
+        map->Texture = texture;
+    }
+
+    private static Raylib_cs.Material MaterialWith(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    public void Dispose()
+    {
+        // The materials share the programs and raylib's default texture: free only the map arrays.
+        Raylib.MemFree(LitMaterial.Maps);
+        Raylib.MemFree(DepthMaterial.Maps);
+        Raylib.MemFree(SkyMaterial.Maps);
+        Raylib.UnloadShader(Lit);
+        Raylib.UnloadShader(Depth);
+        Raylib.UnloadShader(Sky);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Mathematics;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Engine.Tests.Animation;
+
+public class HumanoidRigTests
+{
+    private static (GameObject Root, Animator Animator, HumanoidRig Rig) Build(HumanoidLook? look = null)
+    {
+        var root = HumanoidBuilder.Build("Soldier", look ?? HumanoidLook.Enemy);
+        var model = root.Transform.GetChild(0).GameObject;
+        return (root, model.GetComponent<Animator>()!, model.GetComponent<HumanoidRig>()!);
+    }
+
+    /// <summary>Direction the gun's barrel points in, in the soldier's own axes.</summary>
+    private static Vector3 Barrel(GameObject root, HumanoidRig rig) =>
+        root.Transform.InverseTransformDirection(rig.Muzzle!.Forward);
+
+    /// <summary>Direction the left thigh points in (down its −Y), in the soldier's axes.</summary>
+    private static Vector3 LeftThigh(GameObject root, HumanoidRig rig) =>
+        root.Transform.InverseTransformDirection(-rig.GetJoint(HumanoidBone.LeftUpperLeg).Up);
+
+    [Fact]
+    public void Build_GivesEveryBodyPartOnceWithItsParentAndAHeldGun()
+    {
+        using var host = new HeadlessHost();
+        var (root, _, rig) = Build();
+
+        Assert.Equal(Enum.GetValues<HumanoidBone>(), rig.Parts.Select(p => p.Bone).Order());
+        Assert.Equal(1f, rig.Parts.Sum(p => p.MassFraction), 3);
+        foreach (var part in rig.Parts)
+        {
+            if (part.Parent is { } parent)
+            {
+                Assert.Same(rig.GetJoint(parent), part.Joint.Parent);
+            }
+            Assert.True(part.Joint.IsChildOf(root.Transform));
+            Assert.Equal(Vector3.One, part.Joint.LocalScale);
+        }
+        Assert.Null(rig.Parts.Single(p => p.Bone == HumanoidBone.Hips).Parent);
+        Assert.True(rig.Gun!.IsChildOf(rig.GetJoint(HumanoidBone.RightLowerArm)));
+        Assert.True(rig.Muzzle!.IsChildOf(rig.Gun));
+
+        host.StepFrames(3);
+        // Standing: the head is the highest joint, about 1.6 m up; feet at the root.
+        Assert.InRange(rig.GetJoint(HumanoidBone.Head).Position.Y, 1.5f, 1.7f);
+        Assert.InRange(root.GetComponentsInChildren<MeshRenderer>().Count, 15, 30);
+    }
+
+    [Fact]
+    public void EnemyAndFriend_DifferInUniformAndMarkers()
+    {
+        using var host = new HeadlessHost();
+        var (enemy, _, _) = Build(HumanoidLook.Enemy);
+        var (friend, _, _) = Build(HumanoidLook.Friend);
+
+        static Color Torso(GameObject root) => root.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Spine Mesh").Material.Color;
+        static HashSet<string> Names(GameObject root) => root.GetComponentsInChildren<MeshRenderer>().Select(r => r.Name).ToHashSet();
+
+        Assert.NotEqual(Torso(enemy), Torso(friend));
+        Assert.Contains("Helmet", Names(enemy));
+        Assert.DoesNotContain("Beret", Names(enemy));
+        Assert.Contains("Beret", Names(friend));
+        Assert.Contains("Armband", Names(friend));
+        Assert.DoesNotContain("Helmet", Names(friend));
+    }
+
+    [Fact]
+    public void Shoot_RaisesTheGunToPointAhead()
+    {
+        using var host = new HeadlessHost();
+        var (root, animator, rig) = Build();
+        root.Transform.EulerAngles = new Vector3(0f, 70f, 0f);
+        host.StepFrames(30);
+        var lowReady = Barrel(root, rig);
+        Assert.True(lowReady.Y < -0.1f, $"at rest the muzzle should point down a little, got {lowReady}");
+
+        animator.SetInteger(HumanoidAnimations.StateParameter, 3);
+        host.StepFrames(40);
+        Assert.Equal(HumanoidAnimations.Shoot, rig.CurrentMotion);
+        var aimed = Barrel(root, rig);
+        Assert.True(Vector3.Dot(aimed, Vector3.UnitZ) > 0.95f, $"aiming, the muzzle should point ahead, got {aimed}");
+    }
+
+    [Fact]
+    public void Walk_SwingsTheLegsBackAndForth()
+    {
+        using var host = new HeadlessHost();
+        var (root, animator, rig) = Build();
+        host.StepFrames(10);
+        var standing = LeftThigh(root, rig);
+        Assert.True(standing.Y < -0.99f, "standing, the thigh hangs straight down");
+
+        animator.SetInteger(HumanoidAnimations.StateParameter, 1);
+        float forward = 0f;
+        float backward = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            float z = LeftThigh(root, rig).Z;
+            forward = MathF.Max(forward, z);
+            backward = MathF.Min(backward, z);
+        }
+        Assert.Equal(HumanoidAnimations.Walk, rig.CurrentMotion);
+        Assert.True(forward > 0.3f && backward < -0.3f, $"the thigh swung from {backward} to {forward} along the walking direction");
+    }
+
+    [Fact]
+    public void StateChange_IsBlendedNotSnapped()
+    {
+        using var host = new HeadlessHost();
+        var (root, animator, rig) = Build();
+        var arm = rig.GetJoint(HumanoidBone.RightUpperArm);
+        Vector3 ArmDirection() => root.Transform.InverseTransformDirection(-arm.Up);
+        host.StepFrames(30);
+        var rest = ArmDirection();
+        // Jump straight to the held aim; the rig still eases into it.
+        animator.SetInteger(HumanoidAnimations.StateParameter, 3);
+        animator.Play(HumanoidAnimations.Shoot, 0, 0.9f);
+        host.Step();
+        var between = ArmDirection();
+        host.StepFrames(30);
+        var aimed = ArmDirection();
+
+        float total = Rotations.AngleBetween(rest, aimed);
+        float moved = Rotations.AngleBetween(rest, between);
+        Assert.True(total > 45f, $"raising the gun should lift the arm, it turned {total}°");
+        Assert.True(moved > 1f && moved < total / 2f, $"one frame into the blend the arm turned {moved}° of {total}°");
+    }
+
+    [Fact]
+    public void DefaultController_FlinchesOnHit_ThenFollowsTheStateAgain_AndFallsOnDie()
+    {
+        using var host = new HeadlessHost();
+        var (_, animator, rig) = Build();
+        animator.SetInteger(HumanoidAnimations.StateParameter, 2);
+        host.StepFrames(30);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidAnimations.Run));
+
+        animator.SetTrigger(HumanoidAnimations.HitTrigger);
+        host.StepFrames(10);
+        Assert.Equal(HumanoidAnimations.Hit, rig.CurrentMotion);
+        host.StepFrames(60);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidAnimations.Run));
+
+        var hips = rig.GetJoint(HumanoidBone.Hips);
+        animator.SetTrigger(HumanoidAnimations.DieTrigger);
+        host.StepFrames(120);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidAnimations.Death));
+        Assert.True(hips.Position.Y < 0.35f, $"fallen, the hips should be near the ground, got {hips.Position.Y}");
+        animator.SetInteger(HumanoidAnimations.StateParameter, 0);
+        host.StepFrames(30);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidAnimations.Death), "nothing but Play leads out of the fall");
+    }
+
+    [Fact]
+    public void PoseDisabled_LeavesTheJointsToSomeoneElse()
+    {
+        using var host = new HeadlessHost();
+        var (_, animator, rig) = Build();
+        host.StepFrames(5);
+        rig.PoseEnabled = false;
+        var thigh = rig.GetJoint(HumanoidBone.LeftUpperLeg);
+        var held = Rotations.FromEuler(30f, 0f, 0f);
+        thigh.LocalRotation = held;
+        animator.SetInteger(HumanoidAnimations.StateParameter, 2);
+        host.StepFrames(30);
+        Assert.True(Rotations.Angle(held, thigh.LocalRotation) < 0.01f);
+    }
+}

@@ -1,0 +1,39 @@
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Rendering;
+using Skirmish.Game.Scenes;
+
+namespace Skirmish.Game.Tests.Scenes;
+
+public class GallerySceneTests
+{
+    [Fact]
+    public void Gallery_Headless_ShowsEveryShapeAndCyclesEverySoldierThroughItsMotions()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.Gallery);
+
+        Assert.NotNull(Camera.Main);
+        var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
+        Assert.Superset(new HashSet<Mesh?> { Mesh.Box, Mesh.Sphere, Mesh.Capsule, Mesh.Cylinder, Mesh.Plane, HumanoidBuilder.GunMesh }, meshes);
+
+        var rigs = GameObject.FindObjectsOfType<HumanoidRig>();
+        Assert.True(rigs.Count >= 3, $"the gallery has {rigs.Count} soldiers");
+        var seen = rigs.ToDictionary(rig => rig, _ => new HashSet<string>());
+        for (int frame = 0; frame < 60 * 16; frame++)
+        {
+            host.Step();
+            foreach (var rig in rigs)
+            {
+                seen[rig].Add(rig.CurrentMotion);
+            }
+        }
+        foreach (var (rig, motions) in seen)
+        {
+            Assert.Superset(new HashSet<string> { "Idle", "Walk", "Run", "Shoot", "Hit" }, motions);
+        }
+        Assert.Contains(seen.Values, motions => motions.Contains("Death"));
+    }
+}

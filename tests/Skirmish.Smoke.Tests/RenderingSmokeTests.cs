@@ -1,0 +1,71 @@
+namespace Skirmish.Smoke.Tests;
+
+/// <summary>The renderer in a real window under the virtual screen, judged from screenshots.</summary>
+public sealed class RenderingSmokeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "skirmish-render-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public RenderingSmokeTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private PngImage Screenshot(string scene, int frames, int frame)
+    {
+        string picture = Path.Combine(folder, $"{scene}.png");
+        var result = GameProcess.Run(folder, "--scene", scene, "--frames", $"{frames}", "--screenshot", $"{frame}:{picture}", "--data-dir", Path.Combine(folder, "data"), "--seed", "3");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.True(File.Exists(picture), $"no screenshot was written\n{result.Output}\n{result.Errors}");
+        // The game logs to standard error; a failing component or shader shows as an error line.
+        Assert.DoesNotContain("Error: ", result.Errors);
+        return PngImage.Read(picture);
+    }
+
+    [Fact]
+    public void Gallery_ScreenshotShowsALitScene()
+    {
+        var image = Screenshot("Gallery", 90, 60);
+
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 4)
+        {
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                colours.Add(image[x, y]);
+            }
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture is (nearly) uniform");
+        // Sky above, floor below: blue dominates the top rows, not the bottom ones.
+        var (r, g, b) = image[640, 20];
+        Assert.True(b > r + 30, $"the top of the picture should be sky, got {(r, g, b)}");
+        var floor = image[640, 650];
+        Assert.True(floor.B < floor.R + 10, $"the bottom of the picture should be floor, got {floor}");
+    }
+
+    [Fact]
+    public void RenderCheck_ThingsOnTheRightAreDrawnOnTheRight()
+    {
+        // The camera looks along +Z; a red box floats at +X and a blue one at −X.
+        var image = Screenshot("RenderCheck", 20, 10);
+
+        int Count(int fromX, int toX, Func<(byte R, byte G, byte B), bool> match)
+        {
+            int count = 0;
+            for (int y = 250; y < 470; y += 5)
+            {
+                for (int x = fromX; x < toX; x += 5)
+                {
+                    count += match(image[x, y]) ? 1 : 0;
+                }
+            }
+            return count;
+        }
+        static bool Red((byte R, byte G, byte B) c) => c.R > 200 && c.G < 60 && c.B < 60;
+        static bool Blue((byte R, byte G, byte B) c) => c.B > 200 && c.R < 60 && c.G < 60;
+
+        Assert.True(Count(640, 1280, Red) > 300, "the red box (+X) is missing from the right half");
+        Assert.True(Count(0, 640, Blue) > 300, "the blue box (−X) is missing from the left half");
+        Assert.Equal(0, Count(0, 640, Red));
+        Assert.Equal(0, Count(640, 1280, Blue));
+    }
+}
