@@ -60,10 +60,6 @@ public sealed class WindowHost : GameHost
             {
                 Raylib.ToggleFullscreen();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            {
-                Overlay.Enabled = !Overlay.Enabled;
-            }
             // The first frame's time includes window creation; treat it as a normal frame.
             float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             firstFrame = false;
