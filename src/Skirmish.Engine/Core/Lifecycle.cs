@@ -184,88 +184,42 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
-    {
-        updaters.BeginIteration();
-        try
-        {
-            for (int i = 0; i < updaters.IterationCount; i++)
-            {
-                var component = updaters[i];
-                if (component is null || !component.Enabled || !component.started)
-                {
-                    continue;
-                }
-                try
-                {
-                    component.Update();
-                }
-                catch (Exception e)
-                {
-                    host.ReportFailure(component, e, "Update");
-                }
-            }
-        }
-        finally
-        {
-            updaters.EndIteration();
-        }
-    }
+    public void RunUpdates() => RunEach(updaters, "Update", requireStarted: true, static c => c.Update());
 
-    public void RunLateUpdates()
-    {
-        lateUpdaters.BeginIteration();
-        try
-        {
-            for (int i = 0; i < lateUpdaters.IterationCount; i++)
-            {
-                var component = lateUpdaters[i];
-                if (component is null || !component.Enabled || !component.started)
-                {
-                    continue;
-                }
-                try
-                {
-                    component.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    host.ReportFailure(component, e, "LateUpdate");
-                }
-            }
-        }
-        finally
-        {
-            lateUpdaters.EndIteration();
-        }
-    }
+    public void RunLateUpdates() => RunEach(lateUpdaters, "LateUpdate", requireStarted: true, static c => c.LateUpdate());
 
     /// <summary>Asks every active component that draws gizmos to draw them.</summary>
-    public void RunGizmos()
+    public void RunGizmos() => RunEach(gizmoDrawers, "OnDrawGizmos", requireStarted: false, static c => c.OnDrawGizmos());
+
+    /// <summary>
+    /// Calls <paramref name="call"/> on every enabled component of the list. Components added while
+    /// the list is walked wait for the next frame; those removed are skipped.
+    /// </summary>
+    private void RunEach(ComponentList list, string where, bool requireStarted, Action<Component> call)
     {
-        gizmoDrawers.BeginIteration();
+        list.BeginIteration();
         try
         {
-            for (int i = 0; i < gizmoDrawers.IterationCount; i++)
+            for (int i = 0; i < list.IterationCount; i++)
             {
-                var component = gizmoDrawers[i];
-                if (component is null || !component.Enabled)
+                var component = list[i];
+                if (component is null || !component.Enabled || requireStarted && !component.started)
                 {
                     continue;
                 }
                 try
                 {
-                    component.OnDrawGizmos();
+                    call(component);
                 }
                 catch (Exception e)
                 {
-                    host.ReportFailure(component, e, "OnDrawGizmos");
+                    host.ReportFailure(component, e, where);
                 }
             }
         }
         finally
         {
-            gizmoDrawers.EndIteration();
+            list.EndIteration();
         }
     }
 
