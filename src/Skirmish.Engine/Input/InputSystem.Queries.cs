@@ -37,11 +37,11 @@ public sealed partial class InputSystem
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>An action of <see cref="InputBindings"/> is held (its key or mouse button, or its gamepad button).</summary>
-    public bool GetButton(string action) => Binding(action, GetKey, GetMouseButton, GetGamepadButton);
+    public bool GetButton(string action) => Binding(action, Edge.Held);
 
-    public bool GetButtonDown(string action) => Binding(action, GetKeyDown, GetMouseButtonDown, GetGamepadButtonDown);
+    public bool GetButtonDown(string action) => Binding(action, Edge.Down);
 
-    public bool GetButtonUp(string action) => Binding(action, GetKeyUp, GetMouseButtonUp, GetGamepadButtonUp);
+    public bool GetButtonUp(string action) => Binding(action, Edge.Up);
 
     /// <summary>
     /// A named axis, without smoothing:
@@ -82,11 +82,22 @@ public sealed partial class InputSystem
 
     private float Held(string action, Key alternative) => GetButton(action) || GetKey(alternative) ? 1f : 0f;
 
-    private bool Binding(string action, Func<Key, bool> key, Func<MouseButton, bool> mouse, Func<GamepadButton, bool> gamepad)
+    // Queried many times a frame, so no delegates: the edge picks the query directly.
+    private bool Binding(string action, Edge edge)
     {
         var binding = Bindings.Get(action);
-        bool bound = binding.MouseButton is { } button ? mouse(button) : key(binding.Key);
-        return bound || (Bindings.TryGetGamepadButton(action, out var padButton) && gamepad(padButton));
+        bool bound = binding.MouseButton is { } button
+            ? edge switch { Edge.Held => GetMouseButton(button), Edge.Down => GetMouseButtonDown(button), _ => GetMouseButtonUp(button) }
+            : edge switch { Edge.Held => GetKey(binding.Key), Edge.Down => GetKeyDown(binding.Key), _ => GetKeyUp(binding.Key) };
+        return bound || (Bindings.TryGetGamepadButton(action, out var pad)
+            && edge switch { Edge.Held => GetGamepadButton(pad), Edge.Down => GetGamepadButtonDown(pad), _ => GetGamepadButtonUp(pad) });
+    }
+
+    private enum Edge
+    {
+        Held,
+        Down,
+        Up,
     }
 
     private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;

@@ -24,6 +24,9 @@ public sealed partial class InputSystem : IFrameStage
     private readonly bool[] pad = new bool[InputDeviceState.GamepadButtonCount];
     private readonly bool[] previousPad = new bool[InputDeviceState.GamepadButtonCount];
     private readonly float[] padAxes = new float[InputDeviceState.GamepadAxisCount];
+    // Reused every frame so sampling input allocates nothing.
+    private readonly HashSet<int> seenTouchIds = [];
+    private readonly Predicate<int> isTouchGone;
     private readonly List<Touch> touches = [];
     private readonly Dictionary<int, Vector2> lastTouchPositions = [];
     private readonly HashSet<int> touchesOverUI = [];
@@ -36,6 +39,7 @@ public sealed partial class InputSystem : IFrameStage
     {
         this.host = host;
         Bindings = new InputBindings(host.Preferences, host.Log);
+        isTouchGone = id => !lastTouchPositions.ContainsKey(id);
     }
 
     public InputBindings Bindings { get; }
@@ -137,7 +141,7 @@ public sealed partial class InputSystem : IFrameStage
                 touches[i] = touches[i] with { OverUI = true };
             }
         }
-        touchesOverUI.RemoveWhere(id => !lastTouchPositions.ContainsKey(id));
+        touchesOverUI.RemoveWhere(isTouchGone);
         TouchControls.Update(touches, scaling);
 
         if (GetButtonDown(InputBindings.DebugOverlay))
@@ -149,7 +153,8 @@ public sealed partial class InputSystem : IFrameStage
     private void UpdateTouches()
     {
         touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = seenTouchIds;
+        seen.Clear();
         foreach (var (id, position) in device.Touches)
         {
             if (!seen.Add(id))

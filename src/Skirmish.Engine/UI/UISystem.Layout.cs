@@ -15,9 +15,13 @@ public sealed partial class UISystem
         buttons.Clear();
         scrollbars.Clear();
         scrollViews.Clear();
-        canvases.RemoveAll(c => c.IsDestroyed);
-        var ordered = canvases.OrderBy(c => c.SortOrder).ThenBy(c => c.EnableSequence).ToArray();
-        foreach (var canvas in ordered)
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSequence.CompareTo(b.EnableSequence));
+        foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled)
             {
