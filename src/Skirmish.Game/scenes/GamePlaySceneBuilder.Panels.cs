@@ -8,11 +8,11 @@ namespace Skirmish.Game.Scenes;
 public static partial class GamePlaySceneBuilder
 {
     /// <summary>Fixed cash of a won level: more for later levels.</summary>
-    public static int WinCash(int level) => 300 + 100 * level;
+    internal static int WinCash(int level) => 300 + 100 * level;
 
-    public const int WinHealth = 200;
-    public const int FailCash = 100;
-    public const int FailHealth = 0;
+    internal const int WinHealth = 200;
+    internal const int FailCash = 100;
+    internal const int FailHealth = 0;
 
     private static readonly Color cardColor = new(0.08f, 0.1f, 0.15f, 0.96f);
     private static readonly Color dimColor = new(0f, 0f, 0f, 0.6f);
