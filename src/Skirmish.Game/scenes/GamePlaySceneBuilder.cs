@@ -43,7 +43,8 @@ public static partial class GamePlaySceneBuilder
         manager.PlayerPos = starts;
         manager.Player = rig.Player;
 
-        int level = Math.Clamp(SavedProgress.Levels, 0, manager.levels.Count - 1);
+        // The panels pay by level, so they read the level the controller will play.
+        int level = manager.PlayableLevel(SavedProgress.Levels);
         var hud = BuildHud(manager);
         var panels = BuildPanels(manager, level);
 
