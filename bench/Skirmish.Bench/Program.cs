@@ -8,6 +8,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["frame"] = _ => FrameCostBenchmark.Run(Console.Out),
     ["draw-list"] = _ => PresentationBench.DrawList(),
     ["humanoids"] = _ => PresentationBench.Humanoids(),
+    ["level"] = LevelSceneBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -68,4 +68,25 @@ public sealed class RenderingSmokeTests : IDisposable
         Assert.Equal(0, Count(0, 640, Red));
         Assert.Equal(0, Count(640, 1280, Blue));
     }
+
+    [Fact]
+    public void GamePlay_ScreenshotShowsTheHudOverTheLevel()
+    {
+        var image = Screenshot("GamePlay", 45, 40);
+
+        // The crosshair's arms are white whatever the camera sees behind them.
+        foreach (var (x, y) in new[] { (640, 350), (640, 370), (630, 360), (650, 360) })
+        {
+            var c = image[x, y];
+            Assert.True(c.R > 230 && c.G > 230 && c.B > 230, $"the crosshair should be white at ({x}, {y}), got {c}");
+        }
+        // The kills read-out at the top centre: light text on a dark plate.
+        int light = 0;
+        for (int x = 520; x < 760; x += 2)
+        {
+            var c = image[x, 45];
+            light += c.R > 200 && c.G > 200 && c.B > 200 ? 1 : 0;
+        }
+        Assert.True(light > 5, "the kills read-out is missing from the top of the picture");
+    }
 }

@@ -14,5 +14,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.BuildDepot);
+        scenes.Register(SceneNames.GamePlaySub2, GamePlaySceneBuilder.BuildRuins);
     }
 }

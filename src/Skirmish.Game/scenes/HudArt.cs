@@ -1,0 +1,91 @@
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Game.Scenes;
+
+/// <summary>
+/// Pictures of the level HUD drawn in memory: the crosshair, the low-health vignette and a coin.
+/// Each is made once per process; the renderer uploads a sprite once and keeps it.
+/// </summary>
+public static class HudArt
+{
+    private static readonly Lazy<Sprite> crossHair = new(CrossHairPixels);
+    private static readonly Lazy<Sprite> vignette = new(VignettePixels);
+    private static readonly Lazy<Sprite> coin = new(CoinPixels);
+
+    /// <summary>Four white arms round an open centre with a dot, on a clear ground; tint it with the image colour.</summary>
+    public static Sprite CrossHair => crossHair.Value;
+
+    /// <summary>Red that is clear in the middle and thickens towards the edges.</summary>
+    public static Sprite Vignette => vignette.Value;
+
+    public static Sprite Coin => coin.Value;
+
+    private static Sprite CrossHairPixels()
+    {
+        const int size = 33;
+        const int centre = size / 2;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int dx = Math.Abs(x - centre);
+                int dy = Math.Abs(y - centre);
+                bool arm = (dx <= 1 && dy is >= 5 and <= 14) || (dy <= 1 && dx is >= 5 and <= 14);
+                bool dot = dx <= 1 && dy <= 1;
+                // A dark rim keeps the white readable against a bright sky.
+                bool rim = !arm && !dot && ((dx <= 2 && dy is >= 4 and <= 15) || (dy <= 2 && dx is >= 4 and <= 15) || (dx <= 2 && dy <= 2));
+                pixels[y * size + x] = arm || dot ? Color.White : rim ? new Color(0f, 0f, 0f, 0.45f) : Color.Clear;
+            }
+        }
+        return new Sprite("CrossHair", size, size, pixels);
+    }
+
+    private static Sprite VignettePixels()
+    {
+        const int width = 160, height = 90;
+        var pixels = new Color[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float u = (x + 0.5f) / width * 2f - 1f;
+                float v = (y + 0.5f) / height * 2f - 1f;
+                float r = MathF.Sqrt(u * u * 0.8f + v * v * 0.8f);
+                float alpha = Math.Clamp((r - 0.35f) / 0.75f, 0f, 1f);
+                alpha = alpha * alpha * (3f - 2f * alpha) * 0.9f;
+                pixels[y * width + x] = new Color(0.62f, 0f, 0.02f, alpha);
+            }
+        }
+        return new Sprite("LowHealthVignette", width, height, pixels);
+    }
+
+    private static Sprite CoinPixels()
+    {
+        const int size = 32;
+        var pixels = new Color[size * size];
+        var gold = Color.FromBytes(255, 200, 60);
+        var rim = Color.FromBytes(196, 132, 24);
+        var shine = Color.FromBytes(255, 238, 150);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f;
+                float dy = y + 0.5f - size / 2f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                Color c = Color.Clear;
+                if (d <= 15f)
+                {
+                    c = d > 12.5f ? rim : gold;
+                    if (d is > 7.5f and <= 9f || (dx < -2f && dy < -2f && d < 7f && d > 4f))
+                    {
+                        c = d > 7.5f ? rim : shine;
+                    }
+                }
+                pixels[y * size + x] = c;
+            }
+        }
+        return new Sprite("Coin", size, size, pixels);
+    }
+}

@@ -1,0 +1,74 @@
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Navigation;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Content;
+using Skirmish.Game.Level;
+using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
+
+namespace Skirmish.Game.Tests.Level;
+
+public class GamePlaySceneTests
+{
+    [Theory]
+    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap)]
+    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap)]
+    public void LevelScene_Headless_ReleasesEnemiesAtSpawners_AndAHeadShotKillReachesTheHud(string sceneName, string mapName)
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        var map = MapLoader.LoadShipped(mapName);
+        host.Scenes.LoadNow(sceneName);
+
+        var manager = GameManager.instance!;
+        Assert.NotNull(NavMesh.Current);
+        Assert.NotNull(GameObject.Find(GamePlaySceneBuilder.NpcManagerName));
+        Assert.NotNull(GameObject.Find(GamePlaySceneBuilder.CrossHairName)?.GetComponent<Image>());
+        Assert.Equal(map.PlayerStarts.Count, manager.PlayerPos.Count);
+        Assert.All(manager.PlayerPos.Select((start, i) => (start, i)), p => Assert.Equal(GamePlaySceneBuilder.PlayerStartPrefix + (p.i + 1), p.start.Name));
+        Assert.Equal(map.Spawners.Count, manager.nPCSpawners.Count);
+        Assert.Equal(LevelTable.Count, manager.levels.Count);
+        foreach (string tag in new[] { Feedback.KillTag, Feedback.HeadShotTag })
+        {
+            var cue = GameObject.FindWithTag(tag);
+            Assert.True(cue?.GetComponent<Animator>()?.Controller?.TryGetState(Feedback.CueState, out _), $"the '{tag}' cue has an animator with the cue state");
+        }
+        Assert.False(manager.ResultScreenPanel!.ActiveSelf || manager.LevelFailedPanel!.ActiveSelf || manager.PausePanel!.ActiveSelf);
+        Assert.True(manager.LowHealthSound!.IsPlaying);
+        host.Step();
+        Assert.True(FPSPlayer.instance!.Transform.IsChildOf(manager.Player!.Transform), "the controller's Player carries the player controller");
+        Assert.Contains(manager.PlayerPos, start => System.Numerics.Vector3.Distance(start.Position, manager.Player!.Transform.Position) < 0.01f);
+
+        // Level 1 releases one enemy at 0.5 s and the next one SpawnTime later.
+        float spawnTime = LevelTable.Levels[0].SpawnTime;
+        host.RunFor(0.6 + spawnTime);
+        Assert.Equal(2, manager.SpawnedEnemies);
+        var enemies = GameObject.FindObjectsOfType<EnemyHealth>();
+        Assert.Equal(2, enemies.Count);
+        var spawnPoints = manager.nPCSpawners.Select(s => s.Transform.Position).ToList();
+        Assert.All(enemies, e => Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, e.Transform.Position) < 0.5f));
+
+        var head = enemies[0].GameObject.GetComponentsInChildren<HitBox>().MaxBy(h => h.damageMultiplyer)!;
+        for (int shot = 0; shot < 20 && !enemies[0].IsDead; shot++)
+        {
+            head.ApplyDamage(HitBox.HeadShotDamage / head.damageMultiplyer);
+        }
+        host.StepFrames(2);
+
+        Assert.True(enemies[0].IsDead);
+        Assert.Equal(1, manager.KilledEnemyCount);
+        Assert.True(manager.HeadshotsCount >= 1);
+        Assert.True(GameObject.FindWithTag(Feedback.KillTag)!.GetComponent<CanvasGroup>()!.Alpha > 0.5f, "the kill cue shows");
+        Assert.True(GameObject.FindWithTag(Feedback.HeadShotTag)!.GetComponent<CanvasGroup>()!.Alpha > 0.5f, "the head-shot cue shows");
+        var texts = GameObject.FindObjectsOfType<Text>().Select(t => t.Content).ToList();
+        Assert.Contains($"KILLS 1 / {LevelTable.Levels[0].TotalEnemies}", texts);
+        Assert.Contains("LEVEL 1", texts);
+
+        host.RunFor(3);
+        Assert.Equal(0f, GameObject.FindWithTag(Feedback.KillTag)!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}

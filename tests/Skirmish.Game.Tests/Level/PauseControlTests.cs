@@ -1,0 +1,49 @@
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
+
+namespace Skirmish.Game.Tests.Level;
+
+public class PauseControlTests
+{
+    [Fact]
+    public void Escape_PausesAndResumes_FreeingTheCursorOnlyWhileThePanelIsOpen()
+    {
+        using var host = new HeadlessHost();
+        var level = LevelFixture.Start(host);
+        host.Input.CursorLocked = true;
+        host.Input.Play(InputScript.Parse("1.0 key down Escape\n1.1 key up Escape\n2.0 key down Escape\n2.1 key up Escape"));
+
+        host.RunFor(1.05);
+        Assert.True(level.PausePanel.ActiveSelf);
+        Assert.Equal(0f, host.Clock.TimeScale);
+        Assert.False(host.Input.CursorLocked);
+        float pausedAt = host.Clock.Time;
+
+        host.RunFor(0.9);
+        Assert.Equal(pausedAt, host.Clock.Time);
+        Assert.True(level.PausePanel.ActiveSelf);
+        host.RunFor(0.1);
+        Assert.False(level.PausePanel.ActiveSelf);
+        Assert.Equal(1f, host.Clock.TimeScale);
+        Assert.True(host.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void Escape_WhileAnEndPanelIsOpen_DoesNotPause_AndTheCursorStaysFree()
+    {
+        using var host = new HeadlessHost();
+        var level = LevelFixture.Start(host);
+        host.Input.CursorLocked = true;
+        level.Manager.LevelFail();
+        host.RunFor(2.1);
+        Assert.True(level.FailPanel.ActiveSelf);
+        Assert.False(host.Input.CursorLocked);
+
+        host.Input.Play(InputScript.Parse("2.5 key down Escape\n2.6 key up Escape"));
+        host.RunFor(1);
+
+        Assert.False(level.PausePanel.ActiveSelf);
+        Assert.Equal(1f, host.Clock.TimeScale);
+        Assert.False(host.Input.CursorLocked);
+    }
+}
