@@ -14,5 +14,6 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
         scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
+        scenes.Register(SceneNames.KitTest, KitTestSceneBuilder.Build);
     }
 }
