@@ -81,9 +81,13 @@ internal static class KitScene
         host.Step();
     }
 
-    /// <summary>Draws the gun of <paramref name="index"/> and waits until it is ready to fire.</summary>
+    /// <summary>
+    /// Draws the gun of <paramref name="index"/> and waits until it is ready to fire; first lets a
+    /// level controller hand over its own gun at 0.5 s, so that it does not replace this one.
+    /// </summary>
     public static WeaponBehavior Draw(HeadlessHost host, PlayerRig rig, int index)
     {
+        host.RunUntil(() => Time.GameTime > 0.55f, 60);
         var weapons = rig.WeaponObject.GetComponent<PlayerWeapons>()!;
         rig.WeaponObject.AddComponent<RoutineRunner>().Run(weapons.SelectWeapon(index, false, false));
         Assert.True(host.RunUntil(() => weapons.CurrentWeaponBehaviorComponent is { IsReady: true } w && w.weaponNumber == index, 120), $"gun {index} was not ready within 2 s");

@@ -101,7 +101,7 @@ public sealed partial class WeaponBehavior
     private void AnimateViewModel()
     {
         float now = Time.GameTime;
-        if (muzzleFlash is { ActiveSelf: true } && now - lastShotTime >= flashTime)
+        if (muzzleFlash is { ActiveSelf: true } && now - shootStartTime >= flashTime)
         {
             muzzleFlash.SetActive(false);
         }

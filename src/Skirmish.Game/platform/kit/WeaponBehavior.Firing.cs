@@ -31,20 +31,21 @@ public sealed partial class WeaponBehavior
         {
             return;
         }
+        if (!IsMelee && bulletsLeft <= 0)
+        {
+            StartReload();
+            return;
+        }
+        // While the trigger stays down the shots keep the gun's own rhythm rather than the
+        // frames': a shot a little late moves the next one no later.
+        lastShotTime = now - lastShotTime < fireInterval + Time.DeltaTime + 1e-4f ? lastShotTime + fireInterval : now;
         if (IsMelee)
         {
-            lastShotTime = now;
             shootStartTime = now;
             StartRoutine(Swing());
             PlayShotSound();
             return;
         }
-        if (bulletsLeft <= 0)
-        {
-            StartReload();
-            return;
-        }
-        lastShotTime = now;
         shootStartTime = now;
         bulletsLeft--;
         var (origin, forward, right, up) = Aim();
