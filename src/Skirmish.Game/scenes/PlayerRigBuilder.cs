@@ -114,12 +114,12 @@ public static class PlayerRigBuilder
     /// <summary>Where the weapon object goes so the gun's sights sit just below the eye.</summary>
     private static Vector3 AimPosition(GunKind kind) => kind switch
     {
-        GunKind.Melee => new Vector3(0.1f, -0.12f, 0.3f),
-        GunKind.Pistol => new Vector3(0f, -0.012f, 0.3f),
-        GunKind.Shotgun => new Vector3(0f, -0.014f, 0.16f),
-        GunKind.Sniper => new Vector3(0f, -0.01f, 0.12f),
-        GunKind.MachineGun => new Vector3(0f, -0.016f, 0.14f),
-        _ => new Vector3(0f, -0.014f, 0.16f),
+        GunKind.Melee => new Vector3(0.1f, -0.12f, 0.36f),
+        GunKind.Pistol => new Vector3(0f, -0.012f, 0.36f),
+        GunKind.Shotgun => new Vector3(0f, -0.014f, 0.24f),
+        GunKind.Sniper => new Vector3(0f, -0.01f, 0.2f),
+        GunKind.MachineGun => new Vector3(0f, -0.02f, 0.26f),
+        _ => new Vector3(0f, -0.014f, 0.26f),
     };
 
     private static AudioSource Voice(GameObject player, AudioClip clip)

@@ -44,8 +44,8 @@ public sealed class Ironsights : Component
     public float defaultFov = 65f;
 
     /// <summary>Weapon object position at the hip and while sprinting, in the camera's frame.</summary>
-    public Vector3 hipPosition = new(0.13f, -0.12f, 0.36f);
-    public Vector3 sprintPosition = new(0.1f, -0.22f, 0.3f);
+    public Vector3 hipPosition = new(0.14f, -0.13f, 0.42f);
+    public Vector3 sprintPosition = new(0.1f, -0.23f, 0.36f);
 
     /// <summary>Aim fraction gained per second.</summary>
     public float zoomSpeed = 7f;

@@ -78,11 +78,11 @@ public static class ViewModels
     {
         var hand = Part(root, name, Mesh.Box, Glove);
         hand.Transform.LocalPosition = at;
-        hand.Transform.LocalScale = new Vector3(0.055f, 0.06f, 0.07f);
+        hand.Transform.LocalScale = new Vector3(0.05f, 0.055f, 0.065f);
         var sleeve = Part(root, name + " Sleeve", Mesh.Capsule, Sleeve);
         sleeve.Transform.LocalPosition = at + towardsElbow * 0.5f;
         sleeve.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(towardsElbow)) * Rotations.FromEuler(90f, 0f, 0f);
-        sleeve.Transform.LocalScale = new Vector3(0.065f, towardsElbow.Length() * 0.5f + 0.03f, 0.065f);
+        sleeve.Transform.LocalScale = new Vector3(0.055f, towardsElbow.Length() * 0.5f + 0.03f, 0.055f);
     }
 
     private static (Mesh Metal, Mesh Furniture, Vector3 Muzzle) MeshesOf(GunKind kind)
@@ -145,7 +145,7 @@ public static class ViewModels
                 muzzle = new Vector3(0f, -0.04f, 0.67f);
                 break;
             default:
-                metal = [(box, At(new Vector3(0.05f, 0.065f, 0.32f), new Vector3(0f, -0.04f, 0.03f))), (tube, Tube(0.012f, 0.28f, new Vector3(0f, -0.03f, 0.32f))), (box, At(new Vector3(0.03f, 0.13f, 0.05f), new Vector3(0f, -0.12f, 0.09f), 15f)), (box, At(new Vector3(0.01f, 0.02f, 0.012f), new Vector3(0f, 0f, 0.3f))), (box, At(new Vector3(0.026f, 0.02f, 0.04f), new Vector3(0f, 0f, -0.08f)))];
+                metal = [(box, At(new Vector3(0.05f, 0.065f, 0.32f), new Vector3(0f, -0.04f, 0.03f))), (tube, Tube(0.012f, 0.28f, new Vector3(0f, -0.03f, 0.32f))), (box, At(new Vector3(0.03f, 0.13f, 0.05f), new Vector3(0f, -0.12f, 0.09f), 15f)), (box, At(new Vector3(0.01f, 0.02f, 0.012f), new Vector3(0f, 0f, 0.3f)))];
                 furniture = [(box, At(new Vector3(0.048f, 0.05f, 0.16f), new Vector3(0f, -0.045f, 0.23f))), (box, At(new Vector3(0.035f, 0.1f, 0.045f), new Vector3(0f, -0.11f, -0.04f), -14f)), (box, At(new Vector3(0.04f, 0.07f, 0.2f), new Vector3(0f, -0.06f, -0.22f), 4f))];
                 muzzle = new Vector3(0f, -0.03f, 0.47f);
                 break;
