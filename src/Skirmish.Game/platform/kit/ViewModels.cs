@@ -67,10 +67,10 @@ public static class ViewModels
             GunKind.MachineGun => (new Vector3(0f, -0.12f, -0.04f), new Vector3(0f, -0.09f, 0.24f)),
             _ => (new Vector3(0f, -0.1f, -0.03f), new Vector3(0f, -0.08f, 0.2f)),
         };
-        Hand(root, "Right Hand", grip, new Vector3(0.06f, -0.1f, -0.2f));
+        Hand(root, "Right Hand", grip, new Vector3(0.05f, -0.2f, -0.12f));
         if (fore is { } left)
         {
-            Hand(root, "Left Hand", left, new Vector3(-0.1f, -0.12f, -0.14f));
+            Hand(root, "Left Hand", left, new Vector3(-0.09f, -0.18f, -0.1f));
         }
     }
 
