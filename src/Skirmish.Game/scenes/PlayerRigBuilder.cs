@@ -1,24 +1,133 @@
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
 using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Scenes;
 
-/// <summary>Builds the player: body, movement, look, camera and weapons.</summary>
+/// <summary>
+/// Builds the player: the body (capsule, walker, controller, input, iron sights and the humanoid
+/// seen in third person) with its origin at the feet, the camera pivot with the mouse look and
+/// the eye follower, the main camera under it, and the weapon object under the camera holding
+/// every gun of the gun table, none drawn yet (the level controller selects one).
+/// </summary>
 public static class PlayerRigBuilder
 {
-    // Stand-in until the kit's player side is written: the objects and the two components the
-    // level controller needs.
+    /// <summary>The player's collision layer; NPCs see it.</summary>
+    public const int PlayerLayer = 11;
+
+    /// <summary>Layer of the player's own pieces that no ray should meet (view models, the lean probe).</summary>
+    public const int IgnoreRaycastLayer = 2;
+
     public static PlayerRig Build(Vector3 position, Quaternion rotation)
     {
-        var player = new GameObject("Player") { Tag = "Player" };
-        player.Transform.SetPositionAndRotation(position, rotation);
-        var pivot = new GameObject("CameraPivot");
-        var camera = new GameObject("MainCamera") { Tag = "MainCamera" };
-        camera.Transform.SetParent(pivot.Transform, false);
-        var weapons = new GameObject("Weapons");
-        weapons.Transform.SetParent(camera.Transform, false);
+        var player = new GameObject("Player") { Tag = "Player", Layer = PlayerLayer };
+        // Only the heading of the start point is taken: the body stays upright.
+        float yaw = Rotations.ToEuler(rotation).Y;
+        player.Transform.SetPositionAndRotation(position, Rotations.FromEuler(0f, yaw, 0f));
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        player.AddComponent<CharacterMotor>();
+        var input = player.AddComponent<InputControl>();
+        var walker = player.AddComponent<FPSWalker>();
         var controller = player.AddComponent<FPSPlayer>();
+        var sights = player.AddComponent<Ironsights>();
+        controller.painSound = Voice(player, KitSounds.Pain);
+        controller.dieSound = Voice(player, KitSounds.Death);
+        _ = input;
+
+        var lean = new GameObject("Lean") { Layer = IgnoreRaycastLayer };
+        lean.Transform.SetParent(player.Transform, worldPositionStays: false);
+        lean.Transform.LocalPosition = new Vector3(0f, walker.standEyeHeight, 0f);
+        var probe = lean.AddComponent<SphereCollider>();
+        probe.Radius = 0.2f;
+        probe.IsTrigger = true;
+        walker.leanObj = lean;
+        walker.leanCol = probe;
+
+        var pivot = new GameObject("CameraPivot");
+        pivot.Transform.SetPositionAndRotation(position + Vector3.UnitY * walker.standEyeHeight, player.Transform.Rotation);
+        var look = pivot.AddComponent<MouseLook>();
+        look.playerObj = player;
+        var anims = pivot.AddComponent<CamAndWeapAnims>();
+        anims.walker = walker;
+
+        var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        camera.Transform.SetParent(pivot.Transform, worldPositionStays: false);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = sights.defaultFov;
+        // View models sit a few centimetres from the eye.
+        lens.NearClipPlane = 0.02f;
+        camera.AddComponent<AudioListener>();
+        var follow = pivot.AddComponent<EyeFollow>();
+        follow.playerObj = player;
+        follow.cameraTransform = camera.Transform;
+        sights.cameraComponent = lens;
+
+        var weapons = BuildWeapons(camera.Transform, controller, look);
         controller.weaponObj = weapons;
-        weapons.AddComponent<PlayerWeapons>();
+        sights.gunObj = weapons;
+        weapons.Transform.LocalPosition = sights.hipPosition;
+
+        var body = HumanoidBuilder.Build("Player Body", HumanoidLook.Friend);
+        body.Transform.SetParent(player.Transform, worldPositionStays: false);
+        var character = player.AddComponent<PlayerCharacter>();
+        character.model = body;
+        character.mouseLook = look;
+
         return new PlayerRig(player, pivot, camera, weapons);
+    }
+
+    private static GameObject BuildWeapons(Transform camera, FPSPlayer controller, MouseLook look)
+    {
+        var weaponObj = new GameObject("Weapons") { Layer = IgnoreRaycastLayer };
+        weaponObj.Transform.SetParent(camera, worldPositionStays: false);
+        var inventory = weaponObj.AddComponent<PlayerWeapons>();
+        inventory.FPSPlayerComponent = controller;
+        weaponObj.AddComponent<GunSway>().mouseLook = look;
+        var sound = weaponObj.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.SpatialBlend = 0f;
+        inventory.weaponSound = sound;
+
+        foreach (var gun in GunTable.All)
+        {
+            // Inactive until drawn: only the weapon in hand updates and shows.
+            var holder = new GameObject($"Weapon {gun.Index} {gun.Name}", active: false) { Layer = IgnoreRaycastLayer };
+            holder.Transform.SetParent(weaponObj.Transform, worldPositionStays: false);
+            var weapon = holder.AddComponent<WeaponBehavior>();
+            weapon.Configure(gun);
+            weapon.FPSPlayerComponent = controller;
+            weapon.PlayerWeaponsComponent = inventory;
+            weapon.aimTransform = camera;
+            weapon.aimPosition = AimPosition(gun.Kind);
+            weapon.viewModel = ViewModels.Build(gun.Kind, holder.Transform, out var flash);
+            weapon.muzzleFlash = flash;
+            inventory.weaponOrder.Add(weapon);
+        }
+        return weaponObj;
+    }
+
+    /// <summary>Where the weapon object goes so the gun's sights sit just below the eye.</summary>
+    private static Vector3 AimPosition(GunKind kind) => kind switch
+    {
+        GunKind.Melee => new Vector3(0.1f, -0.12f, 0.36f),
+        GunKind.Pistol => new Vector3(0f, -0.012f, 0.36f),
+        GunKind.Shotgun => new Vector3(0f, -0.014f, 0.24f),
+        GunKind.Sniper => new Vector3(0f, -0.01f, 0.2f),
+        GunKind.MachineGun => new Vector3(0f, -0.02f, 0.26f),
+        _ => new Vector3(0f, -0.014f, 0.26f),
+    };
+
+    private static AudioSource Voice(GameObject player, AudioClip clip)
+    {
+        var source = player.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        return source;
     }
 }

@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
         scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.BuildDepot);
         scenes.Register(SceneNames.GamePlaySub2, GamePlaySceneBuilder.BuildRuins);
+        scenes.Register(SceneNames.KitTest, KitTestSceneBuilder.Build);
     }
 }

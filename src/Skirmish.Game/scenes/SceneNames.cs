@@ -15,4 +15,7 @@ public static class SceneNames
 
     /// <summary>Renderer check: a red box on the right, a blue one on the left, 300 boxes behind, frame rate logged.</summary>
     public const string RenderCheck = "RenderCheck";
+
+    /// <summary>Temporary check of the player and the enemies: three soldiers, a wall, the player.</summary>
+    public const string KitTest = "KitTest";
 }

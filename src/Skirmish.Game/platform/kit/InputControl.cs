@@ -1,0 +1,136 @@
+using Skirmish.Engine.Input;
+using Skirmish.Game.Level;
+using EngineInput = Skirmish.Engine.Input.Input;
+
+namespace Skirmish.Game.Platform.Kit;
+
+/// <summary>
+/// The player's input for this frame, read once from the engine's input bindings so every kit
+/// component sees the same values: movement and look axes, held and pressed buttons. Clicks that
+/// the canvas took never reach the fire and aim buttons. While the player is dead or the game is
+/// paused, movement and attack input read as idle.
+/// </summary>
+public sealed class InputControl : Component
+{
+    /// <summary>Sideways movement input, −1 (left) to 1 (right); 0 when idle.</summary>
+    public float moveX;
+
+    /// <summary>Forward movement input, −1 (back) to 1 (forward); 0 when idle.</summary>
+    public float moveY;
+
+    /// <summary>Look input of this frame in degrees at sensitivity 1: yaw to the right, pitch up.</summary>
+    public float lookX;
+    public float lookY;
+
+    public bool fireHold;
+    public bool firePress;
+    public bool zoomHold;
+    public bool sprintHold;
+    public bool jumpPress;
+    public bool jumpHold;
+    public bool crouchPress;
+    public bool pronePress;
+    public bool leanLeftHold;
+    public bool leanRightHold;
+    public bool usePress;
+    public bool reloadPress;
+
+    /// <summary>Always false: the game has no grenades, but the camera reads the field.</summary>
+    public bool grenadeHold;
+
+    /// <summary>Always false: melee is the knife's ordinary fire, but the camera reads the field.</summary>
+    public bool meleePress;
+
+    /// <summary>The camera toggle went down in this frame.</summary>
+    public bool toggleCameraDown;
+
+    /// <summary>The camera toggle is held.</summary>
+    public bool toggleCameraHold;
+
+    /// <summary>Wheel (or pinch) input of this frame, "Mouse Scroll Wheel" units.</summary>
+    public float zoomWheel;
+
+    /// <summary>The pause button went down in this frame; the level's HUD decides what it does.</summary>
+    public bool pausePress;
+
+    /// <summary>Lock the cursor for mouse look at start and after a click in the world.</summary>
+    public bool lockCursor = true;
+
+    private long sampledFrame = -1;
+    private FPSPlayer? player;
+
+    protected override void Start()
+    {
+        player = GetComponent<FPSPlayer>();
+        if (lockCursor)
+        {
+            EngineInput.CursorLocked = true;
+        }
+    }
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Reads the devices unless this frame was read already; kit components call it before they read the fields.</summary>
+    public void Refresh()
+    {
+        if (sampledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        sampledFrame = Time.FrameCount;
+        player ??= GetComponent<FPSPlayer>();
+
+        bool playing = Time.TimeScale > 0f && player is not { IsDead: true };
+        moveX = playing ? EngineInput.GetAxis("Horizontal") : 0f;
+        moveY = playing ? EngineInput.GetAxis("Vertical") : 0f;
+        lookX = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse X") : 0f;
+        lookY = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse Y") : 0f;
+
+        fireHold = playing && EngineInput.GetButton(InputBindings.Fire);
+        firePress = playing && EngineInput.GetButtonDown(InputBindings.Fire);
+        zoomHold = playing && EngineInput.GetButton(InputBindings.Aim);
+        sprintHold = playing && EngineInput.GetButton(InputBindings.Sprint);
+        jumpPress = playing && EngineInput.GetButtonDown(InputBindings.Jump);
+        jumpHold = playing && EngineInput.GetButton(InputBindings.Jump);
+        crouchPress = playing && EngineInput.GetButtonDown(InputBindings.Crouch);
+        pronePress = playing && EngineInput.GetButtonDown(InputBindings.Prone);
+        leanLeftHold = playing && EngineInput.GetButton(InputBindings.LeanLeft);
+        leanRightHold = playing && EngineInput.GetButton(InputBindings.LeanRight);
+        usePress = playing && EngineInput.GetButtonDown(InputBindings.Use);
+        reloadPress = playing && EngineInput.GetKeyDown(Key.R);
+        toggleCameraDown = playing && EngineInput.GetButtonDown(InputBindings.Camera);
+        toggleCameraHold = playing && EngineInput.GetButton(InputBindings.Camera);
+        zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
+        pausePress = EngineInput.GetButtonDown(InputBindings.Pause);
+
+        RelockCursorOnClick(playing);
+    }
+
+    /// <summary>Zeroes the movement input until the devices are read again.</summary>
+    public void ClearMovement()
+    {
+        moveX = 0f;
+        moveY = 0f;
+        sprintHold = false;
+        jumpPress = false;
+        jumpHold = false;
+    }
+
+    // A click the canvas did not take, while no panel is open, gives the mouse back to the look.
+    private void RelockCursorOnClick(bool playing)
+    {
+        if (!lockCursor || EngineInput.CursorLocked || !playing || !EngineInput.GetMouseButtonDown(MouseButton.Left))
+        {
+            return;
+        }
+        var manager = GameManager.instance;
+        bool panelOpen = manager is not null
+            && (IsOpen(manager.ResultScreenPanel) || IsOpen(manager.LevelFailedPanel) || IsOpen(manager.PausePanel));
+        if (!panelOpen)
+        {
+            EngineInput.CursorLocked = true;
+        }
+    }
+
+    private static bool IsOpen(GameObject? panel) => panel is { ActiveInHierarchy: true, IsDestroyed: false };
+}
