@@ -10,7 +10,7 @@ internal sealed record LaunchOptions
 
         Usage: Skirmish [options]
 
-          --scene NAME              open this scene instead of the main menu
+          --scene NAME              open this scene first (GamePlay, "GamePlay (Sub 2)", Gallery)
           --seed N                  seed the random numbers so a run can be repeated
           --data-dir DIR            keep preferences (saved progress) in DIR
           --frames N                quit after N frames
