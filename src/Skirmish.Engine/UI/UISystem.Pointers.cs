@@ -61,8 +61,10 @@ public sealed partial class UISystem
             presses.Remove(MousePointer);
         }
 
-        foreach (var touch in from.Touches)
+        var touches = from.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
