@@ -15,6 +15,7 @@ public sealed partial class UISystem
     /// <summary>Lays out every enabled canvas for the current screen size: draw list, raycast targets, rectangles.</summary>
     public void Layout()
     {
+        drawnFrame = -1;
         drawItems.Clear();
         targets.Clear();
         rects.Clear();

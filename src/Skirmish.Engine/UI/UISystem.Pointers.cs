@@ -18,7 +18,7 @@ public sealed partial class UISystem
     /// <summary>The frame's pointer update, called by the input system right after sampling.</summary>
     internal void Route(InputSystem from)
     {
-        Layout();
+        LayoutForPointers();
         bool over = false;
         Button? hovered = null;
         if (!from.CursorLocked)
