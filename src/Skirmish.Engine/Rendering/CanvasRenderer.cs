@@ -23,7 +23,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     {
         // The window may have been resized since input was sampled.
         host.UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        host.UI.Layout();
+        host.UI.LayoutForDrawing();
         UIRect? clip = null;
         foreach (var item in host.UI.DrawItems)
         {

@@ -9,7 +9,7 @@ public abstract partial class GameHost
 
     partial void CreateUI()
     {
-        UI = new UISystem(Input);
+        UI = new UISystem(Input, Clock);
         Input.PointerRouter = UI.Route;
     }
 }

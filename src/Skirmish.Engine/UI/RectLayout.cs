@@ -30,26 +30,26 @@ public sealed class RectLayout : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Change(() => anchorMin = value);
+        set => Change(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Change(() => anchorMax = value);
+        set => Change(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => Change(() => pivot = value);
+        set => Change(ref pivot, value);
     }
 
     /// <summary>Size beyond the anchors' span, in canvas units; with both anchors at one point it is the size.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(() => sizeDelta = value);
+        set => Change(ref sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
@@ -61,7 +61,7 @@ public sealed class RectLayout : Component
             Adopt(parentSize, parentPivot);
             return anchoredPosition;
         }
-        set => Change(() => anchoredPosition = value);
+        set => Change(ref anchoredPosition, value);
     }
 
     /// <summary>Width and height in this object's own units (before its scale).</summary>
@@ -118,11 +118,12 @@ public sealed class RectLayout : Component
         return (parent.Size, half);
     }
 
-    private void Change(Action change)
+    /// <summary>Takes in any move of the transform first, then sets the field and writes the new place back.</summary>
+    private void Change(ref Vector2 field, Vector2 value)
     {
         var (parentSize, parentPivot) = Measure(Transform.Parent);
         Adopt(parentSize, parentPivot);
-        change();
+        field = value;
         Write(parentSize, parentPivot);
     }
 

@@ -6,9 +6,16 @@ namespace Skirmish.Engine.UI;
 
 public sealed partial class UISystem
 {
+    private static readonly Comparison<Canvas> drawingOrder =
+        static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSequence.CompareTo(b.EnableSequence);
+
+    // Reused by every layout so a frame allocates nothing once the collections have grown.
+    private readonly Dictionary<Graphic, Color> tints = [];
+
     /// <summary>Lays out every enabled canvas for the current screen size: draw list, raycast targets, rectangles.</summary>
     public void Layout()
     {
+        drawnFrame = -1;
         drawItems.Clear();
         targets.Clear();
         rects.Clear();
@@ -20,9 +27,10 @@ public sealed partial class UISystem
         {
             return;
         }
-        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSequence.CompareTo(b.EnableSequence));
-        foreach (var canvas in canvases)
+        canvases.Sort(drawingOrder);
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
@@ -30,7 +38,9 @@ public sealed partial class UISystem
             var scaling = canvas.ScalingFor(ScreenSize);
             var size = canvas.ReferenceResolution;
             var visit = new Visit(scaling, size / 2f, Vector2.One, 1f, true, true, null);
-            VisitNode(canvas.GameObject, visit, size, new Vector2(0.5f), new Dictionary<Graphic, Color>());
+            // A button tints graphics of its own canvas only.
+            tints.Clear();
+            VisitNode(canvas.GameObject, visit, size, new Vector2(0.5f));
         }
     }
 
@@ -40,16 +50,18 @@ public sealed partial class UISystem
     /// Lays out one object: <paramref name="visit"/> holds where its pivot lies in canvas space and
     /// its accumulated scale; <paramref name="size"/> and <paramref name="pivot"/> its own rectangle.
     /// </summary>
-    private void VisitNode(GameObject node, Visit visit, Vector2 size, Vector2 pivot, Dictionary<Graphic, Color> tints)
+    private void VisitNode(GameObject node, Visit visit, Vector2 size, Vector2 pivot)
     {
         var low = visit.Origin + visit.Scale * (-pivot * size);
         var high = visit.Origin + visit.Scale * ((Vector2.One - pivot) * size);
         var screenRect = visit.Scaling.ToScreen(UIRect.FromCorners(low, high));
         rects[node] = screenRect;
 
-        foreach (var group in node.GetComponents<CanvasGroup>())
+        // The component list is read in place: nothing below adds or removes components.
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (group.Enabled)
+            if (components[i] is CanvasGroup { destroyRequested: false, Enabled: true } group)
             {
                 visit = visit with
                 {
@@ -59,26 +71,11 @@ public sealed partial class UISystem
                 };
             }
         }
-        foreach (var button in node.GetComponents<Button>())
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!button.Enabled)
+            if (components[i] is Button { destroyRequested: false, Enabled: true } button)
             {
-                continue;
-            }
-            bool interactable = button.Interactable && visit.Interactable;
-            button.IsInteractableInHierarchy = interactable;
-            if (!interactable)
-            {
-                button.State = ButtonState.Disabled;
-            }
-            else if (button.State == ButtonState.Disabled)
-            {
-                button.State = ButtonState.Normal;
-            }
-            buttons[button] = screenRect;
-            if (button.TargetGraphic is { } target)
-            {
-                tints[target] = button.TintFor(button.State);
+                PlaceButton(button, visit.Interactable, screenRect);
             }
         }
         if (node.GetComponent<Scrollbar>() is { Enabled: true } bar)
@@ -88,22 +85,11 @@ public sealed partial class UISystem
         }
 
         float drawScale = visit.Scaling.Scale * MathF.Abs(visit.Scale.Y);
-        foreach (var graphic in node.GetComponents<Graphic>())
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!graphic.Enabled)
+            if (components[i] is Graphic { destroyRequested: false, Enabled: true } graphic)
             {
-                continue;
-            }
-            var color = graphic.Color;
-            if (tints.TryGetValue(graphic, out var tint))
-            {
-                color *= tint;
-            }
-            color = color.WithAlpha(color.A * visit.Alpha);
-            drawItems.Add(new UIDrawItem(graphic, screenRect, color, visit.Clip, drawScale));
-            if (graphic.RaycastTarget && visit.Blocks)
-            {
-                targets.Add((graphic, visit.Clip is { } clip ? screenRect.Intersect(clip) : screenRect));
+                AddGraphic(graphic, visit, screenRect, drawScale);
             }
         }
 
@@ -115,8 +101,11 @@ public sealed partial class UISystem
             childClip = childClip is { } outer ? screenRect.Intersect(outer) : screenRect;
         }
 
-        foreach (var child in node.Transform.Children.ToArray())
+        // Laying out moves transforms but never reparents, so the child list holds still.
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
+            var child = transform.GetChild(i);
             var go = child.GameObject;
             if (!go.ActiveSelf || go.IsDestroyed)
             {
@@ -138,7 +127,41 @@ public sealed partial class UISystem
                 Scale = visit.Scale * new Vector2(localScale.X, localScale.Y),
                 Clip = childClip,
             };
-            VisitNode(go, childVisit, childSize, childPivot, tints);
+            VisitNode(go, childVisit, childSize, childPivot);
+        }
+    }
+
+    private void PlaceButton(Button button, bool groupsInteractable, UIRect screenRect)
+    {
+        bool interactable = button.Interactable && groupsInteractable;
+        button.IsInteractableInHierarchy = interactable;
+        if (!interactable)
+        {
+            button.State = ButtonState.Disabled;
+        }
+        else if (button.State == ButtonState.Disabled)
+        {
+            button.State = ButtonState.Normal;
+        }
+        buttons[button] = screenRect;
+        if (button.TargetGraphic is { } target)
+        {
+            tints[target] = button.TintFor(button.State);
+        }
+    }
+
+    private void AddGraphic(Graphic graphic, Visit visit, UIRect screenRect, float drawScale)
+    {
+        var color = graphic.Color;
+        if (tints.TryGetValue(graphic, out var tint))
+        {
+            color *= tint;
+        }
+        color = color.WithAlpha(color.A * visit.Alpha);
+        drawItems.Add(new UIDrawItem(graphic, screenRect, color, visit.Clip, drawScale));
+        if (graphic.RaycastTarget && visit.Blocks)
+        {
+            targets.Add((graphic, visit.Clip is { } clip ? screenRect.Intersect(clip) : screenRect));
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class UISystem
     /// <summary>The frame's pointer update, called by the input system right after sampling.</summary>
     internal void Route(InputSystem from)
     {
-        Layout();
+        LayoutForPointers();
         bool over = false;
         Button? hovered = null;
         if (!from.CursorLocked)
@@ -61,8 +61,10 @@ public sealed partial class UISystem
             presses.Remove(MousePointer);
         }
 
-        foreach (var touch in from.Touches)
+        var touches = from.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             switch (touch.Phase)
             {
                 case TouchPhase.Began:

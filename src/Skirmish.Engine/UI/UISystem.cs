@@ -23,9 +23,16 @@ public sealed partial class UISystem
     private readonly Dictionary<Button, UIRect> buttons = [];
     private readonly Dictionary<Scrollbar, UIRect> scrollbars = [];
     private readonly Dictionary<ScrollView, (Vector2 Viewport, float Scale)> scrollViews = [];
+    private readonly GameClock clock;
     private long enableSequence;
+    private long drawnFrame = -1;
+    private Vector2 drawnScreenSize;
 
-    internal UISystem(InputSystem input) => this.input = input;
+    internal UISystem(InputSystem input, GameClock clock)
+    {
+        this.input = input;
+        this.clock = clock;
+    }
 
     /// <summary>The window's size in pixels (shared with the input system); set it to lay out for another size headless.</summary>
     public Vector2 ScreenSize
@@ -54,6 +61,27 @@ public sealed partial class UISystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Lays out for the window to draw, after the last game code of the frame.</summary>
+    internal void LayoutForDrawing()
+    {
+        Layout();
+        drawnFrame = clock.FrameCount;
+        drawnScreenSize = ScreenSize;
+    }
+
+    /// <summary>
+    /// Lays out for pointer routing, unless the layout the window drew last frame still holds: no
+    /// game code runs between drawing a frame and sampling the next one's input, so only a resize
+    /// can have changed it. The clock has not advanced yet when the input stage runs.
+    /// </summary>
+    private void LayoutForPointers()
+    {
+        if (drawnFrame != clock.FrameCount || drawnScreenSize != ScreenSize)
+        {
+            Layout();
+        }
+    }
 
     /// <summary>The window rectangle of a UI object at the last layout; false when it was not laid out (inactive, or not under a canvas).</summary>
     public bool TryGetScreenRect(GameObject uiObject, out UIRect rect) => rects.TryGetValue(uiObject, out rect);
