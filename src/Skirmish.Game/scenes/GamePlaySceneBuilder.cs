@@ -1,6 +1,7 @@
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.PlayerView;
 
 namespace Skirmish.Game.Scenes;
 
@@ -58,6 +59,9 @@ public static partial class GamePlaySceneBuilder
         manager.PausePanel = panels.Pause;
         hud.Pause.PausePanel = panels.Pause;
         hud.Pause.EndPanels = [panels.Result, panels.Fail];
+
+        // The aim assist looks where the camera looks and tints the HUD's crosshair.
+        rig.MainCamera.AddComponent<AutoFire>().CrossHair = hud.CrossHair;
     }
 
     private static List<Transform> BuildPlayerStarts(MapDefinition map)
