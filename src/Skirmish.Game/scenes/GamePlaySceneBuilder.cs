@@ -1,7 +1,6 @@
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
-using Skirmish.Game.PlayerView;
 
 namespace Skirmish.Game.Scenes;
 
@@ -61,7 +60,7 @@ public static partial class GamePlaySceneBuilder
         hud.Pause.EndPanels = [panels.Result, panels.Fail];
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
-        rig.MainCamera.AddComponent<AutoFire>().CrossHair = hud.CrossHair;
+        PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
     }
 
     private static List<Transform> BuildPlayerStarts(MapDefinition map)

@@ -2,6 +2,7 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.PlayerView;
@@ -106,6 +107,20 @@ public static class PlayerRigBuilder
         view.fpZoomHeadHeight = walker.standEyeHeight;
         view.clipMask = LayerMask.Of(GamePlaySceneBuilder.GeometryLayer);
         return view;
+    }
+
+    /// <summary>
+    /// Puts the aim assist on the main camera, where it shares the view's aim, tinting
+    /// <paramref name="crossHair"/>. Its ray leaves out the player's own layer: seen from behind
+    /// in third person, the aim passes the player's capsule.
+    /// </summary>
+    public static AutoFire AddAutoFire(PlayerRig rig, Image crossHair)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var assist = rig.MainCamera.AddComponent<AutoFire>();
+        assist.CrossHair = crossHair;
+        assist.aimLayers = Physics.DefaultRaycastLayers & ~(1 << PlayerLayer);
+        return assist;
     }
 
     private static GameObject BuildWeapons(Transform camera, FPSPlayer controller, MouseLook look)
