@@ -18,11 +18,17 @@ public sealed class AutoFire : Component
     public float TimerForAutoFire;
     public Image? CrossHair;
 
+    /// <summary>
+    /// Layers the aim ray sees: by default every layer but 2. A third-person camera looks past the
+    /// player's own body, so the player's scene leaves the player's layer out as well.
+    /// </summary>
+    public int aimLayers = PhysicsQueries.DefaultRaycastLayers;
+
     protected override void Update()
     {
         var origin = Transform.Position;
         var forward = Transform.Forward;
-        if (!PhysicsQueries.Raycast(origin, forward, out var aimHit))
+        if (!PhysicsQueries.Raycast(origin, forward, out var aimHit, float.PositiveInfinity, aimLayers))
         {
             // Open sky: keep the colour and the timer as they are.
             return;

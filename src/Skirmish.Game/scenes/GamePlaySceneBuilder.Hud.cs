@@ -23,7 +23,8 @@ public static partial class GamePlaySceneBuilder
         Animator LevelCompletedTag,
         Animator LevelFailedTag,
         AudioSource LevelCompletedSound,
-        PauseControl Pause);
+        PauseControl Pause,
+        Image CrossHair);
 
     private static Hud BuildHud(GameManager manager)
     {
@@ -89,7 +90,7 @@ public static partial class GamePlaySceneBuilder
         heartbeatSource.Volume = 0f;
         heartbeatSource.PlayOnAwake = true;
 
-        return new Hud(bloodGroup, heartbeatSource, won, lost, jingleSource, pause);
+        return new Hud(bloodGroup, heartbeatSource, won, lost, jingleSource, pause, crossHair);
     }
 
     /// <summary>A pop-up text tagged for the enemy side to find: its animator's cue state shows it, its audio source sounds it.</summary>

@@ -58,6 +58,9 @@ public static partial class GamePlaySceneBuilder
         manager.PausePanel = panels.Pause;
         hud.Pause.PausePanel = panels.Pause;
         hud.Pause.EndPanels = [panels.Result, panels.Fail];
+
+        // The aim assist looks where the camera looks and tints the HUD's crosshair.
+        PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
     }
 
     private static List<Transform> BuildPlayerStarts(MapDefinition map)

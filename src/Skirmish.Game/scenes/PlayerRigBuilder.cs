@@ -2,16 +2,19 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.PlayerView;
 
 namespace Skirmish.Game.Scenes;
 
 /// <summary>
 /// Builds the player: the body (capsule, walker, controller, input, iron sights and the humanoid
 /// seen in third person) with its origin at the feet, the camera pivot with the mouse look and
-/// the eye follower, the main camera under it, and the weapon object under the camera holding
-/// every gun of the gun table, none drawn yet (the level controller selects one).
+/// the camera animations, the main camera under it carrying the player's camera control, and the
+/// weapon object under the camera holding every gun of the gun table, none drawn yet (the level
+/// controller selects one).
 /// </summary>
 public static class PlayerRigBuilder
 {
@@ -20,6 +23,11 @@ public static class PlayerRigBuilder
 
     /// <summary>Layer of the player's own pieces that no ray should meet (view models, the lean probe).</summary>
     public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>Third-person camera offset: sideways from the player, and height above the feet.</summary>
+    public static readonly Vector2 ShoulderOffset = new(0.6f, 1.6f);
+
+    public const string CameraIdleState = "Idle";
 
     public static PlayerRig Build(Vector3 position, Quaternion rotation)
     {
@@ -62,9 +70,6 @@ public static class PlayerRigBuilder
         // View models sit a few centimetres from the eye.
         lens.NearClipPlane = 0.02f;
         camera.AddComponent<AudioListener>();
-        var follow = pivot.AddComponent<EyeFollow>();
-        follow.playerObj = player;
-        follow.cameraTransform = camera.Transform;
         sights.cameraComponent = lens;
 
         var weapons = BuildWeapons(camera.Transform, controller, look);
@@ -72,13 +77,50 @@ public static class PlayerRigBuilder
         sights.gunObj = weapons;
         weapons.Transform.LocalPosition = sights.hipPosition;
 
+        var view = AddCameraControl(camera, player, walker);
+
         var body = HumanoidBuilder.Build("Player Body", HumanoidLook.Friend);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
+        character.cameraControl = view;
 
         return new PlayerRig(player, pivot, camera, weapons);
+    }
+
+    /// <summary>
+    /// The view: first person at the eye, or over the right shoulder in third person, where only
+    /// the level geometry pushes the camera in. The player's origin is at the feet, so the
+    /// shoulder height and the head height of the switch back are measured from the floor.
+    /// </summary>
+    private static CameraControl AddCameraControl(GameObject camera, GameObject player, FPSWalker walker)
+    {
+        var animator = camera.AddComponent<Animator>();
+        var controller = new AnimatorController("Camera");
+        controller.AddState(CameraIdleState);
+        animator.Controller = controller;
+
+        var view = camera.AddComponent<CameraControl>();
+        view.playerObj = player;
+        view.offset = ShoulderOffset;
+        view.fpZoomHeadHeight = walker.standEyeHeight;
+        view.clipMask = LayerMask.Of(GamePlaySceneBuilder.GeometryLayer);
+        return view;
+    }
+
+    /// <summary>
+    /// Puts the aim assist on the main camera, where it shares the view's aim, tinting
+    /// <paramref name="crossHair"/>. Its ray leaves out the player's own layer: seen from behind
+    /// in third person, the aim passes the player's capsule.
+    /// </summary>
+    public static AutoFire AddAutoFire(PlayerRig rig, Image crossHair)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var assist = rig.MainCamera.AddComponent<AutoFire>();
+        assist.CrossHair = crossHair;
+        assist.aimLayers = Physics.DefaultRaycastLayers & ~(1 << PlayerLayer);
+        return assist;
     }
 
     private static GameObject BuildWeapons(Transform camera, FPSPlayer controller, MouseLook look)

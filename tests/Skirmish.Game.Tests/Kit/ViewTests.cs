@@ -64,11 +64,20 @@ public class ViewTests
         Assert.True(pistol.viewModel!.ActiveSelf);
         Assert.All(character.model!.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
 
-        look.thirdPerson = true;
-        host.Step();
+        // The camera toggle (V) puts the view in third person; a second tap brings it back.
+        float start = Time.UnscaledTime;
+        Script(host, $"{start + 0.05f} key down V\n{start + 0.1f} key up V\n{start + 0.5f} key down V\n{start + 0.55f} key up V\n");
+        host.RunFor(0.3);
 
+        Assert.True(look.thirdPerson);
         Assert.True(character.IsShown);
         Assert.All(character.model.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled));
         Assert.False(pistol.viewModel.ActiveSelf);
+
+        host.RunFor(1.5);
+
+        Assert.False(look.thirdPerson);
+        Assert.False(character.IsShown);
+        Assert.True(pistol.viewModel.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.PlayerView;
 
 namespace Skirmish.Game.Platform.Kit;
 
@@ -18,6 +19,9 @@ public sealed class PlayerCharacter : Component
 
     public MouseLook? mouseLook;
 
+    /// <summary>The player's camera, told about this body at start.</summary>
+    public CameraControl? cameraControl;
+
     private FPSWalker? walker;
     private PlayerWeapons? weapons;
     private Animator? animator;
@@ -34,6 +38,11 @@ public sealed class PlayerCharacter : Component
         {
             animator = model.GetComponentInChildren<Animator>();
             renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        }
+        if (cameraControl is not null)
+        {
+            cameraControl.PlayerCharacterComponent = this;
+            cameraControl.PlayerCharacterObj = model ?? GameObject;
         }
         Show(mouseLook is { thirdPerson: true });
     }
