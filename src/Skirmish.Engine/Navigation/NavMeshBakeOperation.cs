@@ -37,6 +37,9 @@ public sealed class NavMeshBakeOperation : IWaitable
         }
     }
 
+    /// <summary>Blocks until the worker has finished, without installing the mesh; for tests, which must not race the worker against frames.</summary>
+    internal bool WaitForWorker(TimeSpan timeout) => task.Wait(timeout);
+
     /// <summary>The baked mesh once done; null before.</summary>
     public NavMeshData? Result => IsDone ? task.Result : null;
 }

@@ -130,8 +130,10 @@ public class NavMeshTests
         using var host = new HeadlessHost();
         Floor();
         var bake = NavMesh.BakeAsync(Settings);
+        // Frames run at CPU speed headless, so wait for the worker itself rather than a frame count.
+        Assert.True(bake.WaitForWorker(TimeSpan.FromSeconds(60)));
 
-        Assert.True(host.RunUntil(() => bake.IsDone, 600));
+        Assert.True(host.RunUntil(() => bake.IsDone, 2));
 
         Assert.Same(bake.Result, NavMesh.Current);
         Assert.True(NavMesh.SamplePosition(Vector3.Zero, 0.1f, out _));
