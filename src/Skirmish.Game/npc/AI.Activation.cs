@@ -55,6 +55,11 @@ public sealed partial class AI
 
     protected override void Start()
     {
+        // An NPC killed before its first frame is on its way out; it must not enter the registry.
+        if (GameObject.IsDestroyed)
+        {
+            return;
+        }
         NPCMgrObj = GameObject.Find(NPCRegistry.ObjectName);
         NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
         if (Rng.Value > randomSpawnChance)
