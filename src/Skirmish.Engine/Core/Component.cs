@@ -146,6 +146,9 @@ public abstract class Component
         return owner.Host.Scheduler.Start(this, routine);
     }
 
+    /// <summary>Routines of this component that have started and not yet ended or been stopped.</summary>
+    public int RunningRoutineCount => routines?.Count ?? 0;
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && gameObject is not null)

@@ -1,0 +1,116 @@
+namespace Skirmish.Game.Npc;
+
+public sealed partial class AI
+{
+    /// <summary>Most degrees per second the model turns between its idle and moving yaw.</summary>
+    public const float ModelYawSpeed = 180f;
+
+    // One kept wait per footstep interval in use, remade only when the configured time changes.
+    private WaitForSeconds? walkStepWait;
+    private WaitForSeconds? runStepWait;
+    private WaitForSeconds? otherStepWait;
+
+    /// <summary>
+    /// Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>, with walk, run or
+    /// idle animation to match. Ignored while a shot is in progress.
+    /// </summary>
+    public void TravelToPoint(Vector3 position)
+    {
+        if (!attackFinished)
+        {
+            return;
+        }
+        agent.SetDestination(position);
+        agent.IsStopped = false;
+        agent.Speed = speedAmt;
+        SetSpeed(speedAmt);
+    }
+
+    /// <summary>
+    /// Chooses the animation and footstep interval for an ordered <paramref name="speed"/>: run
+    /// above <see cref="walkSpeed"/>, walk above 0, in both cases only while the agent has a path;
+    /// otherwise no footsteps, and idle once no shot is pending.
+    /// </summary>
+    public void SetSpeed(float speed)
+    {
+        if (speed > walkSpeed && agent.HasPath)
+        {
+            AnimatorComponent.SetInteger(AnimStateParameter, 2);
+            stepInterval = runStepTime;
+        }
+        else if (speed > 0f && agent.HasPath)
+        {
+            AnimatorComponent.SetInteger(AnimStateParameter, 1);
+            stepInterval = walkStepTime;
+        }
+        else
+        {
+            if (attackFinished && attackTime < Time.GameTime)
+            {
+                AnimatorComponent.SetInteger(AnimStateParameter, 0);
+            }
+            stepInterval = -1f;
+        }
+    }
+
+    /// <summary>Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else towards <see cref="idleYaw"/>.</summary>
+    public IEnumerator UpdateModelYaw()
+    {
+        while (true)
+        {
+            float goal = stepInterval > 0f ? movingYaw : idleYaw;
+            yawAmt = Interpolation.MoveTowards(yawAmt, goal, ModelYawSpeed * Time.DeltaTime);
+            objectWithAnims!.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Plays a random footstep every <see cref="stepInterval"/> seconds while the NPC moves; polls each frame while it stands.</summary>
+    public IEnumerator PlayFootSteps()
+    {
+        while (true)
+        {
+            if (footSteps.Count > 0 && stepInterval > 0f)
+            {
+                footstepsFx.Pitch = 1f;
+                footstepsFx.Volume = footStepVol;
+                var clip = footSteps[Rng.Range(0, footSteps.Count)];
+                footstepsFx.Clip = clip;
+                footstepsFx.PlayOneShot(clip);
+            }
+            // The interval read here decides the wait, so a change of pace shows after this step.
+            float interval = stepInterval;
+            yield return interval > 0f ? StepWait(interval) : null;
+        }
+    }
+
+    /// <summary>
+    /// Orders the NPC to <paramref name="position"/>: it becomes the post, and any turn ends. The
+    /// next pass of the watch or patrol acts on it; with <paramref name="runToPos"/> the NPC runs
+    /// there and stays (an ordered move).
+    /// </summary>
+    public void GoToPosition(Vector3 position, bool runToPos)
+    {
+        cancelRotate = true;
+        orderedMove = runToPos;
+        startPosition = position;
+    }
+
+    private WaitForSeconds StepWait(float seconds)
+    {
+        if (seconds == walkStepTime)
+        {
+            return Kept(ref walkStepWait, seconds);
+        }
+        return seconds == runStepTime ? Kept(ref runStepWait, seconds) : Kept(ref otherStepWait, seconds);
+    }
+
+    private static WaitForSeconds Kept(ref WaitForSeconds? slot, float seconds)
+    {
+        if (slot is null || slot.Seconds != seconds)
+        {
+            slot = new WaitForSeconds(seconds);
+        }
+        return slot;
+    }
+}

@@ -1,0 +1,85 @@
+namespace Skirmish.Game.Npc;
+
+public sealed partial class AI
+{
+    // Handles of the running turns, so that a new command or attack can end them all.
+    private readonly List<Routine> turnRoutines = [];
+
+    /// <summary>
+    /// Halts the NPC and turns it on the spot towards <paramref name="position"/> for at most
+    /// <paramref name="turnTimer"/> seconds: each frame the heading covers the fraction
+    /// <paramref name="rotationSpeed"/> × frame time of the remaining turn, staying upright.
+    /// When <paramref name="attacking"/>, it tracks the live target's aim point instead. Ends when
+    /// the time is up, when <see cref="cancelRotate"/> is set, or when the aim point shares its x
+    /// or z with the NPC exactly; every end clears <see cref="turning"/> and <see cref="cancelRotate"/>.
+    /// </summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        float startTime = Time.GameTime;
+        SetSpeed(0f);
+        agent.IsStopped = true;
+        while (Time.GameTime < startTime + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            Vector3 aim;
+            if (pursueTarget)
+            {
+                if (FPSWalker?.leanObj is { } lean)
+                {
+                    position = lean.Transform.Position;
+                }
+                aim = lastVisibleTargetPosition;
+            }
+            else if (attacking && target is { } live && !live.GameObject.IsDestroyed
+                && (live == playerTransform || TargetAIComponent is { Enabled: true }))
+            {
+                lastVisibleTargetPosition = live.Position + live.Up * targetEyeHeight;
+                aim = lastVisibleTargetPosition;
+            }
+            else
+            {
+                lastVisibleTargetPosition = position;
+                aim = position;
+            }
+
+            var from = myTransform.Position;
+            float dx = aim.X - from.X;
+            float dz = aim.Z - from.Z;
+            if (dx == 0f || dz == 0f)
+            {
+                break;
+            }
+            var facing = Rotations.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
+            myTransform.Rotation = Rotations.Slerp(myTransform.Rotation, facing, rotationSpeed * Time.DeltaTime);
+            myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
+            yield return null;
+        }
+        cancelRotate = false;
+        turning = false;
+    }
+
+    /// <summary>
+    /// Starts <see cref="RotateTowards"/> on this NPC and keeps its handle for <see cref="StopTurns"/>.
+    /// Turns started any other way cannot be stopped apart from the rest.
+    /// </summary>
+    public Routine StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        turnRoutines.RemoveAll(static r => r.IsFinished);
+        var turn = StartRoutine(RotateTowards(position, rotationSpeed, turnTimer, attacking));
+        if (turn.IsRunning)
+        {
+            turnRoutines.Add(turn);
+        }
+        return turn;
+    }
+
+    /// <summary>Stops every turn started through <see cref="StartTurn"/>, leaving the NPC's other routines running.</summary>
+    public void StopTurns()
+    {
+        foreach (var turn in turnRoutines)
+        {
+            StopRoutine(turn);
+        }
+        turnRoutines.Clear();
+    }
+}

@@ -1,0 +1,96 @@
+using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
+
+namespace Skirmish.Game.Platform.Kit;
+
+/// <summary>
+/// An NPC's health. Hits lower <see cref="hitPoints"/>; at zero the NPC dies: it leaves the NPC
+/// registry (and its spawner), falls silent, and every routine of its behaviour ends. With a rag
+/// doll the body stays and falls; without one it is removed.
+/// </summary>
+public sealed class CharacterDamage : Component
+{
+    public float hitPoints = 100f;
+
+    /// <summary>Hit points at creation; the share of health left is measured against it.</summary>
+    public float initialHitPoints;
+
+    /// <summary>When set, the NPC dies as a rag doll instead of being removed.</summary>
+    public Ragdoll? ragdoll;
+
+    public bool IsDead { get; private set; }
+
+    protected override void Awake() => initialHitPoints = hitPoints;
+
+    /// <summary>
+    /// Takes <paramref name="damage"/> points. <paramref name="attacker"/> is the transform of who
+    /// fired (the player or another NPC), or null when unknown; hits on a dead NPC are ignored.
+    /// </summary>
+    public void ApplyDamage(float damage, Transform? attacker = null)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        _ = attacker;
+        var ai = GetComponent<AI>();
+        if (ai is not null)
+        {
+            // Perception widens its range for a while after a hit.
+            ai.attackedTime = Time.GameTime;
+        }
+        hitPoints -= damage;
+        if (hitPoints <= 0f)
+        {
+            Die();
+        }
+    }
+
+    /// <summary>The death of the NPC; it runs once.</summary>
+    public void Die()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        IsDead = true;
+        var ai = GetComponent<AI>();
+        if (ai is not null)
+        {
+            var registry = ai.NPCRegistryComponent ?? GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>();
+            registry?.Unregister(ai);
+            if (ai.spawned)
+            {
+                ai.NPCSpawnerComponent?.Unregister(GameObject);
+            }
+            ai.vocalFx?.Stop();
+            ai.StopAllRoutines();
+            if (ai.agent is { IsActiveAndEnabled: true } agent)
+            {
+                agent.IsStopped = true;
+            }
+        }
+        if (ragdoll is null)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        ragdoll.Activate();
+        if (ai is not null)
+        {
+            if (ai.AnimatorComponent is { } animator)
+            {
+                animator.Enabled = false;
+            }
+            if (ai.NPCAttackComponent is { } weapon)
+            {
+                weapon.Enabled = false;
+            }
+            if (ai.agent is { } agent)
+            {
+                agent.Enabled = false;
+            }
+            ai.Enabled = false;
+        }
+    }
+}
