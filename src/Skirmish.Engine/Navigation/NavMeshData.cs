@@ -31,6 +31,7 @@ public sealed partial class NavMeshData
         }
         WalkableCellCount = count;
         search = new SearchBuffers(width * depth);
+        jumps = new JumpGrid(walkable, width, depth);
     }
 
     public NavMeshBuildSettings Settings { get; }
