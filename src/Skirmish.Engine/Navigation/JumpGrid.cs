@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skirmish.Engine.Navigation;
 
@@ -99,6 +100,7 @@ internal sealed class JumpGrid
     }
 
     /// <summary>The first set bit at or after <paramref name="from"/>; the line's padding guarantees one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int NextSet(ulong[] bits, int line, int from)
     {
         int word = from >> 6;
@@ -111,6 +113,7 @@ internal sealed class JumpGrid
     }
 
     /// <summary>The last set bit at or before <paramref name="from"/>; −1 when there is none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int PreviousSet(ulong[] bits, int line, int from)
     {
         if (from < 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skirmish.Engine.Navigation;
 
@@ -78,6 +79,7 @@ public sealed partial class NavMeshData
     /// True when the straight segment's ground track crosses only walkable cells (every cell it
     /// touches, both sides where it passes exactly through a corner).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
         float x0 = (a.X - Origin.X) / CellSize;

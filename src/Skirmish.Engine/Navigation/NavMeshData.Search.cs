@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skirmish.Engine.Navigation;
 
 public sealed partial class NavMeshData
@@ -13,6 +15,9 @@ public sealed partial class NavMeshData
     /// straight runs between them with bit scans. The route, cell by cell, lands in
     /// <see cref="SearchBuffers.Route"/>. Returns its length in cells, −1 when unreachable.
     /// </summary>
+    // The query loops skip tiered compilation: NPCs re-path from the first frames of a level, long
+    // before call counting would promote them, and unoptimised they run several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindCells(int from, int to)
     {
         var s = search;
@@ -87,6 +92,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Jumps from a cell in one direction and opens the jump point it lands on, if any.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Successor(int cell, int i, int j, int di, int dj, int goal, int stamp)
     {
         var s = search;
@@ -107,6 +113,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>The jump point a straight run from (i, j) reaches: the goal, or a cell with a forced neighbour; −1 at a wall.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpStraight(int i, int j, int di, int dj, int goal)
     {
         int goalI = goal % Width;
@@ -132,6 +139,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>The jump point a diagonal run reaches: the goal, or the first cell from which a straight run along either axis finds one; −1 at a wall or corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpDiagonal(int i, int j, int di, int dj, int goal)
     {
         while (Open(i + di, j + dj) && Open(i + di, j) && Open(i, j + dj))

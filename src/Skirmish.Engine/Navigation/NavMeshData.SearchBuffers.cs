@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skirmish.Engine.Navigation;
 
 public sealed partial class NavMeshData
@@ -32,6 +34,7 @@ public sealed partial class NavMeshData
             return ++stamp;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Open(int cell, float cost, float key, int currentStamp)
         {
             Cost[cell] = cost;
@@ -61,6 +64,7 @@ public sealed partial class NavMeshData
             rests[at] = rest;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int Pop()
         {
             int top = heap[0];
@@ -98,6 +102,7 @@ public sealed partial class NavMeshData
         }
 
         /// <summary>Writes the route to <paramref name="goal"/> cell by cell, filling the straight and diagonal runs between jump points.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int BuildRoute(int goal, int width)
         {
             int length = 1;

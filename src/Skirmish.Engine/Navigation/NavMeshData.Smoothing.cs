@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skirmish.Engine.Navigation;
 
@@ -41,6 +42,7 @@ public sealed partial class NavMeshData
     /// Every segment is checked, so a skipped stretch never crosses an obstacle. Writes the
     /// corners strictly between the two ends, in walking order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Pull(Vector3 start, Vector3 end, int cells, bool backward, List<Vector3> corners)
     {
         corners.Clear();
