@@ -19,8 +19,8 @@ public sealed partial class NavMeshData
     {
         Pull(start, end, cells, backward: false, forwardCorners);
         Pull(start, end, cells, backward: true, backwardCorners);
-        Tighten(start, forwardCorners, end);
-        Tighten(end, backwardCorners, start);
+        Tighten(start, forwardCorners, end, backward: false);
+        Tighten(end, backwardCorners, start, backward: true);
         float forward = PolylineLength(start, forwardCorners, end);
         float backward = PolylineLength(end, backwardCorners, start);
         if (forward <= backward)
@@ -56,7 +56,7 @@ public sealed partial class NavMeshData
             for (int step = 1; ; step <<= 1)
             {
                 int probe = Math.Min(seen + step, last);
-                if (!LineOfSight(anchor, RoutePoint(probe)))
+                if (!Sees(anchor, RoutePoint(probe)))
                 {
                     blocked = probe;
                     break;
@@ -74,7 +74,7 @@ public sealed partial class NavMeshData
             while (blocked - seen > 1)
             {
                 int middle = (seen + blocked) >> 1;
-                if (LineOfSight(anchor, RoutePoint(middle)))
+                if (Sees(anchor, RoutePoint(middle)))
                 {
                     seen = middle;
                 }
@@ -88,6 +88,9 @@ public sealed partial class NavMeshData
             corners.Add(anchor);
         }
 
+        // Checked in walking order, as the path will be followed.
+        bool Sees(Vector3 from, Vector3 to) => backward ? LineOfSight(to, from) : LineOfSight(from, to);
+
         Vector3 RoutePoint(int k)
         {
             int index = backward ? last - k : k;
@@ -96,14 +99,14 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Drops each corner whose neighbours see each other, so no corner survives that the path could go straight past.</summary>
-    private void Tighten(Vector3 from, List<Vector3> corners, Vector3 to)
+    private void Tighten(Vector3 from, List<Vector3> corners, Vector3 to, bool backward)
     {
         int kept = 0;
         var previous = from;
         for (int k = 0; k < corners.Count; k++)
         {
             var next = k + 1 < corners.Count ? corners[k + 1] : to;
-            if (!LineOfSight(previous, next))
+            if (backward ? !LineOfSight(next, previous) : !LineOfSight(previous, next))
             {
                 previous = corners[k];
                 corners[kept++] = previous;
