@@ -1,13 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skirmish.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    private const float Diagonal = 1.41421356f;
-
-    private readonly SearchBuffers search;
-
     /// <summary>How far a path's start may lie from the mesh, in world units.</summary>
     public float StartSearchDistance { get; set; } = 1.5f;
 
@@ -82,6 +79,7 @@ public sealed partial class NavMeshData
     /// True when the straight segment's ground track crosses only walkable cells (every cell it
     /// touches, both sides where it passes exactly through a corner).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
         float x0 = (a.X - Origin.X) / CellSize;
@@ -138,185 +136,4 @@ public sealed partial class NavMeshData
     }
 
     private bool Open(int i, int j) => i >= 0 && j >= 0 && i < Width && j < Depth && walkable[j * Width + i];
-
-    /// <summary>Keeps only the cells where the straight line from the last corner would leave the mesh.</summary>
-    private void StringPull(Vector3 start, Vector3 end, int cells, List<Vector3> points)
-    {
-        var route = search.Route;
-        var anchor = start;
-        for (int k = 1; k < cells; k++)
-        {
-            var next = k + 1 < cells ? CellCenter(route[k + 1]) : end;
-            if (!LineOfSight(anchor, next))
-            {
-                anchor = CellCenter(route[k]);
-                points.Add(anchor);
-            }
-        }
-    }
-
-    /// <summary>A* over the walkable cells, 8-connected without cutting corners; the route lands in <see cref="SearchBuffers.Route"/>. Returns its length in cells, −1 when unreachable.</summary>
-    private int FindCells(int from, int to)
-    {
-        var s = search;
-        int stamp = s.NextStamp();
-        int goalI = to % Width;
-        int goalJ = to / Width;
-        s.Open(from, 0f, Heuristic(from % Width, from / Width, goalI, goalJ), stamp);
-        s.Parent[from] = -1;
-        while (s.Count > 0)
-        {
-            int cell = s.Pop();
-            if (cell == to)
-            {
-                return s.BuildRoute(to);
-            }
-            if (s.Closed[cell] == stamp)
-            {
-                continue;
-            }
-            s.Closed[cell] = stamp;
-            int i = cell % Width;
-            int j = cell / Width;
-            float g = s.Cost[cell];
-            for (int dj = -1; dj <= 1; dj++)
-            {
-                for (int di = -1; di <= 1; di++)
-                {
-                    if ((di | dj) == 0 || !Open(i + di, j + dj))
-                    {
-                        continue;
-                    }
-                    bool diagonal = di != 0 && dj != 0;
-                    if (diagonal && (!Open(i + di, j) || !Open(i, j + dj)))
-                    {
-                        continue;
-                    }
-                    int other = cell + dj * Width + di;
-                    if (s.Closed[other] == stamp)
-                    {
-                        continue;
-                    }
-                    float cost = g + (diagonal ? Diagonal : 1f);
-                    if (s.Seen[other] == stamp && cost >= s.Cost[other])
-                    {
-                        continue;
-                    }
-                    s.Parent[other] = cell;
-                    s.Open(other, cost, cost + Heuristic(i + di, j + dj, goalI, goalJ), stamp);
-                }
-            }
-        }
-        return -1;
-    }
-
-    private static float Heuristic(int i, int j, int goalI, int goalJ)
-    {
-        int dx = Math.Abs(i - goalI);
-        int dz = Math.Abs(j - goalJ);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
-    }
-
-    /// <summary>Search state reused by every query on one mesh, so path queries do not allocate.</summary>
-    private sealed class SearchBuffers(int cells)
-    {
-        private int[] heap = new int[256];
-        private float[] keys = new float[256];
-        private int stamp;
-
-        public float[] Cost { get; } = new float[cells];
-
-        public int[] Parent { get; } = new int[cells];
-
-        public int[] Seen { get; } = new int[cells];
-
-        public int[] Closed { get; } = new int[cells];
-
-        public int[] Route { get; private set; } = new int[256];
-
-        public int Count { get; private set; }
-
-        public int NextStamp()
-        {
-            Count = 0;
-            return ++stamp;
-        }
-
-        public void Open(int cell, float cost, float key, int currentStamp)
-        {
-            Cost[cell] = cost;
-            Seen[cell] = currentStamp;
-            if (Count == heap.Length)
-            {
-                Array.Resize(ref heap, heap.Length * 2);
-                Array.Resize(ref keys, keys.Length * 2);
-            }
-            int at = Count++;
-            while (at > 0)
-            {
-                int up = (at - 1) >> 1;
-                if (keys[up] <= key)
-                {
-                    break;
-                }
-                heap[at] = heap[up];
-                keys[at] = keys[up];
-                at = up;
-            }
-            heap[at] = cell;
-            keys[at] = key;
-        }
-
-        public int Pop()
-        {
-            int top = heap[0];
-            int lastCell = heap[--Count];
-            float lastKey = keys[Count];
-            int at = 0;
-            while (true)
-            {
-                int child = 2 * at + 1;
-                if (child >= Count)
-                {
-                    break;
-                }
-                if (child + 1 < Count && keys[child + 1] < keys[child])
-                {
-                    child++;
-                }
-                if (keys[child] >= lastKey)
-                {
-                    break;
-                }
-                heap[at] = heap[child];
-                keys[at] = keys[child];
-                at = child;
-            }
-            if (Count > 0)
-            {
-                heap[at] = lastCell;
-                keys[at] = lastKey;
-            }
-            return top;
-        }
-
-        public int BuildRoute(int goal)
-        {
-            int length = 0;
-            for (int cell = goal; cell >= 0; cell = Parent[cell])
-            {
-                length++;
-            }
-            if (Route.Length < length)
-            {
-                Route = new int[Math.Max(length, Route.Length * 2)];
-            }
-            int at = length;
-            for (int cell = goal; cell >= 0; cell = Parent[cell])
-            {
-                Route[--at] = cell;
-            }
-            return length;
-        }
-    }
 }

@@ -31,6 +31,7 @@ public sealed partial class NavMeshData
         }
         WalkableCellCount = count;
         search = new SearchBuffers(width * depth);
+        jumps = new JumpGrid(walkable, width, depth);
     }
 
     public NavMeshBuildSettings Settings { get; }
@@ -182,10 +183,11 @@ public sealed partial class NavMeshData
                     }
                     float minX = Origin.X + i * CellSize;
                     float minZ = Origin.Y + j * CellSize;
+                    // Just inside the cell on every side, so that the point maps back to this cell.
                     var onFloor = new Vector3(
-                        Math.Clamp(point.X, minX, minX + CellSize * 0.9999f),
+                        Math.Clamp(point.X, minX + CellSize * 0.0001f, minX + CellSize * 0.9999f),
                         0f,
-                        Math.Clamp(point.Z, minZ, minZ + CellSize * 0.9999f));
+                        Math.Clamp(point.Z, minZ + CellSize * 0.0001f, minZ + CellSize * 0.9999f));
                     onFloor.Y = BlendedHeight(onFloor.X, onFloor.Z, cell);
                     float distance = Vector3.Distance(point, onFloor);
                     if (distance <= bestDistance)
