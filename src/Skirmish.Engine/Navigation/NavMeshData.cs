@@ -183,11 +183,14 @@ public sealed partial class NavMeshData
                     }
                     float minX = Origin.X + i * CellSize;
                     float minZ = Origin.Y + j * CellSize;
-                    // Just inside the cell on every side, so that the point maps back to this cell.
-                    var onFloor = new Vector3(
-                        Math.Clamp(point.X, minX + CellSize * 0.0001f, minX + CellSize * 0.9999f),
-                        0f,
-                        Math.Clamp(point.Z, minZ + CellSize * 0.0001f, minZ + CellSize * 0.9999f));
+                    // A point in its own walkable cell stays where it is; one snapped from elsewhere
+                    // lands just inside the cell on every side, so that it maps back to this cell.
+                    var onFloor = i == ci && j == cj
+                        ? new Vector3(point.X, 0f, point.Z)
+                        : new Vector3(
+                            Math.Clamp(point.X, minX + CellSize * 0.0001f, minX + CellSize * 0.9999f),
+                            0f,
+                            Math.Clamp(point.Z, minZ + CellSize * 0.0001f, minZ + CellSize * 0.9999f));
                     onFloor.Y = BlendedHeight(onFloor.X, onFloor.Z, cell);
                     float distance = Vector3.Distance(point, onFloor);
                     if (distance <= bestDistance)
