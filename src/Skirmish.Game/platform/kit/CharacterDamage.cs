@@ -22,9 +22,15 @@ public sealed class CharacterDamage : Component
 
     protected override void Awake() => initialHitPoints = hitPoints;
 
+    /// <summary>Share of the initial hit points below which a hit turns the NPC against its attacker.</summary>
+    public const float RetaliationHealthShare = 0.65f;
+
     /// <summary>
     /// Takes <paramref name="damage"/> points. <paramref name="attacker"/> is the transform of who
     /// fired (the player or another NPC), or null when unknown; hits on a dead NPC are ignored.
+    /// Every hit widens the NPC's perception for a while. The first hit from a known attacker that
+    /// lands once health is already below 65 % turns the NPC on it: another NPC of a different
+    /// faction, or the player unless the NPC ignores friendly fire. Hunting NPCs keep their target.
     /// </summary>
     public void ApplyDamage(float damage, Transform? attacker = null)
     {
@@ -32,12 +38,14 @@ public sealed class CharacterDamage : Component
         {
             return;
         }
-        _ = attacker;
         var ai = GetComponent<AI>();
         if (ai is not null)
         {
-            // Perception widens its range for a while after a hit.
             ai.attackedTime = Time.GameTime;
+            if (attacker is not null && hitPoints < RetaliationHealthShare * initialHitPoints && !ai.damaged && !ai.huntPlayer)
+            {
+                TurnAgainst(ai, attacker);
+            }
         }
         hitPoints -= damage;
         if (hitPoints <= 0f)
@@ -45,6 +53,36 @@ public sealed class CharacterDamage : Component
             Die();
         }
     }
+
+    private static void TurnAgainst(AI ai, Transform attacker)
+    {
+        if (IsPlayer(ai, attacker))
+        {
+            if (ai.ignoreFriendlyFire)
+            {
+                return;
+            }
+            ai.target = attacker;
+            ai.TargetAIComponent = null;
+            ai.targetEyeHeight = 0.25f * (PlayerCapsuleHeight(ai, attacker) ?? 0f);
+            ai.playerAttacked = true;
+            ai.damaged = true;
+            return;
+        }
+        if (attacker.GameObject.GetComponent<AI>() is { } shooter && shooter != ai && shooter.factionNum != ai.factionNum)
+        {
+            ai.target = attacker;
+            ai.TargetAIComponent = shooter;
+            ai.targetEyeHeight = shooter.eyeHeight;
+            ai.damaged = true;
+        }
+    }
+
+    private static bool IsPlayer(AI ai, Transform attacker) =>
+        attacker == ai.playerTransform || attacker.GameObject.GetComponent<FPSPlayer>() is not null;
+
+    private static float? PlayerCapsuleHeight(AI ai, Transform attacker) =>
+        (ai.FPSWalker ?? attacker.GameObject.GetComponent<FPSWalker>())?.capsule?.Height;
 
     /// <summary>The death of the NPC; it runs once.</summary>
     public void Die()

@@ -33,6 +33,7 @@ public sealed class InputControl : Component
     public bool leanLeftHold;
     public bool leanRightHold;
     public bool usePress;
+    public bool useHold;
     public bool reloadPress;
 
     /// <summary>Always false: the game has no grenades, but the camera reads the field.</summary>
@@ -97,6 +98,7 @@ public sealed class InputControl : Component
         leanLeftHold = playing && EngineInput.GetButton(InputBindings.LeanLeft);
         leanRightHold = playing && EngineInput.GetButton(InputBindings.LeanRight);
         usePress = playing && EngineInput.GetButtonDown(InputBindings.Use);
+        useHold = playing && EngineInput.GetButton(InputBindings.Use);
         reloadPress = playing && EngineInput.GetKeyDown(Key.R);
         toggleCameraDown = playing && EngineInput.GetButtonDown(InputBindings.Camera);
         toggleCameraHold = playing && EngineInput.GetButton(InputBindings.Camera);

@@ -4,12 +4,16 @@ namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
 /// The scene's list of living NPCs, on the object named "NPC Manager". NPCs append themselves
-/// before their first frame; their damage receiver removes them when they die.
+/// before their first frame; their damage receiver removes them when they die. It picks targets
+/// for the NPCs by faction and sends the player's followers where he points.
 /// </summary>
 public sealed class NPCRegistry : Component
 {
     /// <summary>The name of the object NPCs look for.</summary>
     public const string ObjectName = "NPC Manager";
+
+    /// <summary>Share of the range at which a crouching player is noticed; prone takes a further 0.75 of it.</summary>
+    public const float ProneSneakFactor = 0.75f;
 
     public List<AI> Npcs = [];
 
@@ -21,4 +25,112 @@ public sealed class NPCRegistry : Component
 
     /// <summary>Forgets a dead NPC; false when it was not registered.</summary>
     public bool Unregister(AI npc) => Npcs.Remove(npc);
+
+    /// <summary>
+    /// Whether an NPC of faction <paramref name="myFaction"/> fights NPCs of faction
+    /// <paramref name="other"/>: factions 1, 2 and 3 each fight the other two; any other faction
+    /// fights no NPC.
+    /// </summary>
+    public static bool IsHostile(int myFaction, int other) => myFaction switch
+    {
+        1 => other is 2 or 3,
+        2 => other is 1 or 3,
+        3 => other is 1 or 2,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Chooses a target for <paramref name="NpcAIcomponent"/> standing at <paramref name="myPos"/>:
+    /// the nearest registered NPC of a hostile faction nearer than <paramref name="distance"/>, or
+    /// the player when the NPC is not friendly and he is nearer still and inside the player range
+    /// (<paramref name="distance"/>, shortened by <see cref="AI.sneakRangeMod"/> while he crouches
+    /// or lies prone, unless the NPC heard him fire). In hunt mode it is always the player. When
+    /// nobody qualifies the NPC's target is left as it was.
+    /// </summary>
+    public void FindClosestTarget(GameObject NPC, AI NpcAIcomponent, Vector3 myPos, float distance, int myFaction)
+    {
+        ArgumentNullException.ThrowIfNull(NPC);
+        ArgumentNullException.ThrowIfNull(NpcAIcomponent);
+        var player = NpcAIcomponent.playerTransform;
+        var walker = NpcAIcomponent.FPSWalker;
+        float playerDistance = player is null ? float.PositiveInfinity : Vector3.Distance(myPos, player.Position);
+        float playerRange = distance;
+        if (!NpcAIcomponent.heardPlayer && walker is not null)
+        {
+            if (walker.crouched)
+            {
+                playerRange *= NpcAIcomponent.sneakRangeMod;
+            }
+            else if (walker.prone)
+            {
+                playerRange *= NpcAIcomponent.sneakRangeMod * ProneSneakFactor;
+            }
+        }
+
+        AI? nearest = null;
+        float nearestDistance = distance;
+        foreach (var other in Npcs)
+        {
+            if (other == NpcAIcomponent || other.GameObject == NPC || other.IsDestroyed || !IsHostile(myFaction, other.factionNum))
+            {
+                continue;
+            }
+            // Strictly nearer: of two at the same distance the one found first stays.
+            float d = Vector3.Distance(myPos, other.Transform.Position);
+            if (d < nearestDistance)
+            {
+                nearest = other;
+                nearestDistance = d;
+            }
+        }
+
+        bool playerChosen = myFaction != 1 && playerDistance < playerRange && playerDistance < nearestDistance;
+        if (player is not null && (playerChosen || NpcAIcomponent.huntPlayer))
+        {
+            NpcAIcomponent.target = player;
+            NpcAIcomponent.TargetAIComponent = null;
+            NpcAIcomponent.targetEyeHeight = 0.25f * (walker?.capsule?.Height ?? 0f);
+            return;
+        }
+        if (nearest is not null)
+        {
+            var found = nearest.Transform;
+            NpcAIcomponent.target = found;
+            NpcAIcomponent.TargetAIComponent = nearest;
+            NpcAIcomponent.targetEyeHeight = nearest.eyeHeight;
+            NpcAIcomponent.lastVisibleTargetPosition = found.Position + found.Up * nearest.eyeHeight;
+        }
+    }
+
+    /// <summary>
+    /// The player's move order: every friendly NPC that follows him or is on an ordered move, and
+    /// does not lead him, runs to <paramref name="point"/> and stays there. The first of them with a
+    /// move line says it, heard without placement in the world.
+    /// </summary>
+    public void MoveFolowingNpcs(Vector3 point)
+    {
+        bool spoken = false;
+        foreach (var npc in Npcs)
+        {
+            if (npc.leadPlayer || npc.factionNum != 1 || !(npc.followPlayer || npc.orderedMove))
+            {
+                continue;
+            }
+            npc.GoToPosition(point, true);
+            npc.followPlayer = false;
+            if (!spoken && (npc.moveToFx1 is not null || npc.moveToFx2 is not null))
+            {
+                spoken = true;
+                var clip = Rng.Value > 0.5f ? npc.moveToFx1 : npc.moveToFx2;
+                var voice = npc.vocalFx;
+                voice.Clip = clip;
+                voice.Pitch = Rng.Range(0.94f, 1f);
+                voice.SpatialBlend = 0f;
+                if (clip is not null)
+                {
+                    voice.PlayOneShot(clip);
+                }
+            }
+        }
+    }
 }

@@ -1,0 +1,86 @@
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Game.Npc;
+using PhysicsQueries = Skirmish.Engine.Physics.Physics;
+
+namespace Skirmish.Game.Platform.Kit;
+
+// The use input along the crosshair: commanding a friendly NPC, or sending the followers to a
+// point on the level geometry.
+public sealed partial class FPSPlayer
+{
+    /// <summary>The layer the use ray recognises NPCs on.</summary>
+    public const int NpcLayer = 13;
+
+    /// <summary>The layer of the level geometry that move orders are given on.</summary>
+    public const int GeometryLayer = 0;
+
+    /// <summary>Farthest point, in world units, that a move order can be given to.</summary>
+    public const float MoveOrderRange = 500f;
+
+    /// <summary>Shown while the crosshair rests on an NPC that can be commanded; hidden otherwise.</summary>
+    public GameObject? useReticle;
+
+    /// <summary>
+    /// Armed while the use input is up; one use (a command or a move order) disarms it, so a held
+    /// input acts once.
+    /// </summary>
+    public bool pickUpBtnState = true;
+
+    /// <summary>Game time of the last move order; −16 before the first.</summary>
+    public float moveCommandedTime = -16f;
+
+    /// <summary>The crosshair rests on an NPC that can be commanded.</summary>
+    public bool UseReticleShown { get; private set; }
+
+    private InputControl? useInput;
+
+    protected override void Update() => UpdateUse();
+
+    private void UpdateUse()
+    {
+        useInput ??= GetComponent<InputControl>();
+        useInput?.Refresh();
+        bool useHeld = useInput is { useHold: true };
+        if (!useHeld)
+        {
+            pickUpBtnState = true;
+        }
+
+        bool showUse = false;
+        // The ray starts inside the player's own body in third person; it looks past his layer.
+        int layers = PhysicsQueries.DefaultRaycastLayers & ~(1 << GameObject.Layer);
+        if (Camera.Main?.Transform is { } eye
+            && PhysicsQueries.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, layers))
+        {
+            int layer = hit.Collider.GameObject.Layer;
+            if (layer == NpcLayer && CommandableNpc(hit.Collider) is { } npc)
+            {
+                showUse = true;
+                if (useHeld && pickUpBtnState)
+                {
+                    npc.CommandNPC();
+                    pickUpBtnState = false;
+                }
+            }
+            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
+            {
+                GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>()?.MoveFolowingNpcs(hit.Point);
+                moveCommandedTime = Time.GameTime;
+                pickUpBtnState = false;
+            }
+        }
+        UseReticleShown = showUse;
+        if (useReticle is { IsDestroyed: false } reticle && reticle.ActiveSelf != showUse)
+        {
+            reticle.SetActive(showUse);
+        }
+    }
+
+    // The behaviour sits on the collider's object, or above it when the collider is a body part.
+    private static AI? CommandableNpc(Collider collider)
+    {
+        var npc = collider.GameObject.GetComponent<AI>() ?? collider.GetComponentInParent<AI>();
+        return npc is { factionNum: 1, followOnUse: true, IsActiveAndEnabled: true } ? npc : null;
+    }
+}
