@@ -135,11 +135,12 @@ public class HearingTests
         // and looks at the NPC it was given.
         var look = Build(host, from, a =>
         {
-            a.attackRangeAmt = 100f;
             a.factionNum = hunting ? 1 : 3;
             a.huntPlayer = hunting;
         });
         var ai = look.Ai;
+        // Out of sight range the pass would end before listening; keep range out of the picture.
+        ai.attackRangeAmt = 100f;
         var other = NpcScene.NewNpc(from + new Vector3(0f, 0f, distance), a => a.spawned = true);
         // The hits come in the physics engine's order, so a body listed before the wall would be
         // seen through it; off the sight layers the body leaves only the wall in the list.
