@@ -84,6 +84,10 @@ public sealed partial class AI
         // The caller's list is refilled in place, so a pass allocates nothing once it has grown.
         hits.Clear();
         Physics.RaycastAll(eye, targetDirection, hits, targetDistance, searchMask);
+        // The physics query lists hits in its own tree order; judged that way, a target listed
+        // before a nearer wall would be seen through it. Nearest first, the walk below stops at
+        // the first thing in the way.
+        hits.Sort(NearestFirst);
         sightBlocked = false;
 
         if (!huntPlayer
@@ -130,10 +134,13 @@ public sealed partial class AI
     }
 
     /// <summary>
-    /// The end of a sight test, from the hits already in <see cref="hits"/>: they are taken in list
-    /// order, so a stranger's collider listed before the target blocks the view even when it lies
-    /// farther away. Sets <see cref="targetVisible"/>, or listens for an NPC target's shots.
+    /// The end of a sight test, from the hits already in <see cref="hits"/> (the pass sorts them
+    /// nearest first): they are taken in list order, and the first collider that is neither the
+    /// target nor this NPC blocks the view. Sets <see cref="targetVisible"/>, or listens for an NPC
+    /// target's shots.
     /// </summary>
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     internal void JudgeSightLine()
     {
         playerIsBehind = false;

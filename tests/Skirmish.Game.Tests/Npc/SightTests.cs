@@ -164,6 +164,24 @@ public class SightTests
         Assert.Single(ai.hits);
     }
 
+    [Fact]
+    public void WallBetween_BlocksTheView_WithTheTargetsBodyOnTheSightLayers()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var look = InFront(host, 12f);
+        var ai = look.Ai;
+        WallBetween(ai.Transform.Position, look.Player.Position);
+        host.Step();
+        look.Walker.dropTime = -10f;
+
+        ai.CanSeeTarget();
+
+        // The body is listed too; whatever order the query found them in, the nearer wall decides.
+        Assert.Contains(ai.hits, h => h.Transform == look.Player);
+        Assert.True(ai.sightBlocked);
+        Assert.False(ai.targetVisible);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("self", true)]
