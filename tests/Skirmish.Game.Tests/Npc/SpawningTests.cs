@@ -32,8 +32,8 @@ public class SpawningTests
         Assert.True(Vector3.Distance(PlayerFeet, ai.agent.Destination) < 0.5f);
         Assert.Equal(2, AnimState(ai));
         Assert.True(ai.spawnTime is > 0.1f and < 0.15f);
-        // Only the footstep and model-yaw routines run beside the attack.
-        Assert.Equal(2, ai.RunningRoutineCount);
+        // The attack (still in its level-start wait) with the footstep and model-yaw routines.
+        Assert.Equal(3, ai.RunningRoutineCount);
     }
 
     [Theory]

@@ -1,0 +1,116 @@
+using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Game.Platform.Kit;
+
+// What an NPC's shot looks and sounds like: a flash at the muzzle, a tracer along the bullet's
+// path and the gunshot. The objects are made at the first shot and reused, so firing allocates
+// nothing after that, and an NPC that never fires carries none of them.
+public sealed partial class NPCAttack
+{
+    /// <summary>Seconds the muzzle flash and the tracer stay up.</summary>
+    public float flashTime = 0.05f;
+
+    /// <summary>Thickness of the tracer, in world units.</summary>
+    public float tracerWidth = 0.02f;
+
+    private static readonly Material FlashMaterial = new(Color.FromBytes(255, 214, 120), lit: false) { Name = "NPC Muzzle Flash" };
+    private static readonly Material TracerMaterial = new(Color.FromBytes(255, 236, 170), lit: false) { Name = "NPC Tracer" };
+
+    private GameObject? flash;
+    private GameObject? tracer;
+    private AudioSource? shotSound;
+
+    /// <summary>The muzzle flash object, null before the first shot.</summary>
+    public GameObject? MuzzleFlash => flash;
+
+    /// <summary>The tracer object, null before the first shot.</summary>
+    public GameObject? Tracer => tracer;
+
+    protected override void Update()
+    {
+        if (Time.GameTime - lastFireTime < flashTime)
+        {
+            return;
+        }
+        if (flash is { ActiveSelf: true })
+        {
+            flash.SetActive(false);
+        }
+        if (tracer is { ActiveSelf: true })
+        {
+            tracer.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        flash?.SetActive(false);
+        tracer?.SetActive(false);
+    }
+
+    // The effects live outside the NPC's hierarchy, so they go with it explicitly.
+    protected override void OnDestroy()
+    {
+        if (flash is { IsDestroyed: false })
+        {
+            GameObject.Destroy(flash);
+        }
+        if (tracer is { IsDestroyed: false })
+        {
+            GameObject.Destroy(tracer);
+        }
+    }
+
+    private void ShowShot(Vector3 from, Vector3 to)
+    {
+        flash ??= Effect("NPC Muzzle Flash", FlashMaterial);
+        flash.Transform.Position = from;
+        flash.Transform.Rotation = Rotations.FromEuler(0f, 0f, Rng.Range(0f, 90f));
+        flash.Transform.LocalScale = Vector3.One * Rng.Range(0.1f, 0.15f);
+        flash.SetActive(true);
+
+        tracer ??= Effect("NPC Tracer", TracerMaterial);
+        var path = to - from;
+        float length = path.Length();
+        if (length > 1e-4f)
+        {
+            // A thin box from muzzle to impact: the unit box stretched along its forward axis.
+            tracer.Transform.Position = (from + to) * 0.5f;
+            tracer.Transform.Rotation = Rotations.LookRotation(path / length, MathF.Abs(path.Y) < 0.99f * length ? Vector3.UnitY : Vector3.UnitX);
+            tracer.Transform.LocalScale = new Vector3(tracerWidth, tracerWidth, length);
+            tracer.SetActive(true);
+        }
+
+        PlayShotSound();
+    }
+
+    private void PlayShotSound()
+    {
+        if (shotSound is null)
+        {
+            var holder = new GameObject("NPC Gunshot") { Layer = LayerMask.IgnoreRaycastLayer };
+            holder.Transform.SetParent(Transform, worldPositionStays: false);
+            shotSound = holder.AddComponent<AudioSource>();
+            shotSound.PlayOnAwake = false;
+            shotSound.SpatialBlend = 1f;
+            shotSound.DopplerLevel = 0f;
+            shotSound.MaxDistance = 60f;
+            shotSound.RolloffMode = AudioRolloffMode.Linear;
+        }
+        var clip = fireSnd ?? GameObject.Host.Audio.Library.Gunshot("Rifle");
+        shotSound.Pitch = Rng.Range(0.95f, 1.05f);
+        shotSound.PlayOneShot(clip, fireVol);
+    }
+
+    // Effects are free in the scene (not children), so the NPC's turning does not swing them.
+    private static GameObject Effect(string name, Material material)
+    {
+        var obj = new GameObject(name, active: false) { Layer = LayerMask.IgnoreRaycastLayer };
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        renderer.Material = material;
+        renderer.CastShadows = false;
+        return obj;
+    }
+}
