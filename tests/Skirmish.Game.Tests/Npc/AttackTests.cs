@@ -283,4 +283,30 @@ public class AttackTests
         // The heard player was chased before the range check: the order stands.
         Assert.True(ai.agent.HasPath);
     }
+
+    [Fact]
+    public void AHunter_ClosesInAroundCoverAndShoots_NeverForgets_AndStopsOnlyWhenItsTargetIsCleared()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var scene = NpcScene.Build();
+        var feet = NpcScene.PlayerFeet + new Vector3(0f, 0f, 20f);
+        WallBetween(feet, NpcScene.PlayerFeet);
+        var ai = NpcScene.NewNpc(feet, a => a.huntPlayer = true);
+        var player = scene.Rig.Player.GetComponent<FPSPlayer>()!;
+        player.hitPoints = 10_000f;
+
+        Assert.True(host.RunUntil(() => player.hitPoints < 10_000f, 12 * 60));
+
+        Assert.True(Vector3.Distance(ai.Transform.Position, scene.PlayerTransform.Position) <= ai.shootRange);
+        float firstHit = Time.GameTime;
+        host.RunFor(AI.MemoryTime + 1f);
+        Assert.True(ai.NPCAttackComponent!.lastFireTime > firstHit + AI.MemoryTime - 1.5f, "still shooting");
+
+        ai.ChangeFaction(3);
+        // Long enough for a shot and a turn under way to run out.
+        host.RunFor(2.5);
+
+        Assert.Null(ai.target);
+        Assert.Equal(2, ai.RunningRoutineCount);
+    }
 }

@@ -2,6 +2,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.EnemyAI;
 
 namespace Skirmish.Game.Platform.Kit;
 
@@ -110,7 +111,8 @@ public sealed partial class NPCAttack : Component
     }
 
     // The player through his controller; another NPC through its health, naming this NPC so that
-    // it can turn on its attacker.
+    // it can turn on its attacker. An enemy that has only the level's enemy health takes the hit
+    // there, so its kill is counted the usual way.
     private void Hurt(Collider collider)
     {
         if (collider.GetComponentInParent<FPSPlayer>() is { } player)
@@ -121,7 +123,9 @@ public sealed partial class NPCAttack : Component
         if (collider.GetComponentInParent<CharacterDamage>() is { } health)
         {
             health.ApplyDamage(damage, Transform);
+            return;
         }
+        collider.GetComponentInParent<EnemyHealth>()?.ApplyDamage(damage);
     }
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
