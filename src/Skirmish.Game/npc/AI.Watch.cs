@@ -78,7 +78,7 @@ public sealed partial class AI
                 StartRoutine(SpawnNPC());
                 yield break;
             }
-            if (curWayPoint is null || curWayPoint.GameObject.IsDestroyed || waypointGroup is null || waypointGroup.GameObject.IsDestroyed)
+            if (curWayPoint is null || curWayPoint.GameObject.IsDestroyed || waypointGroup is null || waypointGroup.IsDestroyed)
             {
                 StartRoutine(StandWatch());
                 yield break;
