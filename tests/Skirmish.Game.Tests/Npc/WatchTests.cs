@@ -218,4 +218,29 @@ public class WatchTests
         host.RunFor(2.0);
         Assert.Equal(order, ai.agent.Destination);
     }
+
+    [Fact]
+    public void FirstMoveOfTheNpcsLife_MakesTheNextWatchWaitOneFrame_LaterWaits0_3Seconds()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        Build();
+        var ai = NewNpc(new Vector3(0f, 0f, 5f));
+        Settle(host);
+        Assert.False(ai.animInitialized);
+
+        ai.GoToPosition(new Vector3(6f, 0f, 5f), false);
+        Assert.True(host.RunUntil(() => ai.animInit, maxFrames: 30));
+        var second = new Vector3(-6f, 0f, 5f);
+        ai.startPosition = second;
+        host.Step();
+        Assert.True(Vector3.Distance(second, ai.agent.Destination) < 0.5f, $"destination {ai.agent.Destination}");
+        Assert.False(ai.animInit);
+
+        var third = new Vector3(0f, 0f, 12f);
+        ai.startPosition = third;
+        host.Step();
+        Assert.True(Vector3.Distance(second, ai.agent.Destination) < 0.5f);
+        host.RunFor(0.3);
+        Assert.True(Vector3.Distance(third, ai.agent.Destination) < 0.5f);
+    }
 }
