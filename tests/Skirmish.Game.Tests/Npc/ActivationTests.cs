@@ -61,7 +61,8 @@ public class ActivationTests
         Build();
         var ai = NewNpc(new Vector3(3f, 0f, 4f));
         Settle(host);
-        Assert.Equal(2, ai.RunningRoutineCount);
+        // Footsteps, model yaw and the watch.
+        Assert.Equal(3, ai.RunningRoutineCount);
         var first = ai.GetComponents<AudioSource>();
         Assert.Equal([ai.footstepsFx, ai.vocalFx], first);
 
@@ -75,7 +76,7 @@ public class ActivationTests
         Assert.Same(sources[3], ai.vocalFx);
         Assert.Equal(1, ai.RunningRoutineCount);
         Settle(host);
-        Assert.Equal(2, ai.RunningRoutineCount);
+        Assert.Equal(3, ai.RunningRoutineCount);
     }
 
     [Theory]

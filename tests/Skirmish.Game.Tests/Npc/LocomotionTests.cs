@@ -12,6 +12,9 @@ public class LocomotionTests
     private static readonly Vector3 Feet = new(0f, 0f, 5f);
     private static readonly Vector3 FarAway = new(20f, 0f, 20f);
 
+    // An NPC that counts as attacking for good: its watch gives no move orders that would reset the pace under test.
+    private const float HoldsStill = float.MaxValue;
+
     /// <summary>A spawned NPC nobody started: no routine of its own touches the fields under test.</summary>
     private static AI IdleNpc(HeadlessHost host, Action<AI>? configure = null)
     {
@@ -95,6 +98,7 @@ public class LocomotionTests
         {
             a.idleYaw = idleYaw;
             a.movingYaw = movingYaw;
+            a.attackTime = HoldsStill;
         });
         host.RunFor(1.5);
         ai.stepInterval = -1f;
@@ -132,6 +136,7 @@ public class LocomotionTests
             a.walkStepTime = 0.5f;
             a.runStepTime = 0.3f;
             a.footStepVol = 0.4f;
+            a.attackTime = HoldsStill;
             if (clips)
             {
                 a.footSteps.AddRange([Clip("Step A"), Clip("Step B")]);

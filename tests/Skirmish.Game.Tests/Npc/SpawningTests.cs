@@ -55,7 +55,8 @@ public class SpawningTests
         var first = route.wayPoints[firstWaypoint - 1]!;
         Assert.Same(first, ai.curWayPoint);
         Assert.Equal(first.Position, ai.startPosition);
-        Assert.Equal(ai.runSpeed, ai.speedAmt);
+        // The patrol's first pass already walks there: a scene NPC patrols at walking pace.
+        Assert.Equal(ai.walkSpeed, ai.speedAmt);
         Assert.True(Vector3.Distance(first.Position, ai.agent.Destination) < 0.5f);
         Assert.Equal(1, ai.factionNum);
     }
@@ -93,13 +94,14 @@ public class SpawningTests
 
         Assert.Null(ai.curWayPoint);
         Assert.Equal(Feet, ai.startPosition);
-        Assert.Equal(1f, ai.speedAmt);
+        // Already at its post, the watch halts it there.
+        Assert.Equal(0f, ai.speedAmt);
         Assert.True(ai.spawnTime > 0f);
     }
 
     [Theory]
-    [InlineData(true, 2)]
-    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    [InlineData(false, 2)]
     public void ModelYaw_RunsOnlyWithASeparateModel(bool modelChild, int routines)
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
@@ -148,7 +150,8 @@ public class SpawningTests
         Assert.Same(route.wayPoints[1], ai.curWayPoint);
         Assert.Equal(RoutePoints[1], ai.startPosition);
         Assert.True(ai.orderedMove);
-        Assert.Equal(2, ai.RunningRoutineCount);
+        // Footsteps, model yaw and the patrol.
+        Assert.Equal(3, ai.RunningRoutineCount);
     }
 
     [Fact]
