@@ -211,12 +211,13 @@ public class WatchTests
         Assert.Equal(2, ai.factionNum);
         Assert.Same(scene.PlayerTransform, ai.target);
         Assert.Equal(2048f, ai.attackRange);
-        // The re-spawn starts its own footsteps and model yaw; no watch or patrol is left to give orders.
-        Assert.Equal(2 * support, ai.RunningRoutineCount);
-        var order = ai.agent.Destination;
-        ai.startPosition = new Vector3(-20f, 0f, 20f);
+        // The re-spawn starts its own footsteps and model yaw and the hunt's attack; no watch or
+        // patrol is left to give orders.
+        Assert.Equal(2 * support + 1, ai.RunningRoutineCount);
+        var post = new Vector3(-20f, 0f, 20f);
+        ai.startPosition = post;
         host.RunFor(2.0);
-        Assert.Equal(order, ai.agent.Destination);
+        Assert.True(Vector3.Distance(post, ai.agent.Destination) > 5f, $"a watch sent the hunter back to its post: {ai.agent.Destination}");
     }
 
     [Fact]
