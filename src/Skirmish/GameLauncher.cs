@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -49,6 +50,12 @@ internal static class GameLauncher
         using (host)
         {
             SceneCatalog.RegisterAll(host.Scenes);
+            // Set before any scene loads, so that every NPC reads it when it activates.
+            NpcDebug.DrawAll = launch.DebugNpcs;
+            if (launch.DebugNpcs)
+            {
+                host.Overlay.Enabled = true;
+            }
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
             if (!host.Scenes.IsRegistered(scene))
             {

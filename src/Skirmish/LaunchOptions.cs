@@ -18,6 +18,7 @@ internal sealed record LaunchOptions
           --input-script FILE       play timed key, mouse and touch events from FILE
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
+          --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --help                    show this text
         """;
 
@@ -29,6 +30,7 @@ internal sealed record LaunchOptions
     public string? InputScript { get; init; }
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
+    public bool DebugNpcs { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -40,7 +42,7 @@ internal sealed record LaunchOptions
         string? scene = null, dataDir = null, inputScript = null, logFile = null;
         int? seed = null;
         long frames = 0;
-        bool headless = false, help = false;
+        bool headless = false, debugNpcs = false, help = false;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -61,6 +63,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--debug-npcs":
+                    debugNpcs = true;
                     break;
                 case "--scene":
                     scene = Value();
@@ -144,6 +149,7 @@ internal sealed record LaunchOptions
             InputScript = inputScript,
             Headless = headless,
             LogFile = logFile,
+            DebugNpcs = debugNpcs,
             Help = help,
         };
         return true;

@@ -21,6 +21,7 @@ public sealed partial class AI
     protected override void OnEnable()
     {
         myTransform = Transform;
+        drawDebugGizmos |= NpcDebug.DrawAll;
         upVec = Vector3.UnitY;
         startPosition = myTransform.Position;
         timeout = 0f;
