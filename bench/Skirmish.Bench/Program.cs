@@ -9,6 +9,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["draw-list"] = _ => PresentationBench.DrawList(),
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
+    ["npcs"] = NpcBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

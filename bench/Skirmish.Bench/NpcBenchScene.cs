@@ -1,0 +1,130 @@
+using System.Numerics;
+using Skirmish.Engine.Animation;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Navigation;
+using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.PlayerView;
+using Skirmish.Game.Scenes;
+
+namespace Skirmish.Bench;
+
+/// <summary>
+/// An 80 × 120 m floor with a few walls baked into a navigation mesh, the NPC registry, and the real
+/// player rig watched by the main camera. NPCs are built from a template the way a spawner builds
+/// them; everyone is nearly unkillable so the scene keeps its size while it is measured.
+/// </summary>
+internal static class NpcBenchScene
+{
+    private const float Toughness = 1e9f;
+
+    public static void Build()
+    {
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 120f);
+        // Walls in front of the guard ground (+Z) and across the battle ground (−Z), with gaps.
+        for (int i = 0; i < 6; i++)
+        {
+            Wall(new Vector3(-30f + i * 12f, 1.5f, 10f), new Vector3(6f, 3f, 0.3f));
+        }
+        Wall(new Vector3(-20f, 1.5f, -28f), new Vector3(0.3f, 3f, 8f));
+        Wall(new Vector3(20f, 1.5f, -28f), new Vector3(0.3f, 3f, 8f));
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f });
+
+        new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
+        var rig = PlayerRigBuilder.Build(new Vector3(0f, 0f, -48f), Quaternion.Identity);
+        rig.Player.GetComponent<FPSPlayer>()!.hitPoints = Toughness;
+        var view = rig.MainCamera.GetComponent<CameraControl>() ?? rig.MainCamera.AddComponent<CameraControl>();
+        view.playerObj = rig.Player;
+        view.weaponObj = rig.WeaponObject;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> NPCs: with <paramref name="combat"/> a third stand watch, a third
+    /// patrol and a third fight (factions 1 and 2 facing each other, faction 2 also after the
+    /// player); without, half stand watch and half patrol, all friends of the player.
+    /// </summary>
+    public static void AddNpcs(int count, bool combat)
+    {
+        var routes = new WaypointGroup[4];
+        for (int r = 0; r < routes.Length; r++)
+        {
+            float x = -30f + r * 20f;
+            routes[r] = Route(new(x - 6f, 0f, 20f), new(x + 6f, 0f, 20f), new(x + 6f, 0f, 34f), new(x - 6f, 0f, 34f));
+        }
+        int fighters = combat ? count / 3 : 0;
+        int watchers = (count - fighters) / 2;
+        for (int i = 0; i < count - fighters; i++)
+        {
+            var route = routes[i % routes.Length];
+            bool watch = i < watchers;
+            Spawn(Slot(i), ai =>
+            {
+                ai.standWatch = watch;
+                ai.waypointGroup = watch ? null : route;
+            });
+        }
+        // Fighters: two lines 13 m apart, the hostile one within reach of the player and more than
+        // attack range from the guard ground, so guards and patrols keep to their own work.
+        for (int k = 0; k < fighters; k++)
+        {
+            int faction = 1 + (k & 1);
+            var feet = new Vector3(-34f + 68f * (k / 2 + 0.5f) / ((fighters + 1) / 2), 0f, faction == 1 ? -36f : -23f);
+            Spawn(feet, ai =>
+            {
+                ai.factionNum = faction;
+                ai.standWatch = true;
+            });
+        }
+    }
+
+    /// <summary>Guards and patrols spread over the ground behind the walls.</summary>
+    private static Vector3 Slot(int i)
+    {
+        const int columns = 20;
+        return new Vector3(-36f + 72f * (i % columns + 0.5f) / columns, 0f, 18f + 1.6f * (i / columns % 10));
+    }
+
+    // Configured inside the factory, as a spawner does, so the NPC is set up before it wakes.
+    private static void Spawn(Vector3 feet, Action<AI> configure) =>
+        new Template("Npc", () => BuildNpc(configure)).Instantiate(feet, Quaternion.Identity);
+
+    private static GameObject BuildNpc(Action<AI> configure)
+    {
+        var root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
+        root.Layer = EnemyTemplateBuilder.NpcLayer;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        root.AddComponent<NavMeshAgent>();
+        root.AddComponent<NPCAttack>();
+        root.AddComponent<CharacterDamage>().hitPoints = Toughness;
+        var ai = root.AddComponent<AI>();
+        ai.objectWithAnims = root.Transform.Find("Model");
+        ai.walkSpeed = 2f;
+        configure(ai);
+        return root;
+    }
+
+    private static WaypointGroup Route(params Vector3[] points)
+    {
+        var group = new GameObject("Route").AddComponent<WaypointGroup>();
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = new GameObject($"Waypoint {i + 1}");
+            point.Transform.Position = points[i];
+            group.wayPoints.Add(point.Transform);
+        }
+        return group;
+    }
+
+    private static void Wall(Vector3 centre, Vector3 size)
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = centre;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+}
