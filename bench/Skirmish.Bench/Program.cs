@@ -6,6 +6,11 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["raycast"] = RaycastBenchmark.Run,
     ["navigation"] = NavigationBenchmark.Run,
     ["frame"] = _ => FrameCostBenchmark.Run(Console.Out),
+    ["npcs-alloc"] = _ =>
+    {
+        AllocProbe.Run(combat: false);
+        AllocProbe.Run(combat: true);
+    },
     ["draw-list"] = _ => PresentationBench.DrawList(),
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,

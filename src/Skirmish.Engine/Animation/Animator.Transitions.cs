@@ -73,8 +73,11 @@ public sealed partial class Animator
 
     private void Take(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var conditions = transition.Conditions;
+        for (int c = 0; c < conditions.Count; c++)
         {
+            var condition = conditions[c];
             if (condition.Mode == AnimatorConditionMode.Trigger)
             {
                 triggers.Remove(condition.Parameter);

@@ -13,7 +13,10 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     private readonly GameHost host;
     private readonly List<Voice> voices = [];
     private readonly List<AudioListener> listeners = [];
-    private readonly List<AudioPlayRecord> played = [];
+    /// <summary>Plays kept in <see cref="Played"/>; older ones are dropped.</summary>
+    public const int PlayRecordLimit = 8192;
+
+    private readonly List<AudioPlayRecord> played = new(PlayRecordLimit);
     private IAudioBackend backend;
     private IAudioBackend? announcedBackend;
 
@@ -75,6 +78,11 @@ public sealed class AudioSystem : IFrameStage, IDisposable
         double end = loop || speed < 1e-3f ? double.PositiveInfinity : host.Clock.UnscaledTime + clip.Length / speed;
         int handle = backend.Play(clip, volume, source.Pitch, pan, loop);
         voices.Add(new Voice(source, clip, volumeScale, oneShot, end, handle));
+        if (played.Count >= PlayRecordLimit)
+        {
+            // A long game would otherwise grow the record without end; the oldest quarter goes.
+            played.RemoveRange(0, PlayRecordLimit / 4);
+        }
         played.Add(new AudioPlayRecord(clip.Name, source.GameObject.Name, volume, host.Clock.Time, oneShot));
     }
 

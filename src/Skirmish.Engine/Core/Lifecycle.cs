@@ -129,15 +129,19 @@ internal sealed class Lifecycle
         {
             return;
         }
-        foreach (var component in root.Components.ToArray())
+        // Indexed rather than copied: effects toggle objects every shot. A component added while
+        // waking is woken by its own AddComponent, and waking twice is a no-op.
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Wake(component);
+            Wake(components[i]);
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
+            if (children[i].GameObject.ActiveSelf)
             {
-                ActivateTree(child.GameObject);
+                ActivateTree(children[i].GameObject);
             }
         }
     }
@@ -145,16 +149,18 @@ internal sealed class Lifecycle
     /// <summary>Called after <paramref name="root"/> stopped being active in the hierarchy.</summary>
     public void DeactivateTree(GameObject root)
     {
-        foreach (var component in root.Components.ToArray())
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Disable(component);
-            host.Scheduler.StopAll(component);
+            Disable(components[i]);
+            host.Scheduler.StopAll(components[i]);
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
+            if (children[i].GameObject.ActiveSelf)
             {
-                DeactivateTree(child.GameObject);
+                DeactivateTree(children[i].GameObject);
             }
         }
     }

@@ -24,6 +24,7 @@ internal sealed class Scheduler
     private List<TimedCall> calls = [];
     private List<TimedCall> callsSpare = [];
     private readonly List<DueItem> due = [];
+    private List<Routine>? stoppedSpare = [];
     private long sequence;
     private long routineIds;
 
@@ -55,8 +56,12 @@ internal sealed class Scheduler
         {
             return;
         }
-        var stopped = list.ToArray();
-        list.Clear();
+        // Swap the owner's list for a spare one, so stopping allocates nothing and routines started
+        // by resumed waiters land in a fresh list.
+        var stopped = list;
+        // Taken out while in use: a waiter resumed below may stop another owner's routines.
+        owner.routines = stoppedSpare ?? [];
+        stoppedSpare = null;
         foreach (var routine in stopped)
         {
             routine.IsFinished = true;
@@ -65,6 +70,8 @@ internal sealed class Scheduler
         {
             ResumeWaiters(routine);
         }
+        stopped.Clear();
+        stoppedSpare = stopped;
     }
 
     public void Invoke(Component owner, string operation, float delay, float interval)
@@ -173,7 +180,7 @@ internal sealed class Scheduler
 
         if (due.Count > 1)
         {
-            due.Sort(DueItemOrder.Instance);
+            due.Sort(InScheduleOrder);
         }
         for (int i = 0; i < due.Count; i++)
         {
@@ -360,10 +367,6 @@ internal sealed class Scheduler
 
     private readonly record struct DueItem(long Sequence, Routine? Routine, TimedCall? Call);
 
-    private sealed class DueItemOrder : IComparer<DueItem>
-    {
-        public static readonly DueItemOrder Instance = new();
-
-        public int Compare(DueItem x, DueItem y) => x.Sequence.CompareTo(y.Sequence);
-    }
+    // A cached comparison: sorting with an IComparer makes the runtime build a delegate per call.
+    private static readonly Comparison<DueItem> InScheduleOrder = static (x, y) => x.Sequence.CompareTo(y.Sequence);
 }
