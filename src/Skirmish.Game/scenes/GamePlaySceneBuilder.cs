@@ -32,8 +32,8 @@ public static partial class GamePlaySceneBuilder
         BakeNavigation(map);
         var starts = BuildPlayerStarts(map);
         var spawners = BuildSpawners(map);
-        // The NPC registry of a later issue lives here; enemies look it up by this name.
-        _ = new GameObject(NpcManagerName);
+        // NPCs look the registry up by this name.
+        new GameObject(NpcManagerName).AddComponent<NPCRegistry>();
         var rig = PlayerRigBuilder.Build(starts[0].Position, starts[0].Rotation);
 
         var managerObject = new GameObject("GameManager");
@@ -85,6 +85,7 @@ public static partial class GamePlaySceneBuilder
             spawner.Transform.SetPositionAndRotation(FloorPoint(map.Spawners[i]), FacingCentre(map.Spawners[i]));
             var component = spawner.AddComponent<NPCSpawner>();
             component.NPCPrefab = soldier;
+            component.huntPlayer = true;
             spawners.Add(component);
         }
         return spawners;

@@ -5,6 +5,7 @@ using Skirmish.Engine.Navigation;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
@@ -42,14 +43,21 @@ public class GamePlaySceneTests
         Assert.True(FPSPlayer.instance!.Transform.IsChildOf(manager.Player!.Transform), "the controller's Player carries the player controller");
         Assert.Contains(manager.PlayerPos, start => System.Numerics.Vector3.Distance(start.Position, manager.Player!.Transform.Position) < 0.01f);
 
-        // Level 1 releases one enemy at 0.5 s and the next one SpawnTime later.
+        // Level 1 releases one enemy at 0.5 s and the next one SpawnTime later. Released enemies
+        // hunt the player at once, so each is looked at right after its release.
         float spawnTime = LevelTable.Levels[0].SpawnTime;
-        host.RunFor(0.6 + spawnTime);
+        var spawnPoints = manager.nPCSpawners.Select(s => s.Transform.Position).ToList();
+        host.RunFor(0.55);
+        Assert.Equal(1, manager.SpawnedEnemies);
+        var first = Assert.Single(GameObject.FindObjectsOfType<EnemyHealth>());
+        Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, first.Transform.Position) < 0.5f);
+        host.RunFor(0.05 + spawnTime);
         Assert.Equal(2, manager.SpawnedEnemies);
         var enemies = GameObject.FindObjectsOfType<EnemyHealth>();
         Assert.Equal(2, enemies.Count);
-        var spawnPoints = manager.nPCSpawners.Select(s => s.Transform.Position).ToList();
-        Assert.All(enemies, e => Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, e.Transform.Position) < 0.5f));
+        var second = Assert.Single(enemies, e => e != first);
+        Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, second.Transform.Position) < 0.5f);
+        Assert.All(enemies, e => Assert.True(e.GetComponent<AI>()!.huntPlayer, "released enemies hunt the player"));
 
         var head = enemies[0].GameObject.GetComponentsInChildren<HitBox>().MaxBy(h => h.damageMultiplyer)!;
         for (int shot = 0; shot < 20 && !enemies[0].IsDead; shot++)
