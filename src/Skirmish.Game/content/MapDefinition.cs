@@ -25,6 +25,29 @@ public sealed class MapDefinition
     public List<float[]> PlayerStarts { get; set; } = [];
 
     public List<float[]> Spawners { get; set; } = [];
+
+    /// <summary>Enemy guards standing watch where they are placed; optional.</summary>
+    public List<MapGuard> Guards { get; set; } = [];
+
+    /// <summary>Enemies walking waypoint routes; optional.</summary>
+    public List<MapPatrol> Patrols { get; set; } = [];
+
+    /// <summary>Floor points (x, z) of the player's squad; optional.</summary>
+    public List<float[]> Friends { get; set; } = [];
+}
+
+/// <summary>An enemy that stands watch at a floor point, looking along its yaw (degrees).</summary>
+public sealed class MapGuard
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public float Yaw { get; set; }
+}
+
+/// <summary>An enemy walking a route of floor points, back and forth, or to its end once.</summary>
+public sealed class MapPatrol
+{
+    public List<float[]> Route { get; set; } = [];
+    public bool Once { get; set; }
 }
 
 /// <summary>A straight wall from one floor point to another.</summary>

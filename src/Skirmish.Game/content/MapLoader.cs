@@ -68,6 +68,24 @@ public static class MapLoader
             RequirePoint(ramp.At, 2, source, "ramps stand at an (x, z) pair");
             Require(ramp.Width > 0f && ramp.Length > 0f && ramp.Height > 0f, source, "ramps need a positive width, length and height");
         }
+        foreach (var guard in map.Guards)
+        {
+            Require(guard is not null, source, "guards are objects with an \"at\" point");
+            RequirePoint(guard!.At, 2, source, "guards stand at an (x, z) pair");
+            Require(float.IsFinite(guard.Yaw), source, "a guard's yaw must be a finite number");
+        }
+        foreach (var patrol in map.Patrols)
+        {
+            Require(patrol?.Route is { Count: >= 2 }, source, "a patrol route needs at least two points");
+            foreach (var point in patrol!.Route)
+            {
+                RequirePoint(point, 2, source, "patrol route points are (x, z) pairs");
+            }
+        }
+        foreach (var friend in map.Friends)
+        {
+            RequirePoint(friend, 2, source, "friends stand at an (x, z) pair");
+        }
     }
 
     private static void RequirePoint(float[]? values, int length, string source, string rule) =>

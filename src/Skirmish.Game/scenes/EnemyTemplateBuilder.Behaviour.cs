@@ -14,6 +14,26 @@ public static partial class EnemyTemplateBuilder
     public const int EnemyFaction = 2;
 
     /// <summary>
+    /// A soldier placed in the level rather than released by a spawner: its behaviour starts on
+    /// its own as <paramref name="configure"/> sets it (standing watch, patrolling), and its death
+    /// belongs to <paramref name="levelObject"/>, so it is not one of the level's counted kills.
+    /// </summary>
+    public static Template Placed(string name, GameObject levelObject, Action<AI> configure)
+    {
+        ArgumentNullException.ThrowIfNull(levelObject);
+        ArgumentNullException.ThrowIfNull(configure);
+        return new Template(name, () =>
+        {
+            var root = Build(name, armoured: false);
+            root.GetComponent<EnemyHealth>()!.LevelObject = levelObject;
+            var ai = root.GetComponent<AI>()!;
+            ai.spawned = false;
+            configure(ai);
+            return root;
+        });
+    }
+
+    /// <summary>
     /// The soldier's behaviour: an <see cref="AI"/> of the enemy faction that its spawner starts
     /// (hunting or patrolling), a navigation agent, the held rifle as its weapon, and an NPC
     /// health linked to the level's enemy health so that either death ends both at once: the
@@ -59,7 +79,7 @@ public static partial class EnemyTemplateBuilder
         ai.jokeFx = ai.jokeFx2 = library.Voice("Joke");
     }
 
-    private static Transform? FindDescendant(Transform parent, string name)
+    internal static Transform? FindDescendant(Transform parent, string name)
     {
         foreach (var child in parent.Children)
         {

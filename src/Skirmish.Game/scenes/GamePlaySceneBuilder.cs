@@ -35,6 +35,7 @@ public static partial class GamePlaySceneBuilder
         // NPCs look the registry up by this name.
         new GameObject(NpcManagerName).AddComponent<NPCRegistry>();
         var rig = PlayerRigBuilder.Build(starts[0].Position, starts[0].Rotation);
+        BuildNpcs(map);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();

@@ -49,11 +49,13 @@ public class GamePlaySceneTests
         var spawnPoints = manager.nPCSpawners.Select(s => s.Transform.Position).ToList();
         host.RunFor(0.55);
         Assert.Equal(1, manager.SpawnedEnemies);
-        var first = Assert.Single(GameObject.FindObjectsOfType<EnemyHealth>());
+        // The map's guards and patrols have enemy health too; the released ones carry the template's name.
+        List<EnemyHealth> Released() => GameObject.FindObjectsOfType<EnemyHealth>().Where(e => e.Name == GamePlaySceneBuilder.EnemyName).ToList();
+        var first = Assert.Single(Released());
         Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, first.Transform.Position) < 0.5f);
         host.RunFor(0.05 + spawnTime);
         Assert.Equal(2, manager.SpawnedEnemies);
-        var enemies = GameObject.FindObjectsOfType<EnemyHealth>();
+        var enemies = Released();
         Assert.Equal(2, enemies.Count);
         var second = Assert.Single(enemies, e => e != first);
         Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, second.Transform.Position) < 0.5f);
@@ -78,5 +80,35 @@ public class GamePlaySceneTests
         host.RunFor(3);
         Assert.Equal(0f, GameObject.FindWithTag(Feedback.KillTag)!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void DepotScene_HoldsGuardsPatrolsAndTheSquad_AndRuns10sWithoutErrors()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        var map = MapLoader.LoadShipped(GamePlaySceneBuilder.DepotMap);
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+
+        AI Npc(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no NPC '{name}'");
+        var guards = Enumerable.Range(1, map.Guards.Count).Select(i => Npc(GamePlaySceneBuilder.GuardPrefix + i)).ToList();
+        var patrols = Enumerable.Range(1, map.Patrols.Count).Select(i => Npc(GamePlaySceneBuilder.PatrolPrefix + i)).ToList();
+        var friends = Enumerable.Range(1, map.Friends.Count).Select(i => Npc(GamePlaySceneBuilder.FriendPrefix + i)).ToList();
+        Assert.Equal(2, guards.Count);
+        Assert.Equal(2, patrols.Count);
+        Assert.Equal(2, friends.Count);
+        Assert.All(guards, g => Assert.True(g.standWatch && !g.huntPlayer && g.factionNum == 2));
+        Assert.All(patrols, p => Assert.True(p.waypointGroup!.wayPoints.Count == 4 && p.factionNum == 2));
+        Assert.Equal([false, true], patrols.Select(p => p.patrolOnce));
+        Assert.All(friends, f => Assert.True(f.followOnUse && f.factionNum == 1));
+        var patrolStarts = patrols.Select(p => p.Transform.Position).ToList();
+
+        host.RunFor(1.0);
+        var registry = GameObject.Find(GamePlaySceneBuilder.NpcManagerName)!.GetComponent<NPCRegistry>()!;
+        Assert.All(guards.Concat(patrols).Concat(friends), n => Assert.Contains(n, registry.Npcs));
+        host.RunFor(9.0);
+
+        Assert.All(patrols.Zip(patrolStarts), p => Assert.True(System.Numerics.Vector3.Distance(p.First.Transform.Position, p.Second) > 2f, $"{p.First.Name} walks its route"));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
 }

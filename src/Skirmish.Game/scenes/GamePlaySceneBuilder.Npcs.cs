@@ -1,0 +1,65 @@
+using Skirmish.Game.Content;
+using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.Kit;
+
+namespace Skirmish.Game.Scenes;
+
+public static partial class GamePlaySceneBuilder
+{
+    public const string GuardPrefix = "Guard ";
+    public const string PatrolPrefix = "Patrol ";
+    public const string FriendPrefix = "Friend ";
+
+    /// <summary>Parent of the placed enemies; their deaths belong to it and are not counted as the level's kills.</summary>
+    public const string PlacedEnemiesName = "Placed Enemies";
+
+    /// <summary>
+    /// The map's own NPCs: guards standing watch, patrols on their routes and the player's squad.
+    /// They start on their own a moment after the scene is built.
+    /// </summary>
+    private static void BuildNpcs(MapDefinition map)
+    {
+        if (map.Guards.Count + map.Patrols.Count + map.Friends.Count == 0)
+        {
+            return;
+        }
+        var placed = new GameObject(PlacedEnemiesName);
+        for (int i = 0; i < map.Guards.Count; i++)
+        {
+            var guard = map.Guards[i];
+            var template = EnemyTemplateBuilder.Placed(GuardPrefix + (i + 1), placed, ai => ai.standWatch = true);
+            template.Instantiate(FloorPoint(guard.At), Rotations.FromEuler(0f, guard.Yaw, 0f));
+        }
+        for (int i = 0; i < map.Patrols.Count; i++)
+        {
+            var patrol = map.Patrols[i];
+            var route = BuildRoute(PatrolPrefix + (i + 1) + " Route", patrol.Route);
+            var template = EnemyTemplateBuilder.Placed(PatrolPrefix + (i + 1), placed, ai =>
+            {
+                ai.waypointGroup = route;
+                ai.walkOnPatrol = true;
+                ai.patrolOnce = patrol.Once;
+            });
+            var start = FloorPoint(patrol.Route[0]);
+            var towards = FloorPoint(patrol.Route[1]) - start;
+            template.Instantiate(start, towards.LengthSquared() < 1e-6f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(towards)));
+        }
+        for (int i = 0; i < map.Friends.Count; i++)
+        {
+            FriendTemplateBuilder.Friend(FriendPrefix + (i + 1)).Instantiate(FloorPoint(map.Friends[i]), Quaternion.Identity);
+        }
+    }
+
+    private static WaypointGroup BuildRoute(string name, List<float[]> points)
+    {
+        var group = new GameObject(name).AddComponent<WaypointGroup>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            var point = new GameObject($"{name} {i + 1}");
+            point.Transform.SetParent(group.Transform, worldPositionStays: false);
+            point.Transform.Position = FloorPoint(points[i]);
+            group.wayPoints.Add(point.Transform);
+        }
+        return group;
+    }
+}
