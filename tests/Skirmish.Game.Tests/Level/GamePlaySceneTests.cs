@@ -111,4 +111,56 @@ public class GamePlaySceneTests
         Assert.All(patrols.Zip(patrolStarts), p => Assert.True(System.Numerics.Vector3.Distance(p.First.Transform.Position, p.Second) > 2f, $"{p.First.Name} walks its route"));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
+
+    /// <summary>F on a squad mate makes him follow, F again makes him stay; F on the floor while he follows sends him there.</summary>
+    [Fact]
+    public void DepotSquad_FollowsAndStaysOnUse_AndRunsWhereThePlayerPoints()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+        var friend = GameObject.Find(GamePlaySceneBuilder.FriendPrefix + 1)!.GetComponent<AI>()!;
+        var other = GameObject.Find(GamePlaySceneBuilder.FriendPrefix + 2)!.GetComponent<AI>()!;
+        // The squad alone: an enemy in sight would draw the friends into a fight instead.
+        foreach (var spawner in GameManager.instance!.nPCSpawners)
+        {
+            spawner.NPCPrefab = null;
+        }
+        foreach (var enemy in GameObject.FindObjectsOfType<AI>().Where(a => a.factionNum != 1))
+        {
+            GameObject.Destroy(enemy.GameObject);
+        }
+        // Commands are locked out for the level's first 0.5 s.
+        host.RunFor(0.7);
+
+        void LookAtAndUse(System.Numerics.Vector3 target)
+        {
+            var camera = Skirmish.Engine.Rendering.Camera.Main!.Transform;
+            var look = camera.GameObject.GetComponentInParent<MouseLook>()!;
+            var to = target - camera.Position;
+            look.rotationX = MathF.Atan2(to.X, to.Z) * Skirmish.Engine.Mathematics.Rotations.Rad2Deg;
+            look.rotationY = MathF.Asin(to.Y / to.Length()) * Skirmish.Engine.Mathematics.Rotations.Rad2Deg;
+            host.StepFrames(2);
+            float start = Time.UnscaledTime;
+            host.Input.Play(Skirmish.Engine.Input.InputScript.Parse($"{start + 0.02f} key down F\n{start + 0.12f} key up F\n"));
+            host.RunFor(0.7);
+        }
+
+        var chest = friend.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f);
+        LookAtAndUse(chest);
+        Assert.True(friend.followPlayer, "the first F makes him follow");
+        Assert.False(other.followPlayer);
+        LookAtAndUse(friend.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f));
+        Assert.False(friend.followPlayer, "the second F makes him stay");
+        LookAtAndUse(friend.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f));
+        Assert.True(friend.followPlayer);
+
+        var point = FPSPlayer.instance!.Transform.Position + new System.Numerics.Vector3(-3f, 0f, 6f);
+        LookAtAndUse(point);
+        Assert.False(friend.followPlayer);
+        Assert.True(friend.orderedMove, "F on the floor sends the follower there");
+        Assert.False(other.orderedMove, "a friend who does not follow stays put");
+        host.RunFor(4.0);
+        Assert.True(System.Numerics.Vector3.Distance(friend.Transform.Position, point) < 2f, $"he ran to the point, and stands at {friend.Transform.Position}");
+    }
 }
