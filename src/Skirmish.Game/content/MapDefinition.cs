@@ -34,6 +34,27 @@ public sealed class MapDefinition
 
     /// <summary>Floor points (x, z) of the player's squad; optional.</summary>
     public List<float[]> Friends { get; set; } = [];
+
+    /// <summary>A friend who leads the player along a chain of trigger volumes; optional.</summary>
+    public MapLead? Lead { get; set; }
+}
+
+/// <summary>A lead NPC standing at a floor point, and the links of its chain in the order they fire.</summary>
+public sealed class MapLead
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public List<MapLeadLink> Links { get; set; } = [];
+}
+
+/// <summary>One link: the player stepping into the square volume around <see cref="Trigger"/> sends the lead to <see cref="Goal"/>.</summary>
+public sealed class MapLeadLink
+{
+    public float[] Trigger { get; set; } = [0f, 0f];
+
+    /// <summary>Side of the square volume, in world units.</summary>
+    public float Size { get; set; } = 6f;
+    public float[] Goal { get; set; } = [0f, 0f];
+    public bool Run { get; set; } = true;
 }
 
 /// <summary>An enemy that stands watch at a floor point, looking along its yaw (degrees).</summary>

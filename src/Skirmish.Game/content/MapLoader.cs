@@ -86,6 +86,18 @@ public static class MapLoader
         {
             RequirePoint(friend, 2, source, "friends stand at an (x, z) pair");
         }
+        if (map.Lead is { } lead)
+        {
+            RequirePoint(lead.At, 2, source, "the lead stands at an (x, z) pair");
+            Require(lead.Links is { Count: > 0 }, source, "the lead needs at least one link");
+            foreach (var link in lead.Links)
+            {
+                Require(link is not null, source, "lead links are objects with a trigger and a goal");
+                RequirePoint(link!.Trigger, 2, source, "lead link triggers and goals are (x, z) pairs");
+                RequirePoint(link.Goal, 2, source, "lead link triggers and goals are (x, z) pairs");
+                Require(float.IsFinite(link.Size) && link.Size > 0f, source, "a lead link's size must be positive");
+            }
+        }
     }
 
     private static void RequirePoint(float[]? values, int length, string source, string rule) =>

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Physics;
 using Skirmish.Game.Content;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
@@ -19,6 +20,7 @@ public static partial class GamePlaySceneBuilder
     /// </summary>
     private static void BuildNpcs(MapDefinition map)
     {
+        BuildLead(map.Lead);
         if (map.Guards.Count + map.Patrols.Count + map.Friends.Count == 0)
         {
             return;
@@ -47,6 +49,40 @@ public static partial class GamePlaySceneBuilder
         for (int i = 0; i < map.Friends.Count; i++)
         {
             FriendTemplateBuilder.Friend(FriendPrefix + (i + 1)).Instantiate(FloorPoint(map.Friends[i]), Quaternion.Identity);
+        }
+    }
+
+    public const string LeadName = "Lead";
+    public const string LeadLinkPrefix = "Lead Link ";
+
+    /// <summary>The lead and its chain; links are built last to first so each knows the one after it.</summary>
+    private static void BuildLead(MapLead? lead)
+    {
+        if (lead is null)
+        {
+            return;
+        }
+        var npc = FriendTemplateBuilder.Friend(LeadName).Instantiate(FloorPoint(lead.At), Quaternion.Identity).GetComponent<AI>()!;
+        var library = npc.GameObject.Host.Audio.Library;
+        MoveTrigger? next = null;
+        for (int i = lead.Links.Count - 1; i >= 0; i--)
+        {
+            var link = lead.Links[i];
+            var volume = new GameObject(LeadLinkPrefix + (i + 1));
+            volume.Transform.Position = FloorPoint(link.Trigger) + new Vector3(0f, 1.5f, 0f);
+            var box = volume.AddComponent<BoxCollider>();
+            box.Size = new Vector3(link.Size, 3f, link.Size);
+            box.IsTrigger = true;
+            var goal = new GameObject(LeadLinkPrefix + (i + 1) + " Goal");
+            goal.Transform.Position = FloorPoint(link.Goal);
+            var trigger = volume.AddComponent<MoveTrigger>();
+            trigger.npcToMove = npc;
+            trigger.movePosition = goal.Transform;
+            trigger.runToPosition = link.Run;
+            trigger.nextMoveTrigger = next;
+            trigger.startsChain = i == 0;
+            trigger.followSnds.Add(library.Voice("Follow"));
+            next = trigger;
         }
     }
 

@@ -163,4 +163,37 @@ public class GamePlaySceneTests
         host.RunFor(4.0);
         Assert.True(System.Numerics.Vector3.Distance(friend.Transform.Position, point) < 2f, $"he ran to the point, and stands at {friend.Transform.Position}");
     }
+
+    /// <summary>The Ruins' lead: walking into the first link sends him to its goal and arms the second, which sends him on.</summary>
+    [Fact]
+    public void RuinsLead_GoesLinkByLink_AsThePlayerFollows()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        var map = MapLoader.LoadShipped(GamePlaySceneBuilder.RuinsMap);
+        host.Scenes.LoadNow(SceneNames.GamePlaySub2);
+        // The lead alone: an enemy in sight would draw him into a fight instead.
+        foreach (var spawner in GameManager.instance!.nPCSpawners)
+        {
+            spawner.NPCPrefab = null;
+        }
+        var lead = GameObject.Find(GamePlaySceneBuilder.LeadName)!.GetComponent<AI>()!;
+        var links = Enumerable.Range(1, map.Lead!.Links.Count)
+            .Select(i => GameObject.Find(GamePlaySceneBuilder.LeadLinkPrefix + i)!.GetComponent<MoveTrigger>()!).ToList();
+        Assert.Equal(2, links.Count);
+        Assert.Same(links[1], links[0].nextMoveTrigger);
+        host.RunFor(0.7);
+        Assert.True(lead.leadPlayer && !lead.followOnUse, "the chain takes the lead's commands away");
+        Assert.False(links[1].GameObject.ActiveSelf, "only the first link is on at first");
+
+        for (int i = 0; i < links.Count; i++)
+        {
+            GameManager.instance.Player!.Transform.Position = links[i].Transform.Position - new System.Numerics.Vector3(0f, 1.5f, 0f);
+            var goal = links[i].movePosition!.Position;
+            Assert.True(host.RunUntil(() => System.Numerics.Vector3.Distance(lead.Transform.Position, goal) < lead.pickNextDestDist, 900), $"the lead reaches link {i + 1}'s goal; he is at {lead.Transform.Position}");
+            host.StepFrames(2);
+            Assert.False(links[i].GameObject.ActiveSelf, $"link {i + 1} goes off once he has arrived");
+        }
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

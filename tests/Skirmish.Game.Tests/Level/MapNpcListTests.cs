@@ -25,6 +25,9 @@ public class MapNpcListTests
     [InlineData("""  "patrols": [{ "route": [[0, 0]] }]  """, "at least two points")]
     [InlineData("""  "patrols": [{ "route": [[0, 0], [1, 2, 3]] }]  """, "route points")]
     [InlineData("""  "friends": [[1, 2, 3]]  """, "friends stand")]
+    [InlineData("""  "lead": { "at": [0, 0], "links": [] }  """, "at least one link")]
+    [InlineData("""  "lead": { "at": [0, 0], "links": [{ "trigger": [1, 1], "goal": [2] }] }  """, "triggers and goals")]
+    [InlineData("""  "lead": { "at": [0, 0], "links": [{ "trigger": [1, 1], "goal": [2, 2], "size": 0 }] }  """, "size must be positive")]
     public void BadNpcLists_AreRejected_NamingTheRule(string entry, string rule)
     {
         var error = Assert.Throws<MapFormatException>(() => MapLoader.Parse(Base + "," + entry + "}", "bad"));
