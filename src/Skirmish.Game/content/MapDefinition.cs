@@ -25,6 +25,50 @@ public sealed class MapDefinition
     public List<float[]> PlayerStarts { get; set; } = [];
 
     public List<float[]> Spawners { get; set; } = [];
+
+    /// <summary>Enemy guards standing watch where they are placed; optional.</summary>
+    public List<MapGuard> Guards { get; set; } = [];
+
+    /// <summary>Enemies walking waypoint routes; optional.</summary>
+    public List<MapPatrol> Patrols { get; set; } = [];
+
+    /// <summary>Floor points (x, z) of the player's squad; optional.</summary>
+    public List<float[]> Friends { get; set; } = [];
+
+    /// <summary>A friend who leads the player along a chain of trigger volumes; optional.</summary>
+    public MapLead? Lead { get; set; }
+}
+
+/// <summary>A lead NPC standing at a floor point, and the links of its chain in the order they fire.</summary>
+public sealed class MapLead
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public List<MapLeadLink> Links { get; set; } = [];
+}
+
+/// <summary>One link: the player stepping into the square volume around <see cref="Trigger"/> sends the lead to <see cref="Goal"/>.</summary>
+public sealed class MapLeadLink
+{
+    public float[] Trigger { get; set; } = [0f, 0f];
+
+    /// <summary>Side of the square volume, in world units.</summary>
+    public float Size { get; set; } = 6f;
+    public float[] Goal { get; set; } = [0f, 0f];
+    public bool Run { get; set; } = true;
+}
+
+/// <summary>An enemy that stands watch at a floor point, looking along its yaw (degrees).</summary>
+public sealed class MapGuard
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public float Yaw { get; set; }
+}
+
+/// <summary>An enemy walking a route of floor points, back and forth, or to its end once.</summary>
+public sealed class MapPatrol
+{
+    public List<float[]> Route { get; set; } = [];
+    public bool Once { get; set; }
 }
 
 /// <summary>A straight wall from one floor point to another.</summary>

@@ -68,6 +68,36 @@ public static class MapLoader
             RequirePoint(ramp.At, 2, source, "ramps stand at an (x, z) pair");
             Require(ramp.Width > 0f && ramp.Length > 0f && ramp.Height > 0f, source, "ramps need a positive width, length and height");
         }
+        foreach (var guard in map.Guards)
+        {
+            Require(guard is not null, source, "guards are objects with an \"at\" point");
+            RequirePoint(guard!.At, 2, source, "guards stand at an (x, z) pair");
+            Require(float.IsFinite(guard.Yaw), source, "a guard's yaw must be a finite number");
+        }
+        foreach (var patrol in map.Patrols)
+        {
+            Require(patrol?.Route is { Count: >= 2 }, source, "a patrol route needs at least two points");
+            foreach (var point in patrol!.Route)
+            {
+                RequirePoint(point, 2, source, "patrol route points are (x, z) pairs");
+            }
+        }
+        foreach (var friend in map.Friends)
+        {
+            RequirePoint(friend, 2, source, "friends stand at an (x, z) pair");
+        }
+        if (map.Lead is { } lead)
+        {
+            RequirePoint(lead.At, 2, source, "the lead stands at an (x, z) pair");
+            Require(lead.Links is { Count: > 0 }, source, "the lead needs at least one link");
+            foreach (var link in lead.Links)
+            {
+                Require(link is not null, source, "lead links are objects with a trigger and a goal");
+                RequirePoint(link!.Trigger, 2, source, "lead link triggers and goals are (x, z) pairs");
+                RequirePoint(link.Goal, 2, source, "lead link triggers and goals are (x, z) pairs");
+                Require(float.IsFinite(link.Size) && link.Size > 0f, source, "a lead link's size must be positive");
+            }
+        }
     }
 
     private static void RequirePoint(float[]? values, int length, string source, string rule) =>

@@ -14,7 +14,7 @@ namespace Skirmish.Game.Scenes;
 /// around it, so a ray aimed at the soldier meets a hit box first. Every third soldier of a
 /// template wears a vest: its shields block damage and its health bar shows when they break.
 /// </summary>
-public static class EnemyTemplateBuilder
+public static partial class EnemyTemplateBuilder
 {
     public const int NpcLayer = 13;
 
@@ -66,6 +66,7 @@ public static class EnemyTemplateBuilder
             AddVisual(spine.Joint, "Vest", Mesh.Box, Vest, spine.Centre + new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.4f, 0.28f));
         }
         health.ProgressBarPro = BuildHealthBar(root.Transform);
+        AddBehaviour(root, health, ragdoll);
         return root;
     }
 

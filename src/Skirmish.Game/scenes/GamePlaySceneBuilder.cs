@@ -32,9 +32,10 @@ public static partial class GamePlaySceneBuilder
         BakeNavigation(map);
         var starts = BuildPlayerStarts(map);
         var spawners = BuildSpawners(map);
-        // The NPC registry of a later issue lives here; enemies look it up by this name.
-        _ = new GameObject(NpcManagerName);
+        // NPCs look the registry up by this name.
+        new GameObject(NpcManagerName).AddComponent<NPCRegistry>();
         var rig = PlayerRigBuilder.Build(starts[0].Position, starts[0].Rotation);
+        BuildNpcs(map);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -85,6 +86,7 @@ public static partial class GamePlaySceneBuilder
             spawner.Transform.SetPositionAndRotation(FloorPoint(map.Spawners[i]), FacingCentre(map.Spawners[i]));
             var component = spawner.AddComponent<NPCSpawner>();
             component.NPCPrefab = soldier;
+            component.huntPlayer = true;
             spawners.Add(component);
         }
         return spawners;

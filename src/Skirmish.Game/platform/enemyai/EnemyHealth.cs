@@ -32,6 +32,9 @@ public sealed class EnemyHealth : Component
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Raised once, by the kill, before the kill is counted; the body's other parts (its behaviour) end with it.</summary>
+    public event Action? Killed;
+
     /// <summary>Takes a hit of <paramref name="damage"/> points, already multiplied by the hit box.</summary>
     public void ApplyDamage(float damage)
     {
@@ -90,6 +93,7 @@ public sealed class EnemyHealth : Component
             component.Enabled = false;
         }
         Enabled = false;
+        Killed?.Invoke();
 
         Feedback.Play(Feedback.KillTag);
         if (LevelObject is null && GameManager.instance is { } manager)

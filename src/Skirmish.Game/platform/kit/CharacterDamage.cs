@@ -20,6 +20,9 @@ public sealed class CharacterDamage : Component
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Raised once, at the end of the death; a body that also has the level's enemy health kills that with it.</summary>
+    public event Action? Died;
+
     protected override void Awake() => initialHitPoints = hitPoints;
 
     /// <summary>Share of the initial hit points below which a hit turns the NPC against its attacker.</summary>
@@ -111,6 +114,7 @@ public sealed class CharacterDamage : Component
         if (ragdoll is null)
         {
             GameObject.Destroy(GameObject);
+            Died?.Invoke();
             return;
         }
         ragdoll.Activate();
@@ -130,5 +134,6 @@ public sealed class CharacterDamage : Component
             }
             ai.Enabled = false;
         }
+        Died?.Invoke();
     }
 }
