@@ -68,20 +68,15 @@ public sealed partial class GameManager : Component
 
     public void WeaponSelect()
     {
-        var weapons = PlayerWeapons.instance;
-        if (SavedProgress.RewardGun != 1)
+        bool trial = SavedProgress.RewardGun == 1;
+        int gun = trial ? SavedProgress.Gunning : SavedProgress.SelectedGun;
+        if (PlayerWeapons.instance is { } weapons)
         {
-            if (weapons is not null)
-            {
-                StartRoutine(weapons.SelectWeapon(SavedProgress.SelectedGun, false, false));
-            }
+            StartRoutine(weapons.SelectWeapon(gun, false, false));
         }
-        else
+        // The trial gun serves exactly one level start.
+        if (trial)
         {
-            if (weapons is not null)
-            {
-                StartRoutine(weapons.SelectWeapon(SavedProgress.Gunning, false, false));
-            }
             SavedProgress.RewardGun = 0;
         }
     }
