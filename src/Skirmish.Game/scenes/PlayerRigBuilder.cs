@@ -78,6 +78,8 @@ public static class PlayerRigBuilder
         weapons.Transform.LocalPosition = sights.hipPosition;
 
         var view = AddCameraControl(camera, player, walker);
+        // Set here as well as at the view's start: scene NPCs read it when they wake, before any start runs.
+        view.weaponObj = weapons;
 
         var body = HumanoidBuilder.Build("Player Body", HumanoidLook.Friend);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);

@@ -58,7 +58,7 @@ public class GamePlaySceneTests
         var enemies = Released();
         Assert.Equal(2, enemies.Count);
         var second = Assert.Single(enemies, e => e != first);
-        Assert.Contains(spawnPoints, p => System.Numerics.Vector3.Distance(p, second.Transform.Position) < 0.5f);
+        Assert.True(spawnPoints.Any(p => System.Numerics.Vector3.Distance(p, second.Transform.Position) < 0.5f), $"second at {second.Transform.Position}");
         Assert.All(enemies, e => Assert.True(e.GetComponent<AI>()!.huntPlayer, "released enemies hunt the player"));
 
         var head = enemies[0].GameObject.GetComponentsInChildren<HitBox>().MaxBy(h => h.damageMultiplyer)!;
@@ -110,6 +110,41 @@ public class GamePlaySceneTests
 
         Assert.All(patrols.Zip(patrolStarts), p => Assert.True(System.Numerics.Vector3.Distance(p.First.Transform.Position, p.Second) > 2f, $"{p.First.Name} walks its route"));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    /// <summary>
+    /// A map guard is wired to the player's real weapons: a shot fired behind his back is heard,
+    /// and he turns round to face the shooter.
+    /// </summary>
+    [Fact]
+    public void DepotGuard_HearsAShotBehindHim_AndTurnsToTheShooter()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+        foreach (var spawner in GameManager.instance!.nPCSpawners)
+        {
+            spawner.NPCPrefab = null;
+        }
+        host.Step();
+        var guard = GameObject.Find(GamePlaySceneBuilder.GuardPrefix + 2)!.GetComponent<AI>()!;
+        // Twelve metres behind him and a little aside, looking past him so the aim assist stays quiet.
+        var behind = guard.Transform.Position - guard.Transform.Forward * 12f + guard.Transform.Right * 1.5f;
+        GameManager.instance.Player!.Transform.Position = behind;
+        var look = Skirmish.Engine.Rendering.Camera.Main!.Transform.GameObject.GetComponentInParent<MouseLook>()!;
+        look.rotationX = guard.Transform.EulerAngles.Y + 40f;
+        host.RunFor(3.0);
+        Assert.False(guard.heardPlayer);
+        float yawBefore = guard.Transform.EulerAngles.Y;
+
+        float now = Time.UnscaledTime;
+        host.Input.Play(Skirmish.Engine.Input.InputScript.Parse($"{now + 0.02f} button down left\n{now + 0.07f} button up left\n"));
+        host.RunFor(2.5);
+
+        Assert.True(guard.heardPlayer, "the guard heard the shot");
+        var toPlayer = GameManager.instance.Player.Transform.Position - guard.Transform.Position;
+        float facing = Skirmish.Engine.Mathematics.Rotations.AngleBetween(new System.Numerics.Vector3(toPlayer.X, 0f, toPlayer.Z), guard.Transform.Forward);
+        Assert.True(facing < 10f, $"the guard faces the shooter (off by {facing:F0}°, yaw {yawBefore:F0}° → {guard.Transform.EulerAngles.Y:F0}°)");
     }
 
     /// <summary>F on a squad mate makes him follow, F again makes him stay; F on the floor while he follows sends him there.</summary>
