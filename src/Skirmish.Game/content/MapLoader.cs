@@ -98,6 +98,35 @@ public static class MapLoader
                 Require(float.IsFinite(link.Size) && link.Size > 0f, source, "a lead link's size must be positive");
             }
         }
+        RequireOpenFloor(map, source);
+    }
+
+    // Someone placed inside a crate or a platform would be pushed out on top of it, or stuck.
+    private static void RequireOpenFloor(MapDefinition map, string source)
+    {
+        var placed = map.PlayerStarts.Concat(map.Spawners).Concat(map.Friends)
+            .Concat(map.Guards.Select(g => g.At));
+        if (map.Lead is { } lead)
+        {
+            placed = placed.Append(lead.At);
+        }
+        foreach (var point in placed)
+        {
+            for (int i = 0; i < map.Boxes.Count; i++)
+            {
+                Require(!Covers(map.Boxes[i], point), source, $"the point ({point[0]}, {point[1]}) lies inside box {i + 1}; people must stand on open floor");
+            }
+        }
+    }
+
+    private static bool Covers(MapBox box, float[] point)
+    {
+        float yaw = box.Yaw * MathF.PI / 180f;
+        float dx = point[0] - box.At[0], dz = point[1] - box.At[1];
+        // Into the box's own axes: undo its turn about the vertical.
+        float x = dx * MathF.Cos(yaw) - dz * MathF.Sin(yaw);
+        float z = dx * MathF.Sin(yaw) + dz * MathF.Cos(yaw);
+        return MathF.Abs(x) < box.Size[0] / 2f && MathF.Abs(z) < box.Size[2] / 2f;
     }
 
     private static void RequirePoint(float[]? values, int length, string source, string rule) =>

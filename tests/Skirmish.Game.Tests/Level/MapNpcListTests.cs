@@ -28,6 +28,8 @@ public class MapNpcListTests
     [InlineData("""  "lead": { "at": [0, 0], "links": [] }  """, "at least one link")]
     [InlineData("""  "lead": { "at": [0, 0], "links": [{ "trigger": [1, 1], "goal": [2] }] }  """, "triggers and goals")]
     [InlineData("""  "lead": { "at": [0, 0], "links": [{ "trigger": [1, 1], "goal": [2, 2], "size": 0 }] }  """, "size must be positive")]
+    [InlineData("""  "boxes": [{ "at": [5, 5], "size": [2, 1, 2] }]  """, "(5, 5) lies inside box 1")]
+    [InlineData("""  "boxes": [{ "at": [0, 10], "size": [10, 1, 1], "yaw": 90 }], "guards": [{ "at": [0, 14] }]  """, "(0, 14) lies inside box 1")]
     public void BadNpcLists_AreRejected_NamingTheRule(string entry, string rule)
     {
         var error = Assert.Throws<MapFormatException>(() => MapLoader.Parse(Base + "," + entry + "}", "bad"));
