@@ -74,11 +74,14 @@ public sealed class RenderingSmokeTests : IDisposable
     {
         var image = Screenshot("GamePlay", 45, 40);
 
-        // The crosshair's arms are white whatever the camera sees behind them.
+        // The crosshair's arms are white whatever the camera sees behind them, or red while an
+        // enemy walks under them (how soon one does depends on the frame rate).
         foreach (var (x, y) in new[] { (640, 350), (640, 370), (630, 360), (650, 360) })
         {
             var c = image[x, y];
-            Assert.True(c.R > 230 && c.G > 230 && c.B > 230, $"the crosshair should be white at ({x}, {y}), got {c}");
+            bool white = c.R > 230 && c.G > 230 && c.B > 230;
+            bool red = c.R > 200 && c.G < 60 && c.B < 60;
+            Assert.True(white || red, $"the crosshair should be white or red at ({x}, {y}), got {c}");
         }
         // The kills read-out at the top centre: light text on a dark plate.
         int light = 0;

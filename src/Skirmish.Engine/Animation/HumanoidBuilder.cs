@@ -17,6 +17,13 @@ public static partial class HumanoidBuilder
     /// <summary>Height of the hip joint above the feet, in metres.</summary>
     public const float HipHeight = 0.95f;
 
+    private const float SpineRise = 0.08f;
+    private const float NeckRise = 0.55f;
+    private const float EyeRise = 0.16f;
+
+    /// <summary>Height of the eyes above the feet (the root's origin) in the rest pose.</summary>
+    public const float EyeHeight = HipHeight + SpineRise + NeckRise + EyeRise;
+
     /// <summary>
     /// Builds a humanoid named <paramref name="name"/> dressed as <paramref name="look"/>, with a
     /// new <see cref="HumanoidAnimations.CreateController"/> unless a controller is given.
@@ -33,12 +40,12 @@ public static partial class HumanoidBuilder
         var paint = PaintFor(look);
 
         var hips = Part(rig, HumanoidBone.Hips, null, model, new Vector3(0f, HipHeight, 0f), BodyPartShape.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.2f, 0.21f), 0.15f, paint.Trousers);
-        var spine = Part(rig, HumanoidBone.Spine, HumanoidBone.Hips, hips, new Vector3(0f, 0.08f, 0f), BodyPartShape.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.5f, 0.24f), 0.33f, paint.Uniform);
+        var spine = Part(rig, HumanoidBone.Spine, HumanoidBone.Hips, hips, new Vector3(0f, SpineRise, 0f), BodyPartShape.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.5f, 0.24f), 0.33f, paint.Uniform);
         Visual(spine, "Belt", Mesh.Box, paint.Boots, new Vector3(0f, 0.04f, 0f), new Vector3(0.42f, 0.05f, 0.26f));
-        var head = Part(rig, HumanoidBone.Head, HumanoidBone.Spine, spine, new Vector3(0f, 0.55f, 0f), BodyPartShape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.24f), 0.08f, paint.Skin);
+        var head = Part(rig, HumanoidBone.Head, HumanoidBone.Spine, spine, new Vector3(0f, NeckRise, 0f), BodyPartShape.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.24f), 0.08f, paint.Skin);
         Visual(head, "Neck", Mesh.Cylinder, paint.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
-        Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, 0.16f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
-        Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, 0.16f, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
         AddHeadMarkers(head, look, paint);
 
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])

@@ -117,9 +117,10 @@ internal sealed class FrameRenderer : IDisposable
         string text = camera is null
             ? $"{Raylib.GetFPS()} FPS   no camera"
             : $"{Raylib.GetFPS()} FPS   {scene.DrawnCount} drawn   {scene.CasterCount} shadow casters   {meshes.Count} meshes   quality {quality.Name}";
-        var position = new Vector2(10f, 10f);
+        // Bottom centre: the corners and the top belong to the game's own HUD.
         var extent = Raylib.MeasureTextEx(font, text, 20f, 2f);
-        Raylib.DrawRectangle(4, 6, (int)extent.X + 12, (int)extent.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
+        var position = new Vector2((Raylib.GetScreenWidth() - extent.X) / 2f, Raylib.GetScreenHeight() - extent.Y - 10f);
+        Raylib.DrawRectangle((int)position.X - 6, (int)position.Y - 4, (int)extent.X + 12, (int)extent.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
         Raylib.DrawTextEx(font, text, position, 20f, 2f, Raylib_cs.Color.RayWhite);
     }
 

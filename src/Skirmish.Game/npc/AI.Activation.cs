@@ -107,7 +107,7 @@ public sealed partial class AI
         {
             factionNum = 2;
             target = playerTransform;
-            targetEyeHeight = 0.25f * (FPSWalker?.capsule?.Height ?? 0f);
+            targetEyeHeight = FPSWalker?.BodyAimHeight ?? 0f;
             if (target is not null)
             {
                 lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;

@@ -54,9 +54,9 @@ public sealed partial class AI
             return;
         }
 
-        if ((factionNum != 1 || playerAttacked) && FPSWalker?.capsule is { } capsule && playerTransform is not null)
+        if ((factionNum != 1 || playerAttacked) && FPSWalker is { capsule: not null } && playerTransform is not null)
         {
-            if (PlayerRules(FPSWalker, capsule.Height, now))
+            if (PlayerRules(FPSWalker, now))
             {
                 return;
             }
@@ -191,9 +191,9 @@ public sealed partial class AI
     /// Hunt targeting, shot hearing and lean tracking for an NPC to which the player matters.
     /// Returns true when a shot was heard: that pass ends without a sight test.
     /// </summary>
-    private bool PlayerRules(FPSWalker walker, float capsuleHeight, float now)
+    private bool PlayerRules(FPSWalker walker, float now)
     {
-        float bodyHeight = 0.25f * capsuleHeight;
+        float bodyHeight = walker.BodyAimHeight;
         var body = playerTransform!.Position + upVec * bodyHeight;
         float d = Vector3.Distance(EyePoint(), body);
 

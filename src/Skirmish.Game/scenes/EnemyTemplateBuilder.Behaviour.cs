@@ -1,3 +1,4 @@
+using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Navigation;
@@ -58,6 +59,8 @@ public static partial class EnemyTemplateBuilder
         ai.spawned = true;
         ai.factionNum = EnemyFaction;
         ai.objectWithAnims = root.Transform.Find("Model");
+        // Soldiers stand on their origin: they look out, and are aimed at, from the eyes of the model.
+        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         AddVoice(ai);
         root.SetActive(active);
     }

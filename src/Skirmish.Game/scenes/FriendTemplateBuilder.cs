@@ -35,6 +35,7 @@ public static class FriendTemplateBuilder
         // A stray shot from the player must not turn his squad against him.
         ai.ignoreFriendlyFire = true;
         ai.objectWithAnims = root.Transform.Find("Model");
+        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         EnemyTemplateBuilder.AddVoice(ai);
         return root;
     }

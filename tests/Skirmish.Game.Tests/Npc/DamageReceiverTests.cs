@@ -80,7 +80,7 @@ public class DamageReceiverTests
             case "player":
                 Assert.Same(s.Scene.PlayerTransform, ai.target);
                 Assert.Null(ai.TargetAIComponent);
-                Assert.Equal(0.25f * ai.FPSWalker!.capsule!.Height, ai.targetEyeHeight, 4);
+                Assert.Equal(Lookout.PlayerAimHeight, ai.targetEyeHeight, 4);
                 Assert.True(ai.playerAttacked);
                 Assert.True(ai.damaged);
                 break;

@@ -15,8 +15,11 @@ namespace Skirmish.Game.Tests.Npc;
 /// </summary>
 internal sealed class Lookout
 {
-    /// <summary>A quarter of the player's 1.8 capsule: the aim height on the player.</summary>
-    public const float PlayerAimHeight = 0.45f;
+    /// <summary>
+    /// The aim height on the player: the centre of his 1.8 capsule (half its height plus the
+    /// motor's 0.02 skin above the feet) and a quarter of its height above that.
+    /// </summary>
+    public const float PlayerAimHeight = 0.9f + 0.02f + 0.45f;
 
     /// <summary>A layer the NPCs' sight line does not test.</summary>
     public const int OffSightLayer = 12;

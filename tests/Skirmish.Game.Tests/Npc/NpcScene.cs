@@ -80,6 +80,8 @@ internal sealed class NpcScene
         root.AddComponent<NPCAttack>();
         root.AddComponent<CharacterDamage>();
         var ai = root.AddComponent<AI>();
+        // As the game's soldiers: they look from the eyes of a standing model.
+        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         if (modelChild)
         {
             ai.objectWithAnims = root.Transform.Find("Model");

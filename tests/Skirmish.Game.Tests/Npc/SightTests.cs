@@ -47,6 +47,38 @@ public class SightTests
         Assert.True(ai.targetVisible);
     }
 
+    /// <summary>
+    /// Waist-high cover right in front of the player: a soldier looking from his eyes sees a
+    /// standing player's chest over it, and loses him when he crouches behind it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LowCoverInFrontOfThePlayer_HidesHimOnlyWhenHeCrouches(bool crouch, bool visible)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var look = InFront(host, 10f);
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = NpcScene.PlayerFeet + new Vector3(0f, 0.6f, 1f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.2f, 0.6f);
+        if (crouch)
+        {
+            float now = Time.UnscaledTime;
+            host.Input.Play(Skirmish.Engine.Input.InputScript.Parse($"{now + 0.02f} key down C\n{now + 0.1f} key up C\n"));
+            host.RunFor(1.0);
+            Assert.True(look.Walker.crouched);
+        }
+        host.Step();
+        var ai = look.Ai;
+        ai.target = null;
+        look.Scene.Registry.FindClosestTarget(ai.GameObject, ai, ai.Transform.Position, ai.attackRange, ai.factionNum);
+        Assert.Same(look.Player, ai.target);
+
+        ai.CanSeeTarget();
+
+        Assert.Equal(visible, ai.targetVisible);
+    }
+
     public enum Gone { AiDisabled, ObjectInactive, ParentInactive }
 
     [Theory]
@@ -240,17 +272,18 @@ public class SightTests
     }
 
     [Theory]
-    // Straight behind, and either side of the −0.45 line.
-    [InlineData(-1f, false, false, 100f, -1f, false, false)]
+    // Straight behind (the sight line dips a little from his eyes to the player's chest), and
+    // either side of the −0.45 line.
+    [InlineData(-0.99f, false, false, 100f, -1f, false, false)]
     [InlineData(-0.46f, false, false, 100f, -1f, false, false)]
     [InlineData(-0.44f, false, false, 100f, -1f, false, true)]
     // Sprinting, heard, hurt within 6 s, remembered, or hunting: seen all the same.
-    [InlineData(-1f, true, false, 100f, -1f, false, true)]
-    [InlineData(-1f, false, true, 100f, -1f, false, true)]
-    [InlineData(-1f, false, false, 5.9f, -1f, false, true)]
-    [InlineData(-1f, false, false, 6.1f, -1f, false, false)]
-    [InlineData(-1f, false, false, 100f, 0.5f, false, true)]
-    [InlineData(-1f, false, false, 100f, -1f, true, true)]
+    [InlineData(-0.99f, true, false, 100f, -1f, false, true)]
+    [InlineData(-0.99f, false, true, 100f, -1f, false, true)]
+    [InlineData(-0.99f, false, false, 5.9f, -1f, false, true)]
+    [InlineData(-0.99f, false, false, 6.1f, -1f, false, false)]
+    [InlineData(-0.99f, false, false, 100f, 0.5f, false, true)]
+    [InlineData(-0.99f, false, false, 100f, -1f, true, true)]
     public void PlayerBehindAnUnalertedNpc_IsNotSeen(
         float facingDot, bool sprinting, bool heard, float hurtAgo, float rememberedFor, bool hunting, bool visible)
     {

@@ -22,8 +22,8 @@ public class SpawningTests
 
         Assert.Equal(2, ai.factionNum);
         Assert.Same(scene.PlayerTransform, ai.target);
-        Assert.Equal(0.45f, ai.targetEyeHeight, 4);
-        Assert.True(Vector3.Distance(PlayerFeet + new Vector3(0f, 0.45f, 0f), ai.lastVisibleTargetPosition) < 0.02f, $"aim point {ai.lastVisibleTargetPosition}");
+        Assert.Equal(Lookout.PlayerAimHeight, ai.targetEyeHeight, 4);
+        Assert.True(Vector3.Distance(PlayerFeet + new Vector3(0f, Lookout.PlayerAimHeight, 0f), ai.lastVisibleTargetPosition) < 0.02f, $"aim point {ai.lastVisibleTargetPosition}");
         Assert.Equal(2048f, ai.attackRange);
         Assert.Equal(ai.runSpeed, ai.speedAmt);
         Assert.Equal(ai.runSpeed, ai.agent.Speed);

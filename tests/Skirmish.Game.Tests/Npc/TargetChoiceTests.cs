@@ -75,7 +75,7 @@ public class TargetChoiceTests
             case "player":
                 Assert.Same(scene.PlayerTransform, seeker.target);
                 Assert.Null(seeker.TargetAIComponent);
-                Assert.Equal(0.25f * walker.capsule!.Height, seeker.targetEyeHeight, 4);
+                Assert.Equal(Lookout.PlayerAimHeight, seeker.targetEyeHeight, 4);
                 break;
             case "npc":
                 Assert.Same(other!.Transform, seeker.target);

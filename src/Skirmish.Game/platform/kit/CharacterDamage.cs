@@ -67,7 +67,7 @@ public sealed class CharacterDamage : Component
             }
             ai.target = attacker;
             ai.TargetAIComponent = null;
-            ai.targetEyeHeight = 0.25f * (PlayerCapsuleHeight(ai, attacker) ?? 0f);
+            ai.targetEyeHeight = PlayerBodyAimHeight(ai, attacker) ?? 0f;
             ai.playerAttacked = true;
             ai.damaged = true;
             return;
@@ -84,8 +84,8 @@ public sealed class CharacterDamage : Component
     private static bool IsPlayer(AI ai, Transform attacker) =>
         attacker == ai.playerTransform || attacker.GameObject.GetComponent<FPSPlayer>() is not null;
 
-    private static float? PlayerCapsuleHeight(AI ai, Transform attacker) =>
-        (ai.FPSWalker ?? attacker.GameObject.GetComponent<FPSWalker>())?.capsule?.Height;
+    private static float? PlayerBodyAimHeight(AI ai, Transform attacker) =>
+        (ai.FPSWalker ?? attacker.GameObject.GetComponent<FPSWalker>())?.BodyAimHeight;
 
     /// <summary>The death of the NPC; it runs once.</summary>
     public void Die()

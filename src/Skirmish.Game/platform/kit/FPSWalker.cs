@@ -79,6 +79,12 @@ public sealed partial class FPSWalker : Component
     public CharacterMotor Motor => motor;
 
     /// <summary>Eye height above the feet for the stance the player is in now.</summary>
+    /// <summary>
+    /// Height above the origin (the feet) of the body point NPCs aim at and judge distance to: a
+    /// quarter of the capsule's height above its centre, so it follows the stance.
+    /// </summary>
+    public float BodyAimHeight => capsule is null ? 0f : capsule.Center.Y + 0.25f * capsule.Height;
+
     public float StanceEyeHeight => prone ? proneEyeHeight : crouched ? crouchEyeHeight : standEyeHeight;
 
     /// <summary>Steps taken so far in whole bob cycles; rises while the player walks.</summary>

@@ -89,7 +89,7 @@ public sealed class NPCRegistry : Component
         {
             NpcAIcomponent.target = player;
             NpcAIcomponent.TargetAIComponent = null;
-            NpcAIcomponent.targetEyeHeight = 0.25f * (walker?.capsule?.Height ?? 0f);
+            NpcAIcomponent.targetEyeHeight = walker?.BodyAimHeight ?? 0f;
             return;
         }
         if (nearest is not null)
