@@ -104,6 +104,7 @@ internal static class NpcBenchScene
         root.AddComponent<CharacterDamage>().hitPoints = Toughness;
         var ai = root.AddComponent<AI>();
         ai.objectWithAnims = root.Transform.Find("Model");
+        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         ai.walkSpeed = 2f;
         configure(ai);
         return root;
