@@ -72,18 +72,11 @@ public static partial class EnemyTemplateBuilder
 
     private static void BuildHitBoxes(HumanoidRig rig, Ragdoll ragdoll, EnemyHealth health)
     {
-        var bodies = new Dictionary<HumanoidBone, Rigidbody>();
+        BuildBodyParts(rig, ragdoll);
         foreach (var part in rig.Parts)
         {
             var obj = part.Joint.GameObject;
-            obj.Layer = NpcLayer;
             obj.Tag = HitBox.HitBoxTag;
-            var rigidbody = obj.AddComponent<Rigidbody>();
-            rigidbody.IsKinematic = true;
-            rigidbody.Mass = Mass * part.MassFraction;
-            bodies[part.Bone] = rigidbody;
-            ragdoll.AddPart(rigidbody, AddCollider(obj, part));
-
             var hitBox = obj.AddComponent<HitBox>();
             hitBox.health = health;
             hitBox.damageMultiplyer = part.Bone switch
@@ -92,6 +85,25 @@ public static partial class EnemyTemplateBuilder
                 HumanoidBone.Hips or HumanoidBone.Spine => TorsoFactor,
                 _ => LimbFactor,
             };
+        }
+    }
+
+    /// <summary>
+    /// Gives every part of the model a collider, a kinematic body and a limited joint to its
+    /// parent part, all on the NPC layer: the rag doll the animator poses while the soldier lives.
+    /// </summary>
+    internal static void BuildBodyParts(HumanoidRig rig, Ragdoll ragdoll)
+    {
+        var bodies = new Dictionary<HumanoidBone, Rigidbody>();
+        foreach (var part in rig.Parts)
+        {
+            var obj = part.Joint.GameObject;
+            obj.Layer = NpcLayer;
+            var rigidbody = obj.AddComponent<Rigidbody>();
+            rigidbody.IsKinematic = true;
+            rigidbody.Mass = Mass * part.MassFraction;
+            bodies[part.Bone] = rigidbody;
+            ragdoll.AddPart(rigidbody, AddCollider(obj, part));
 
             if (part.Parent is { } parent && bodies.TryGetValue(parent, out var parentBody))
             {

@@ -9,7 +9,7 @@ namespace Skirmish.Game.Scenes;
 /// <summary>
 /// The player's squad mates: humanoids in the friend look, faction 1, that follow or stay when
 /// the player uses them (F) and run where he points while they follow. They fight the enemy
-/// factions with the rifle they hold and are removed when they die.
+/// factions with the rifle they hold and fall as rag dolls when they die.
 /// </summary>
 public static class FriendTemplateBuilder
 {
@@ -28,7 +28,12 @@ public static class FriendTemplateBuilder
         root.AddComponent<NavMeshAgent>();
         var weapon = root.AddComponent<NPCAttack>();
         weapon.muzzle = EnemyTemplateBuilder.FindDescendant(root.Transform, "Muzzle");
-        root.AddComponent<CharacterDamage>();
+        var damage = root.AddComponent<CharacterDamage>();
+        var ragdoll = root.AddComponent<Ragdoll>();
+        EnemyTemplateBuilder.BuildBodyParts(root.GetComponentInChildren<HumanoidRig>()!, ragdoll);
+        damage.ragdoll = ragdoll;
+        damage.disableOnDeath.Add(root.GetComponentInChildren<HumanoidRig>()!);
+        damage.disableOnDeath.Add(body);
         var ai = root.AddComponent<AI>();
         ai.factionNum = FriendFaction;
         ai.followOnUse = true;

@@ -18,6 +18,9 @@ public sealed class CharacterDamage : Component
     /// <summary>When set, the NPC dies as a rag doll instead of being removed.</summary>
     public Ragdoll? ragdoll;
 
+    /// <summary>What else holds a rag-doll body up while it lives (its pose, its body capsule); switched off at death.</summary>
+    public List<Component> disableOnDeath = [];
+
     public bool IsDead { get; private set; }
 
     /// <summary>Raised once, at the end of the death; a body that also has the level's enemy health kills that with it.</summary>
@@ -118,6 +121,10 @@ public sealed class CharacterDamage : Component
             return;
         }
         ragdoll.Activate();
+        foreach (var component in disableOnDeath)
+        {
+            component.Enabled = false;
+        }
         if (ai is not null)
         {
             if (ai.AnimatorComponent is { } animator)
