@@ -110,7 +110,7 @@ public sealed partial class AI
             targetEyeHeight = FPSWalker?.BodyAimHeight ?? 0f;
             if (target is not null)
             {
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                lastVisibleTargetPosition = AimPoint(target);
             }
             attackRange = 2048f;
             StartRoutine(AttackTarget());

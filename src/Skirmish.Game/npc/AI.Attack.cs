@@ -104,7 +104,7 @@ public sealed partial class AI
             }
             else if (IsSet(target))
             {
-                lastVisibleTargetPosition = target!.Position + target.Up * targetEyeHeight;
+                lastVisibleTargetPosition = AimPoint(target!);
             }
 
             CanSeeTarget();

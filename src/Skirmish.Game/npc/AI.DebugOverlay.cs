@@ -40,7 +40,7 @@ public sealed partial class AI
         if (target is not null)
         {
             Gizmos.Color = Color.Yellow;
-            Gizmos.DrawLine(eye, target.Position + u * targetEyeHeight);
+            Gizmos.DrawLine(eye, OriginOf(target) + u * targetEyeHeight);
         }
 
         Gizmos.Color = Color.Green;

@@ -69,7 +69,7 @@ public sealed partial class AI
         }
 
         var eye = EyePoint();
-        targetPos = target!.Position + target.Up * targetEyeHeight;
+        targetPos = AimPoint(target!);
         var toTarget = targetPos - eye;
         targetDistance = toTarget.Length();
         targetDirection = targetDistance > 0f ? toTarget / targetDistance : Vector3.Zero;
@@ -194,7 +194,7 @@ public sealed partial class AI
     private bool PlayerRules(FPSWalker walker, float now)
     {
         float bodyHeight = walker.BodyAimHeight;
-        var body = playerTransform!.Position + upVec * bodyHeight;
+        var body = walker.BodyCentre + upVec * bodyHeight;
         float d = Vector3.Distance(EyePoint(), body);
 
         if (huntPlayer)
@@ -255,6 +255,14 @@ public sealed partial class AI
         WeaponBehaviorComponent = weapon;
         return now < weapon.shootStartTime + ShotHearingTime && !weapon.silentShots;
     }
+
+    /// <summary>
+    /// The point <see cref="targetEyeHeight"/> above a target's origin, along its up direction.
+    /// The player's origin is the centre of his body, not his feet.
+    /// </summary>
+    internal Vector3 AimPoint(Transform t) => OriginOf(t) + t.Up * targetEyeHeight;
+
+    internal Vector3 OriginOf(Transform t) => IsPlayer(t) && FPSWalker is { } walker ? walker.BodyCentre : t.Position;
 
     private bool IsPlayer(Transform? t) => IsSet(t) && ReferenceEquals(t, playerTransform);
 

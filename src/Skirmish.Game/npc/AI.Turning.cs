@@ -33,7 +33,7 @@ public sealed partial class AI
             else if (attacking && target is { } live && !live.GameObject.IsDestroyed
                 && (live == playerTransform || TargetAIComponent is { Enabled: true }))
             {
-                lastVisibleTargetPosition = live.Position + live.Up * targetEyeHeight;
+                lastVisibleTargetPosition = AimPoint(live);
                 aim = lastVisibleTargetPosition;
             }
             else

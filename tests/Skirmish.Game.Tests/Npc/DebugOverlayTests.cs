@@ -71,7 +71,8 @@ public class DebugOverlayTests
             c => AssertSphere(c, Color.Red, Feet + new Vector3(0f, 1.5f, 0f)),
             c => AssertLine(c, sight, eye, ai.lastVisibleTargetPosition),
             c => AssertSphere(c, sight, ai.lastVisibleTargetPosition),
-            c => AssertLine(c, Color.Yellow, eye, NpcScene.PlayerFeet + up * 0.45f),
+            // The player is measured from the middle of his body, not from his feet.
+            c => AssertLine(c, Color.Yellow, eye, NpcScene.PlayerFeet + new Vector3(0f, Lookout.PlayerCentreHeight, 0f) + up * 0.45f),
             c => AssertSphere(c, Color.Green, Feet + Vector3.UnitX * AI.GizmoFacingDistance + up * 1.5f),
             c => AssertSphere(c, Color.Blue, eye + left * 0.5f),
             c => AssertSphere(c, Color.Blue, eye - left * 0.5f));

@@ -15,11 +15,14 @@ namespace Skirmish.Game.Tests.Npc;
 /// </summary>
 internal sealed class Lookout
 {
-    /// <summary>
-    /// The aim height on the player: the centre of his 1.8 capsule (half its height plus the
-    /// motor's 0.02 skin above the feet) and a quarter of its height above that.
-    /// </summary>
-    public const float PlayerAimHeight = 0.9f + 0.02f + 0.45f;
+    /// <summary>The aim height on the player: a quarter of his 1.8 capsule, above its centre.</summary>
+    public const float PlayerAimHeight = 0.45f;
+
+    /// <summary>The centre of the standing player's capsule above his feet: half its height and the motor's 0.02 skin.</summary>
+    public const float PlayerCentreHeight = 0.92f;
+
+    /// <summary>Where NPCs aim on the standing player, above his feet.</summary>
+    public const float PlayerAimPointHeight = PlayerCentreHeight + PlayerAimHeight;
 
     /// <summary>A layer the NPCs' sight line does not test.</summary>
     public const int OffSightLayer = 12;

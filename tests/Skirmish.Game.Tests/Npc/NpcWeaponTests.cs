@@ -27,7 +27,7 @@ public class NpcWeaponTests
         var ai = look.Ai;
         var player = look.Scene.Rig.Player.GetComponent<FPSPlayer>()!;
         var gun = Gun(ai, burst);
-        ai.lastVisibleTargetPosition = look.Player.Position + new Vector3(0f, PlayerAimHeight, 0f);
+        ai.lastVisibleTargetPosition = look.Player.Position + new Vector3(0f, PlayerAimPointHeight, 0f);
         float health = player.hitPoints;
 
         gun.Fire();
@@ -78,7 +78,7 @@ public class NpcWeaponTests
         var look = InFront(host, 10f);
         var ai = look.Ai;
         var player = look.Scene.Rig.Player.GetComponent<FPSPlayer>()!;
-        var aim = look.Player.Position + new Vector3(0f, PlayerAimHeight, 0f);
+        var aim = look.Player.Position + new Vector3(0f, PlayerAimPointHeight, 0f);
         var wall = WallBetween(ai.Transform.Position, aim);
         host.Step();
         var gun = Gun(ai);

@@ -49,7 +49,8 @@ public class SightTests
 
     /// <summary>
     /// Waist-high cover right in front of the player: a soldier looking from his eyes sees a
-    /// standing player's chest over it, and loses him when he crouches behind it.
+    /// standing player's chest over it, and loses him when he crouches behind it after being
+    /// spotted (the aim point goes down with the body).
     /// </summary>
     [Theory]
     [InlineData(false, true)]
@@ -61,6 +62,14 @@ public class SightTests
         var crate = new GameObject("Crate");
         crate.Transform.Position = NpcScene.PlayerFeet + new Vector3(0f, 0.6f, 1f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.2f, 0.6f);
+        host.Step();
+        var ai = look.Ai;
+        ai.target = null;
+        look.Scene.Registry.FindClosestTarget(ai.GameObject, ai, ai.Transform.Position, ai.attackRange, ai.factionNum);
+        Assert.Same(look.Player, ai.target);
+        ai.CanSeeTarget();
+        Assert.True(ai.targetVisible, "standing, he is seen over the crate");
+
         if (crouch)
         {
             float now = Time.UnscaledTime;
@@ -68,12 +77,6 @@ public class SightTests
             host.RunFor(1.0);
             Assert.True(look.Walker.crouched);
         }
-        host.Step();
-        var ai = look.Ai;
-        ai.target = null;
-        look.Scene.Registry.FindClosestTarget(ai.GameObject, ai, ai.Transform.Position, ai.attackRange, ai.factionNum);
-        Assert.Same(look.Player, ai.target);
-
         ai.CanSeeTarget();
 
         Assert.Equal(visible, ai.targetVisible);
@@ -232,7 +235,7 @@ public class SightTests
         WallBetween(ai.Transform.Position, look.Player.Position);
         host.Step();
         var eye = ai.EyePoint();
-        var toPlayer = look.Player.Position + Vector3.UnitY * PlayerAimHeight - eye;
+        var toPlayer = look.Player.Position + Vector3.UnitY * PlayerAimPointHeight - eye;
         var along = Physics.RaycastAll(eye, Vector3.Normalize(toPlayer), toPlayer.Length());
         var wall = along.Single(h => h.Collider.GameObject.Name == "Wall");
         var body = along.Single(h => h.Transform == look.Player);
@@ -295,7 +298,7 @@ public class SightTests
         ai.timeout = Now + rememberedFor;
         look.Walker.sprintActive = sprinting;
         var eye = ai.EyePoint();
-        var dir = Vector3.Normalize(look.Player.Position + Vector3.UnitY * PlayerAimHeight - eye);
+        var dir = Vector3.Normalize(look.Player.Position + Vector3.UnitY * PlayerAimPointHeight - eye);
         float flat = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z);
         float yaw = MathF.Atan2(dir.X, dir.Z) + MathF.Acos(Math.Clamp(facingDot / flat, -1f, 1f));
         ai.Transform.Rotation = Rotations.FromEuler(0f, yaw * Rotations.Rad2Deg, 0f);

@@ -23,7 +23,7 @@ public class SpawningTests
         Assert.Equal(2, ai.factionNum);
         Assert.Same(scene.PlayerTransform, ai.target);
         Assert.Equal(Lookout.PlayerAimHeight, ai.targetEyeHeight, 4);
-        Assert.True(Vector3.Distance(PlayerFeet + new Vector3(0f, Lookout.PlayerAimHeight, 0f), ai.lastVisibleTargetPosition) < 0.02f, $"aim point {ai.lastVisibleTargetPosition}");
+        Assert.True(Vector3.Distance(PlayerFeet + new Vector3(0f, Lookout.PlayerAimPointHeight, 0f), ai.lastVisibleTargetPosition) < 0.02f, $"aim point {ai.lastVisibleTargetPosition}");
         Assert.Equal(2048f, ai.attackRange);
         Assert.Equal(ai.runSpeed, ai.speedAmt);
         Assert.Equal(ai.runSpeed, ai.agent.Speed);

@@ -79,11 +79,14 @@ public sealed partial class FPSWalker : Component
     public CharacterMotor Motor => motor;
 
     /// <summary>Eye height above the feet for the stance the player is in now.</summary>
+    /// <summary>How far above the body's centre NPCs aim at the player: a quarter of the capsule's height.</summary>
+    public float BodyAimHeight => capsule is null ? 0f : 0.25f * capsule.Height;
+
     /// <summary>
-    /// Height above the origin (the feet) of the body point NPCs aim at and judge distance to: a
-    /// quarter of the capsule's height above its centre, so it follows the stance.
+    /// The middle of the player's capsule, which stands in for his origin wherever NPCs measure
+    /// from him: his object stands at his feet, and the centre moves down as he crouches.
     /// </summary>
-    public float BodyAimHeight => capsule is null ? 0f : capsule.Center.Y + 0.25f * capsule.Height;
+    public Vector3 BodyCentre => capsule is null ? Transform.Position : Transform.Position + Transform.Up * capsule.Center.Y;
 
     public float StanceEyeHeight => prone ? proneEyeHeight : crouched ? crouchEyeHeight : standEyeHeight;
 
