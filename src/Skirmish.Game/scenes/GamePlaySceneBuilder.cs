@@ -34,7 +34,10 @@ public static partial class GamePlaySceneBuilder
         var spawners = BuildSpawners(map);
         // NPCs look the registry up by this name.
         new GameObject(NpcManagerName).AddComponent<NPCRegistry>();
-        var rig = PlayerRigBuilder.Build(starts[0].Position, starts[0].Rotation);
+        // The level controller moves the player to a start but keeps the rotation he is built
+        // with: one heading, from the starts' middle towards the map's, looks in from each of them.
+        var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
+        var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
         BuildNpcs(map);
 
         var managerObject = new GameObject("GameManager");

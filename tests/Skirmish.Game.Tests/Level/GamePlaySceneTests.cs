@@ -82,13 +82,34 @@ public class GamePlaySceneTests
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void DepotScene_HoldsGuardsPatrolsAndTheSquad_AndRuns10sWithoutErrors()
+    /// <summary>The player keeps his built heading at whichever start he is put: from each one it must look into the level, not at a wall.</summary>
+    [Theory]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(SceneNames.GamePlaySub2)]
+    public void PlayerHeading_LooksIntoTheLevelFromEveryStart(string sceneName)
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
-        var map = MapLoader.LoadShipped(GamePlaySceneBuilder.DepotMap);
-        host.Scenes.LoadNow(SceneNames.GamePlay);
+        host.Scenes.LoadNow(sceneName);
+        var manager = GameManager.instance!;
+        var forward = manager.Player!.Transform.Forward;
+        foreach (var start in manager.PlayerPos)
+        {
+            var eye = start.Position + new System.Numerics.Vector3(0f, 1.6f, 0f);
+            bool blocked = Skirmish.Engine.Physics.Physics.Raycast(eye, forward, out var hit, 15f, Skirmish.Engine.Mathematics.LayerMask.Of(GamePlaySceneBuilder.GeometryLayer));
+            Assert.False(blocked, $"from {start.Name} the player faces {hit.Collider?.GameObject.Name} {hit.Distance:F1} m away");
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap)]
+    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap)]
+    public void LevelScene_HoldsGuardsPatrolsAndTheSquad_AndRuns10sWithoutErrors(string sceneName, string mapName)
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        var map = MapLoader.LoadShipped(mapName);
+        host.Scenes.LoadNow(sceneName);
 
         AI Npc(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no NPC '{name}'");
         var guards = Enumerable.Range(1, map.Guards.Count).Select(i => Npc(GamePlaySceneBuilder.GuardPrefix + i)).ToList();
@@ -212,11 +233,17 @@ public class GamePlaySceneTests
         {
             spawner.NPCPrefab = null;
         }
+        foreach (var enemy in GameObject.FindObjectsOfType<AI>().Where(n => n.factionNum != FriendTemplateBuilder.FriendFaction))
+        {
+            GameObject.Destroy(enemy.GameObject);
+        }
         var lead = GameObject.Find(GamePlaySceneBuilder.LeadName)!.GetComponent<AI>()!;
         var links = Enumerable.Range(1, map.Lead!.Links.Count)
             .Select(i => GameObject.Find(GamePlaySceneBuilder.LeadLinkPrefix + i)!.GetComponent<MoveTrigger>()!).ToList();
         Assert.Equal(2, links.Count);
         Assert.Same(links[1], links[0].nextMoveTrigger);
+        // Away from the first link: the start beside the scout lies inside it.
+        GameManager.instance.PlayerPos.RemoveRange(1, GameManager.instance.PlayerPos.Count - 1);
         host.RunFor(0.7);
         Assert.True(lead.leadPlayer && !lead.followOnUse, "the chain takes the lead's commands away");
         Assert.False(links[1].GameObject.ActiveSelf, "only the first link is on at first");
