@@ -121,12 +121,10 @@ public static class MapLoader
 
     private static bool Covers(MapBox box, float[] point)
     {
-        float yaw = box.Yaw * MathF.PI / 180f;
-        float dx = point[0] - box.At[0], dz = point[1] - box.At[1];
-        // Into the box's own axes: undo its turn about the vertical.
-        float x = dx * MathF.Cos(yaw) - dz * MathF.Sin(yaw);
-        float z = dx * MathF.Sin(yaw) + dz * MathF.Cos(yaw);
-        return MathF.Abs(x) < box.Size[0] / 2f && MathF.Abs(z) < box.Size[2] / 2f;
+        // Into the box's own axes: undo the turn the scene builder gives it.
+        var offset = new Vector3(point[0] - box.At[0], 0f, point[1] - box.At[1]);
+        var local = Vector3.Transform(offset, Quaternion.Conjugate(Rotations.FromEuler(0f, box.Yaw, 0f)));
+        return MathF.Abs(local.X) < box.Size[0] / 2f && MathF.Abs(local.Z) < box.Size[2] / 2f;
     }
 
     private static void RequirePoint(float[]? values, int length, string source, string rule) =>

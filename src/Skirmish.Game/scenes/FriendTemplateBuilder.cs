@@ -29,10 +29,11 @@ public static class FriendTemplateBuilder
         var weapon = root.AddComponent<NPCAttack>();
         weapon.muzzle = EnemyTemplateBuilder.FindDescendant(root.Transform, "Muzzle");
         var damage = root.AddComponent<CharacterDamage>();
+        var rig = root.GetComponentInChildren<HumanoidRig>()!;
         var ragdoll = root.AddComponent<Ragdoll>();
-        EnemyTemplateBuilder.BuildBodyParts(root.GetComponentInChildren<HumanoidRig>()!, ragdoll);
+        EnemyTemplateBuilder.BuildBodyParts(rig, ragdoll);
         damage.ragdoll = ragdoll;
-        damage.disableOnDeath.Add(root.GetComponentInChildren<HumanoidRig>()!);
+        damage.disableOnDeath.Add(rig);
         damage.disableOnDeath.Add(body);
         var ai = root.AddComponent<AI>();
         ai.factionNum = FriendFaction;

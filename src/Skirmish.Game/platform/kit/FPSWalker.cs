@@ -78,7 +78,6 @@ public sealed partial class FPSWalker : Component
 
     public CharacterMotor Motor => motor;
 
-    /// <summary>Eye height above the feet for the stance the player is in now.</summary>
     /// <summary>How far above the body's centre NPCs aim at the player: a quarter of the capsule's height.</summary>
     public float BodyAimHeight => capsule is null ? 0f : 0.25f * capsule.Height;
 
@@ -88,6 +87,7 @@ public sealed partial class FPSWalker : Component
     /// </summary>
     public Vector3 BodyCentre => capsule is null ? Transform.Position : Transform.Position + Transform.Up * capsule.Center.Y;
 
+    /// <summary>Eye height above the feet for the stance the player is in now.</summary>
     public float StanceEyeHeight => prone ? proneEyeHeight : crouched ? crouchEyeHeight : standEyeHeight;
 
     /// <summary>Steps taken so far in whole bob cycles; rises while the player walks.</summary>
