@@ -67,7 +67,7 @@ public sealed partial class NavMeshAgent
         {
             return;
         }
-        Velocity = MoveTowards(Velocity, Desired, MathF.Max(0f, Acceleration) * deltaTime);
+        Velocity = Interpolation.MoveTowards(Velocity, Desired, MathF.Max(0f, Acceleration) * deltaTime);
         if (Velocity.LengthSquared() < 1e-10f)
         {
             Velocity = Vector3.Zero;
@@ -93,16 +93,15 @@ public sealed partial class NavMeshAgent
         {
             return false;
         }
-        int cell = mesh.CellAt(to.X, to.Z);
-        to.Y = mesh.BlendedHeight(to.X, to.Z, cell);
+        // The sight check above has found the cell open, so the height is there.
+        mesh.TryGetHeight(to.X, to.Z, out to.Y);
         SimulatedPosition = to;
         return true;
     }
 
     /// <summary>Moves the object to the agent and turns it towards where it is going.</summary>
-    internal void EndStep(NavMeshData mesh, float deltaTime)
+    internal void EndStep(float deltaTime)
     {
-        _ = mesh;
         if (!IsOnNavMesh)
         {
             return;
@@ -118,13 +117,6 @@ public sealed partial class NavMeshAgent
             var target = Rotations.LookRotation(flat);
             Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, target, AngularSpeed * deltaTime);
         }
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var delta = target - current;
-        float length = delta.Length();
-        return length <= maxDelta || length < 1e-9f ? target : current + delta / length * maxDelta;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));

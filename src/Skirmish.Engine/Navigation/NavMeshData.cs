@@ -65,11 +65,10 @@ public sealed partial class NavMeshData
     public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
     {
         hit = default;
-        if (!(maxDistance >= 0f) || !Nearest(point, maxDistance, float.PositiveInfinity, -1, out int cell, out var position))
+        if (!(maxDistance >= 0f) || !Nearest(point, maxDistance, float.PositiveInfinity, -1, out _, out var position))
         {
             return false;
         }
-        _ = cell;
         hit = new NavMeshHit(position, Vector3.Distance(point, position));
         return true;
     }
@@ -102,8 +101,6 @@ public sealed partial class NavMeshData
     }
 
     internal bool IsWalkableCell(int cell) => cell >= 0 && walkable[cell];
-
-    internal int ComponentOf(int cell) => components[cell];
 
     internal Vector3 CellCenter(int cell)
     {

@@ -71,7 +71,7 @@ public sealed class NavigationSystem : IFrameStage
         }
         for (int i = 0; i < agents.Count; i++)
         {
-            agents[i].EndStep(current, deltaTime);
+            agents[i].EndStep(deltaTime);
         }
     }
 

@@ -9,12 +9,11 @@ namespace Skirmish.Engine.Physics;
 /// <summary>One registered collider: its Jitter2 shape, the body that carries it and the pose last pushed to that body.</summary>
 internal sealed class ColliderBinding
 {
-    public ColliderBinding(Collider collider, int id)
+    public ColliderBinding(Collider collider)
     {
         Collider = collider;
         Object = collider.GameObject;
         Transform = Object.Transform;
-        Id = id;
     }
 
     public Collider Collider { get; }
@@ -24,7 +23,7 @@ internal sealed class ColliderBinding
     public Transform Transform { get; }
 
     /// <summary>Small unique number, the key of ignored pairs and trigger pairs.</summary>
-    public int Id { get; }
+    public int Id => Collider.PhysicsId;
 
     /// <summary>The rigid body component this collider moves with; null for a collider with its own static body.</summary>
     public Rigidbody? Rigidbody { get; set; }

@@ -32,10 +32,7 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                queryExcluded = self;
-                bool mayHit = MotorMayHit(other);
-                queryExcluded = null;
-                if (!mayHit)
+                if (!MotorMayHit(self, other))
                 {
                     continue;
                 }

@@ -246,13 +246,12 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        return queryExcluded is null || MotorMayHit(binding);
+        return queryExcluded is null || MotorMayHit(queryExcluded, binding);
     }
 
     /// <summary>For motor sweeps: not the motor's own collider or hierarchy, and not a pair or layer it ignores.</summary>
-    private bool MotorMayHit(ColliderBinding binding)
+    private bool MotorMayHit(Collider self, ColliderBinding binding)
     {
-        var self = queryExcluded!;
         if (binding.Collider == self || binding.Transform.IsChildOf(self.Transform))
         {
             return false;

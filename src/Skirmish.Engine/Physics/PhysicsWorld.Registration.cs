@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var binding = new ColliderBinding(collider, collider.PhysicsId)
+        var binding = new ColliderBinding(collider)
         {
             CanMove = collider.GetComponent<CharacterMotor>() is { Enabled: true },
         };

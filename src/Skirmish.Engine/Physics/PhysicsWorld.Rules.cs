@@ -60,9 +60,6 @@ public sealed partial class PhysicsWorld
         return (ignoredLayers[layerA] & (1 << layerB)) != 0;
     }
 
-    /// <summary>Layers that collide with <paramref name="layer"/>, as a mask.</summary>
-    internal int CollidingLayers(int layer) => ~ignoredLayers[layer];
-
     /// <summary>Whether two registered colliders may touch: not ignored as a pair or by their layers.</summary>
     internal bool MayCollide(ColliderBinding a, ColliderBinding b) =>
         (ignoredLayers[a.Layer] & (1 << b.Layer)) == 0

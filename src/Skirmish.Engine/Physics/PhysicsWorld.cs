@@ -62,8 +62,6 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     /// <summary>Fixed steps taken since the host started.</summary>
     public long StepCount { get; private set; }
 
-    internal int ColliderCount => staticBindings.Count + bodies.Sum(b => b.Colliders.Count);
-
     /// <summary>Advances by the frame's game time in whole fixed steps, then writes dynamic bodies back to their transforms.</summary>
     public void Step(float deltaTime)
     {
