@@ -106,8 +106,7 @@ public sealed partial class AI
         if (huntPlayer)
         {
             factionNum = 2;
-            target = playerTransform;
-            targetEyeHeight = FPSWalker?.BodyAimHeight ?? 0f;
+            TargetPlayer();
             if (target is not null)
             {
                 lastVisibleTargetPosition = AimPoint(target);

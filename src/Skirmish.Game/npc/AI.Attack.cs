@@ -142,9 +142,7 @@ public sealed partial class AI
                     }
                     else
                     {
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        agent.IsStopped = true;
+                        Halt();
                     }
                 }
             }
@@ -155,9 +153,7 @@ public sealed partial class AI
                     heardPlayer = false;
                     heardTarget = false;
                     alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent.IsStopped = true;
+                    Halt();
                     target = null;
                     yield break;
                 }
@@ -179,10 +175,8 @@ public sealed partial class AI
     /// </summary>
     public IEnumerator Shoot()
     {
-        speedAmt = 0f;
         attackFinished = false;
-        SetSpeed(0f);
-        agent.IsStopped = true;
+        Halt();
         AnimatorComponent.SetInteger(AnimStateParameter, 3);
         AnimatorComponent.SetTrigger(AttackTrigger);
         yield return Kept(ref shotDelayWait, delayShootTime);

@@ -92,14 +92,15 @@ public sealed partial class AI
     private bool JokeOver(float now) => jokeFx is null || jokePlaying + jokeFx.Length < now;
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once on <see cref="vocalFx"/>, placed in the world, at a pitch
-    /// drawn from [0.94, 1]. An empty clip (one of a pair left unset) is silence.
+    /// Plays <paramref name="clip"/> once on <see cref="vocalFx"/> at a pitch drawn from [0.94, 1],
+    /// placed in the world unless <paramref name="spatialBlend"/> says otherwise. An empty clip
+    /// (one of a pair left unset) is silence.
     /// </summary>
-    private void PlayVoice(AudioClip? clip)
+    internal void PlayVoice(AudioClip? clip, float spatialBlend = 1f)
     {
         vocalFx.Clip = clip;
         vocalFx.Pitch = Rng.Range(0.94f, 1f);
-        vocalFx.SpatialBlend = 1f;
+        vocalFx.SpatialBlend = spatialBlend;
         if (clip is not null)
         {
             vocalFx.PlayOneShot(clip);

@@ -193,14 +193,12 @@ public sealed partial class AI
     /// </summary>
     private bool PlayerRules(FPSWalker walker, float now)
     {
-        float bodyHeight = walker.BodyAimHeight;
-        var body = walker.BodyCentre + upVec * bodyHeight;
+        var body = walker.BodyCentre + upVec * walker.BodyAimHeight;
         float d = Vector3.Distance(EyePoint(), body);
 
         if (huntPlayer)
         {
-            target = playerTransform;
-            targetEyeHeight = bodyHeight;
+            TargetPlayer();
         }
         else if (!heardPlayer && HearsShot(walker, d, now))
         {
@@ -211,8 +209,7 @@ public sealed partial class AI
             }
             else
             {
-                target = playerTransform;
-                targetEyeHeight = bodyHeight;
+                TargetPlayer();
             }
             heardPlayer = true;
             timeout = now + MemoryTime;
@@ -230,8 +227,7 @@ public sealed partial class AI
             }
             if ((d < LeanTrackDistance || lean < LeanThreshold) && IsLeanObject(target))
             {
-                target = playerTransform;
-                targetEyeHeight = bodyHeight;
+                TargetPlayer();
             }
         }
         return false;
@@ -261,6 +257,13 @@ public sealed partial class AI
     /// The player's origin is the centre of his body, not his feet.
     /// </summary>
     internal Vector3 AimPoint(Transform t) => OriginOf(t) + t.Up * targetEyeHeight;
+
+    /// <summary>Makes the player the target, aimed at his body.</summary>
+    internal void TargetPlayer()
+    {
+        target = playerTransform;
+        targetEyeHeight = FPSWalker?.BodyAimHeight ?? 0f;
+    }
 
     internal Vector3 OriginOf(Transform t) => IsPlayer(t) && FPSWalker is { } walker ? walker.BodyCentre : t.Position;
 

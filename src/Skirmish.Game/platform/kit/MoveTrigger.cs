@@ -95,13 +95,8 @@ public sealed class MoveTrigger : Component
         npc.GoToPosition(movePosition.Position, runToPosition);
         if (followSnds.Count > 0)
         {
-            var voice = npc.vocalFx;
-            voice.Volume = followVol;
-            var clip = followSnds[Rng.Range(0, followSnds.Count)];
-            voice.Clip = clip;
-            voice.Pitch = Rng.Range(0.94f, 1f);
-            voice.SpatialBlend = 1f;
-            voice.PlayOneShot(clip);
+            npc.vocalFx.Volume = followVol;
+            npc.PlayVoice(followSnds[Rng.Range(0, followSnds.Count)]);
         }
         nextMoveTrigger?.Arm();
         npc.followed = true;

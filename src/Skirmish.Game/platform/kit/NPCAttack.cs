@@ -156,10 +156,6 @@ public sealed partial class NPCAttack : Component
         var side = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var right = Vector3.Normalize(Vector3.Cross(side, forward));
         var up = Vector3.Cross(forward, right);
-        // Uniform over the cone's disc: the square root keeps the centre from crowding.
-        float angle = coneDegrees * MathF.Sqrt(Rng.Value) * Rotations.Deg2Rad;
-        float turn = Rng.Range(0f, MathF.Tau);
-        var offAxis = right * MathF.Cos(turn) + up * MathF.Sin(turn);
-        return Vector3.Normalize(forward * MathF.Cos(angle) + offAxis * MathF.Sin(angle));
+        return WeaponBehavior.Scatter(forward, right, up, coneDegrees);
     }
 }

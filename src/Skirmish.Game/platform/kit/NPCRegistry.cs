@@ -87,9 +87,8 @@ public sealed class NPCRegistry : Component
         bool playerChosen = myFaction != 1 && playerDistance < playerRange && playerDistance < nearestDistance;
         if (player is not null && (playerChosen || NpcAIcomponent.huntPlayer))
         {
-            NpcAIcomponent.target = player;
+            NpcAIcomponent.TargetPlayer();
             NpcAIcomponent.TargetAIComponent = null;
-            NpcAIcomponent.targetEyeHeight = walker?.BodyAimHeight ?? 0f;
             return;
         }
         if (nearest is not null)
@@ -98,7 +97,7 @@ public sealed class NPCRegistry : Component
             NpcAIcomponent.target = found;
             NpcAIcomponent.TargetAIComponent = nearest;
             NpcAIcomponent.targetEyeHeight = nearest.eyeHeight;
-            NpcAIcomponent.lastVisibleTargetPosition = found.Position + found.Up * nearest.eyeHeight;
+            NpcAIcomponent.lastVisibleTargetPosition = NpcAIcomponent.AimPoint(found);
         }
     }
 
@@ -121,15 +120,7 @@ public sealed class NPCRegistry : Component
             if (!spoken && (npc.moveToFx1 is not null || npc.moveToFx2 is not null))
             {
                 spoken = true;
-                var clip = Rng.Value > 0.5f ? npc.moveToFx1 : npc.moveToFx2;
-                var voice = npc.vocalFx;
-                voice.Clip = clip;
-                voice.Pitch = Rng.Range(0.94f, 1f);
-                voice.SpatialBlend = 0f;
-                if (clip is not null)
-                {
-                    voice.PlayOneShot(clip);
-                }
+                npc.PlayVoice(Rng.Value > 0.5f ? npc.moveToFx1 : npc.moveToFx2, spatialBlend: 0f);
             }
         }
     }

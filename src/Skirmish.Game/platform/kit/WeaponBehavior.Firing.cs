@@ -121,7 +121,7 @@ public sealed partial class WeaponBehavior
         return (aim.Position, aim.Forward, aim.Right, aim.Up);
     }
 
-    private static Vector3 Scatter(Vector3 forward, Vector3 right, Vector3 up, float coneDegrees)
+    internal static Vector3 Scatter(Vector3 forward, Vector3 right, Vector3 up, float coneDegrees)
     {
         if (coneDegrees <= 0f)
         {
