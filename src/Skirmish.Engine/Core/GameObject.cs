@@ -14,7 +14,7 @@ public sealed class GameObject
 
     public GameObject(string name = "GameObject", bool active = true)
     {
-        Host = GameHost.Current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or WindowHost first.");
+        Host = GameHost.RequireCurrent();
         Name = name;
         activeSelf = active;
         Transform = new Transform(this);
@@ -241,10 +241,17 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, found without collecting the rest.</summary>
     public static T? FindObjectOfType<T>() where T : class
     {
-        var all = FindObjectsOfType<T>();
-        return all.Count > 0 ? all[0] : null;
+        foreach (var root in GameHost.RequireCurrent().Scenes.AllRoots())
+        {
+            if (root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     /// <summary>Marks the object and its children for removal; they are gone from the next frame.</summary>

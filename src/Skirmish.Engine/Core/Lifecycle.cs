@@ -325,18 +325,7 @@ internal sealed class Lifecycle
             return;
         }
         Disable(component);
-        host.Scheduler.Forget(component);
-        if (component.awoken)
-        {
-            try
-            {
-                component.OnDestroy();
-            }
-            catch (Exception e)
-            {
-                host.ReportFailure(component, e, "OnDestroy");
-            }
-        }
+        ForgetAndCallOnDestroy(component);
         owner.RemoveComponent(component);
         component.Detach();
     }
@@ -349,17 +338,22 @@ internal sealed class Lifecycle
         }
         foreach (var component in target.Components.ToArray())
         {
-            host.Scheduler.Forget(component);
-            if (component.awoken)
+            ForgetAndCallOnDestroy(component);
+        }
+    }
+
+    private void ForgetAndCallOnDestroy(Component component)
+    {
+        host.Scheduler.Forget(component);
+        if (component.awoken)
+        {
+            try
             {
-                try
-                {
-                    component.OnDestroy();
-                }
-                catch (Exception e)
-                {
-                    host.ReportFailure(component, e, "OnDestroy");
-                }
+                component.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                host.ReportFailure(component, e, "OnDestroy");
             }
         }
     }

@@ -5,18 +5,15 @@ namespace Skirmish.Engine.Core;
 /// <summary>A running routine. Yield it from another routine to wait for its end.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body, long id)
+    internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
         Body = body;
-        Id = id;
     }
 
     public Component Owner { get; }
 
     internal IEnumerator Body { get; }
-
-    internal long Id { get; }
 
     internal List<Routine>? Waiters { get; set; }
 

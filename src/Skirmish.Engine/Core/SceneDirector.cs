@@ -50,23 +50,17 @@ public sealed class SceneDirector
     /// </summary>
     public SceneLoad LoadAsync(string name)
     {
-        if (!builders.ContainsKey(name))
-        {
-            throw new ArgumentException($"No scene named '{name}' is registered; known: {string.Join(", ", builders.Keys)}.", nameof(name));
-        }
+        _ = BuilderFor(name);
         pending = new SceneLoad(name, host.Clock.FrameCount);
         return pending;
     }
 
     /// <summary>Builds a scene at once, replacing the loaded one. For start-up and tests.</summary>
-    public void LoadNow(string name)
-    {
-        if (!builders.TryGetValue(name, out var builder))
-        {
-            throw new ArgumentException($"No scene named '{name}' is registered; known: {string.Join(", ", builders.Keys)}.", nameof(name));
-        }
-        Swap(name, builder);
-    }
+    public void LoadNow(string name) => Swap(name, BuilderFor(name));
+
+    private SceneBuilder BuilderFor(string name) => builders.TryGetValue(name, out var builder)
+        ? builder
+        : throw new ArgumentException($"No scene named '{name}' is registered; known: {string.Join(", ", builders.Keys)}.", nameof(name));
 
     internal void CompletePendingLoad()
     {

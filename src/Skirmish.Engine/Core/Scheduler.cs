@@ -26,16 +26,12 @@ internal sealed class Scheduler
     private readonly List<DueItem> due = [];
     private List<Routine>? stoppedSpare = [];
     private long sequence;
-    private long routineIds;
 
     public Scheduler(GameHost host) => this.host = host;
 
-    /// <summary>Number of routines waiting on time, frames or waitables, and pending timed calls.</summary>
-    public int PendingCount => suspended.Count + calls.Count;
-
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body, ++routineIds);
+        var routine = new Routine(owner, body);
         (owner.routines ??= []).Add(routine);
         Advance(routine);
         return routine;
@@ -45,7 +41,7 @@ internal sealed class Scheduler
     {
         if (!routine.IsFinished)
         {
-            Finish(routine, resumeWaiters: true);
+            Finish(routine);
         }
     }
 
@@ -254,7 +250,7 @@ internal sealed class Scheduler
             }
             catch (Exception e)
             {
-                Finish(routine, resumeWaiters: true);
+                Finish(routine);
                 host.ReportFailure(routine.Owner, e, "routine");
                 return;
             }
@@ -264,7 +260,7 @@ internal sealed class Scheduler
             }
             if (!moved)
             {
-                Finish(routine, resumeWaiters: true);
+                Finish(routine);
                 return;
             }
             switch (routine.Body.Current)
@@ -297,7 +293,7 @@ internal sealed class Scheduler
                     return;
                 default:
                     var yielded = routine.Body.Current;
-                    Finish(routine, resumeWaiters: true);
+                    Finish(routine);
                     host.ReportFailure(routine.Owner, new InvalidOperationException(
                         $"A routine yielded {yielded.GetType().Name}; yield null, WaitForSeconds, a Routine, an IEnumerator or an IWaitable."), "routine");
                     return;
@@ -319,14 +315,11 @@ internal sealed class Scheduler
         }
     }
 
-    private void Finish(Routine routine, bool resumeWaiters)
+    private void Finish(Routine routine)
     {
         routine.IsFinished = true;
         routine.Owner.routines?.Remove(routine);
-        if (resumeWaiters)
-        {
-            ResumeWaiters(routine);
-        }
+        ResumeWaiters(routine);
     }
 
     private void ResumeWaiters(Routine routine)
