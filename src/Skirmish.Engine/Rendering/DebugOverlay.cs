@@ -15,6 +15,9 @@ public sealed class DebugOverlay
 
     public bool Enabled { get; set; }
 
+    /// <summary>Timed lines kept, expired or not yet collected.</summary>
+    internal int TimedLineCount => timed.Count;
+
     /// <summary>Colour of the shapes drawn next.</summary>
     public Color CurrentColor { get; set; } = Color.White;
 
@@ -22,13 +25,10 @@ public sealed class DebugOverlay
     {
         frame.Clear();
         collecting = true;
-        for (int i = timed.Count - 1; i >= 0; i--)
+        DropExpired(now);
+        if (Enabled)
         {
-            if (timed[i].Until < now)
-            {
-                timed.RemoveAt(i);
-            }
-            else if (Enabled)
+            for (int i = timed.Count - 1; i >= 0; i--)
             {
                 frame.Add(timed[i].Command);
             }
@@ -51,6 +51,21 @@ public sealed class DebugOverlay
     }
 
     /// <summary>A line that stays for <paramref name="seconds"/> of real time (one frame when 0), drawn whether or not a gizmo pass is running.</summary>
-    internal void AddTimedLine(Vector3 from, Vector3 to, Color color, float seconds, float now) =>
+    internal void AddTimedLine(Vector3 from, Vector3 to, Color color, float seconds, float now)
+    {
+        // Without a window nothing collects, so the lines that have had their time go here.
+        DropExpired(now);
         timed.Add((new GizmoCommand(GizmoShape.Line, from, to, Vector3.Zero, color), now + MathF.Max(0f, seconds)));
+    }
+
+    private void DropExpired(float now)
+    {
+        for (int i = timed.Count - 1; i >= 0; i--)
+        {
+            if (timed[i].Until < now)
+            {
+                timed.RemoveAt(i);
+            }
+        }
+    }
 }
