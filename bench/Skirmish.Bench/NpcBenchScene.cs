@@ -5,7 +5,6 @@ using Skirmish.Engine.Navigation;
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
-using Skirmish.Game.PlayerView;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Bench;
@@ -36,9 +35,6 @@ internal static class NpcBenchScene
         new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
         var rig = PlayerRigBuilder.Build(new Vector3(0f, 0f, -48f), Quaternion.Identity);
         rig.Player.GetComponent<FPSPlayer>()!.hitPoints = Toughness;
-        var view = rig.MainCamera.GetComponent<CameraControl>() ?? rig.MainCamera.AddComponent<CameraControl>();
-        view.playerObj = rig.Player;
-        view.weaponObj = rig.WeaponObject;
     }
 
     /// <summary>
@@ -94,17 +90,9 @@ internal static class NpcBenchScene
     private static GameObject BuildNpc(Action<AI> configure)
     {
         var root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
-        root.Layer = EnemyTemplateBuilder.NpcLayer;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<NavMeshAgent>();
-        root.AddComponent<NPCAttack>();
-        root.AddComponent<CharacterDamage>().hitPoints = Toughness;
-        var ai = root.AddComponent<AI>();
-        ai.objectWithAnims = root.Transform.Find("Model");
-        ai.eyeHeight = HumanoidBuilder.EyeHeight;
+        NpcBody.AddBody(root);
+        root.GetComponent<CharacterDamage>()!.hitPoints = Toughness;
+        var ai = NpcBody.AddBehaviour(root);
         ai.walkSpeed = 2f;
         configure(ai);
         return root;

@@ -40,11 +40,11 @@ public static partial class EnemyTemplateBuilder
     /// health linked to the level's enemy health so that either death ends both at once: the
     /// behaviour stops and the level controller counts one kill.
     /// </summary>
-    private static void AddBehaviour(GameObject root, EnemyHealth health, Ragdoll ragdoll)
+    private static void AddBehaviour(GameObject root, HumanoidRig rig, EnemyHealth health, Ragdoll ragdoll)
     {
         root.AddComponent<NavMeshAgent>();
         var weapon = root.AddComponent<NPCAttack>();
-        weapon.muzzle = FindDescendant(root.Transform, "Muzzle");
+        weapon.muzzle = rig.Muzzle;
         var damage = root.AddComponent<CharacterDamage>();
         damage.hitPoints = health.health;
         damage.ragdoll = ragdoll;
@@ -54,13 +54,10 @@ public static partial class EnemyTemplateBuilder
         // Built outside a template the soldier would wake its behaviour before it is set up.
         bool active = root.ActiveSelf;
         root.SetActive(false);
-        var ai = root.AddComponent<AI>();
+        var ai = NpcBody.AddBehaviour(root);
         // The spawner starts it; activation must not start it a second time.
         ai.spawned = true;
         ai.factionNum = EnemyFaction;
-        ai.objectWithAnims = root.Transform.Find("Model");
-        // Soldiers stand on their origin: they look out, and are aimed at, from the eyes of the model.
-        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         AddVoice(ai);
         root.SetActive(active);
     }
@@ -80,21 +77,5 @@ public static partial class EnemyTemplateBuilder
         ai.stayFx1 = ai.stayFx2 = library.Voice("Stay");
         ai.moveToFx1 = ai.moveToFx2 = library.Voice("Move");
         ai.jokeFx = ai.jokeFx2 = library.Voice("Joke");
-    }
-
-    internal static Transform? FindDescendant(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.Name == name)
-            {
-                return child;
-            }
-            if (FindDescendant(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 }

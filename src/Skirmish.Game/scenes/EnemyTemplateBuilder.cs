@@ -66,7 +66,7 @@ public static partial class EnemyTemplateBuilder
             AddVisual(spine.Joint, "Vest", Mesh.Box, Vest, spine.Centre + new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.4f, 0.28f));
         }
         health.ProgressBarPro = BuildHealthBar(root.Transform);
-        AddBehaviour(root, health, ragdoll);
+        AddBehaviour(root, rig, health, ragdoll);
         return root;
     }
 

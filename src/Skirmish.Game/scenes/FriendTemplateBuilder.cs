@@ -1,7 +1,5 @@
 using Skirmish.Engine.Animation;
-using Skirmish.Engine.Navigation;
 using Skirmish.Engine.Physics;
-using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Scenes;
@@ -20,28 +18,20 @@ public static class FriendTemplateBuilder
     private static GameObject Build(string name)
     {
         var root = HumanoidBuilder.Build(name, HumanoidLook.Friend);
-        root.Layer = EnemyTemplateBuilder.NpcLayer;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<NavMeshAgent>();
-        var weapon = root.AddComponent<NPCAttack>();
-        weapon.muzzle = EnemyTemplateBuilder.FindDescendant(root.Transform, "Muzzle");
-        var damage = root.AddComponent<CharacterDamage>();
+        var body = NpcBody.AddBody(root);
         var rig = root.GetComponentInChildren<HumanoidRig>()!;
+        root.GetComponent<NPCAttack>()!.muzzle = rig.Muzzle;
+        var damage = root.GetComponent<CharacterDamage>()!;
         var ragdoll = root.AddComponent<Ragdoll>();
         EnemyTemplateBuilder.BuildBodyParts(rig, ragdoll);
         damage.ragdoll = ragdoll;
         damage.disableOnDeath.Add(rig);
         damage.disableOnDeath.Add(body);
-        var ai = root.AddComponent<AI>();
+        var ai = NpcBody.AddBehaviour(root);
         ai.factionNum = FriendFaction;
         ai.followOnUse = true;
         // A stray shot from the player must not turn his squad against him.
         ai.ignoreFriendlyFire = true;
-        ai.objectWithAnims = root.Transform.Find("Model");
-        ai.eyeHeight = HumanoidBuilder.EyeHeight;
         EnemyTemplateBuilder.AddVoice(ai);
         return root;
     }

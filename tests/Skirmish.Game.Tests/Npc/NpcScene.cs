@@ -7,7 +7,6 @@ using Skirmish.Engine.Navigation;
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
-using Skirmish.Game.PlayerView;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Tests.Npc;
@@ -45,9 +44,6 @@ internal sealed class NpcScene
         }
         var registry = new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
         var rig = PlayerRigBuilder.Build(PlayerFeet, Quaternion.Identity);
-        var view = rig.MainCamera.GetComponent<CameraControl>() ?? rig.MainCamera.AddComponent<CameraControl>();
-        view.playerObj = rig.Player;
-        view.weaponObj = rig.WeaponObject;
         return new NpcScene(rig, registry);
     }
 
@@ -71,21 +67,9 @@ internal sealed class NpcScene
             root = new GameObject("Npc");
             root.AddComponent<Animator>().Controller = HumanoidAnimations.CreateController();
         }
-        root.Layer = EnemyTemplateBuilder.NpcLayer;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<NavMeshAgent>();
-        root.AddComponent<NPCAttack>();
-        root.AddComponent<CharacterDamage>();
-        var ai = root.AddComponent<AI>();
-        // As the game's soldiers: they look from the eyes of a standing model.
-        ai.eyeHeight = HumanoidBuilder.EyeHeight;
-        if (modelChild)
-        {
-            ai.objectWithAnims = root.Transform.Find("Model");
-        }
+        // Built as the game builds its NPCs.
+        NpcBody.AddBody(root);
+        var ai = NpcBody.AddBehaviour(root);
         configure?.Invoke(ai);
         return root;
     });
