@@ -31,9 +31,9 @@ internal static class LevelSceneBenchmark
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             string key = scene == SceneNames.GamePlay ? "gameplay" : "gameplay_sub2";
-            Console.WriteLine($"level.{key}.build_ms={build.Elapsed.TotalMilliseconds:0.0}");
-            Console.WriteLine($"level.{key}.frame_us={watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0}");
-            Console.WriteLine($"level.{key}.alloc_bytes_per_frame={allocated / (double)frames:0.0}");
+            BenchOutput.Line($"level.{key}.build_ms", build.Elapsed.TotalMilliseconds, "0.0");
+            BenchOutput.Line($"level.{key}.frame_us", watch.Elapsed.TotalMilliseconds * 1000.0 / frames, "0.0");
+            BenchOutput.Line($"level.{key}.alloc_bytes_per_frame", allocated / (double)frames, "0.0");
         }
     }
 }

@@ -47,9 +47,9 @@ internal static class PresentationBench
         {
             if (frame++ % 30 == 0)
             {
-                foreach (var (animator, i) in animators.Select((a, i) => (a, i)))
+                for (int i = 0; i < animators.Count; i++)
                 {
-                    animator.SetInteger(HumanoidAnimations.StateParameter, (frame / 30 + i) % 4);
+                    animators[i].SetInteger(HumanoidAnimations.StateParameter, (frame / 30 + i) % 4);
                 }
             }
             host.Step();

@@ -10,7 +10,7 @@ public static partial class GamePlaySceneBuilder
     private static readonly Color gold = Color.FromBytes(255, 200, 64);
 
     /// <summary>A UI object of fixed size whose <paramref name="anchor"/> point sits <paramref name="position"/> from the same point of its parent.</summary>
-    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var element = new GameObject(name);
         element.Transform.SetParent(parent.Transform, false);
