@@ -27,8 +27,5 @@ public sealed class AudioClip
     /// <summary>Seconds the clip lasts at pitch 1.</summary>
     public float Length => samples.Length / (float)SampleRate;
 
-    /// <summary>The device backend's loaded copy; set and owned by that backend.</summary>
-    internal object? NativeSound { get; set; }
-
     public override string ToString() => Name;
 }

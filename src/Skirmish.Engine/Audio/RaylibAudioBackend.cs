@@ -42,7 +42,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         int handle = ++handles;
-        var (sound, stolen) = Load(clip).Take(handle);
+        var voices = Load(clip);
+        var (sound, stolen) = voices.Take(handle);
         if (stolen != 0)
         {
             playing.Remove(stolen);
@@ -50,7 +51,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.StopSound(sound);
         Apply(sound, volume, pitch, pan);
         Raylib.PlaySound(sound);
-        playing[handle] = new Playing(sound, loop, loaded[clip]);
+        playing[handle] = new Playing(sound, loop, voices);
         return handle;
     }
 
@@ -119,16 +120,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         voices = new ClipVoices(sound);
         loaded[clip] = voices;
-        clip.NativeSound = sound;
         return voices;
     }
 
     public void Dispose()
     {
-        foreach (var (clip, voices) in loaded)
+        foreach (var voices in loaded.Values)
         {
             voices.Unload();
-            clip.NativeSound = null;
         }
         loaded.Clear();
         playing.Clear();

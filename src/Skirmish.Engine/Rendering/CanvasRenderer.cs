@@ -8,16 +8,15 @@ using Image = Skirmish.Engine.UI.Image;
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>
-/// Draws the canvases as the UI system laid them out: images (sprites uploaded on first use and
-/// cached on the sprite), texts with the font, clipping of scroll views, and the touch stick once
-/// touches have been seen.
+/// Draws the canvases as the UI system laid them out: images (through the window's sprite
+/// textures, shared with the 3D scene), texts with the font, clipping of scroll views, and the
+/// touch stick once touches have been seen.
 /// </summary>
-internal sealed unsafe class CanvasRenderer : IDisposable
+internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
 {
-    private readonly Font font;
-    private readonly List<Sprite> uploaded = [];
-
-    public CanvasRenderer(Font font) => this.font = font;
+    // Per-run advances and per-line widths of the text being drawn, kept so a frame allocates no lists.
+    private readonly List<float> advances = [];
+    private readonly List<float> lineWidths = [];
 
     public void Draw(GameHost host)
     {
@@ -77,12 +76,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         }
         var color = FrameRenderer.ToRaylib(item.Color);
         var destination = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-        if (sprite is not null && TryTexture(sprite, out var texture, out bool flipped))
-        {
-            var source = new Rectangle(0f, 0f, texture.Width * fill, flipped ? -texture.Height : texture.Height);
-            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
-        }
-        else
+        if (sprite is null || !sprites.Draw(sprite, destination, new Rectangle(0f, 0f, fill, 1f), color))
         {
             Raylib.DrawRectangleRec(destination, color);
         }
@@ -93,7 +87,19 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         float size = text.FontSize * item.Scale;
         float spacing = size / 10f;
         var lines = RichText.Parse(text.Content, item.Color, text.RichText);
-        var widths = lines.Select(line => line.Sum(run => Raylib.MeasureTextEx(font, run.Text, size, spacing).X + spacing)).ToArray();
+        advances.Clear();
+        lineWidths.Clear();
+        foreach (var line in lines)
+        {
+            double width = 0.0;
+            foreach (var run in line)
+            {
+                float advance = Raylib.MeasureTextEx(font, run.Text, size, spacing).X + spacing;
+                advances.Add(advance);
+                width += advance;
+            }
+            lineWidths.Add((float)width);
+        }
         float blockHeight = lines.Count * size;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -104,9 +110,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.YMax - blockHeight,
         };
+        int runIndex = 0;
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = MathF.Max(0f, widths[i] - spacing);
+            float width = MathF.Max(0f, lineWidths[i] - spacing);
             float x = column switch
             {
                 0 => rect.X,
@@ -117,7 +124,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             {
                 var position = new Vector2(MathF.Round(x), MathF.Round(y));
                 Raylib.DrawTextEx(font, run.Text, position, size, spacing, FrameRenderer.ToRaylib(run.Color));
-                x += Raylib.MeasureTextEx(font, run.Text, size, spacing).X + spacing;
+                x += advances[runIndex++];
             }
             y += size;
         }
@@ -133,65 +140,5 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         Raylib.DrawCircleV(controls.StickCenter, radius, new Raylib_cs.Color(255, 255, 255, 40));
         Raylib.DrawCircleLinesV(controls.StickCenter, radius, new Raylib_cs.Color(255, 255, 255, 120));
         Raylib.DrawCircleV(controls.StickKnob, radius * 0.45f, new Raylib_cs.Color(255, 255, 255, controls.StickHeld ? 170 : 90));
-    }
-
-    /// <summary>The sprite's texture: uploaded from its pixels on first use, or the one a renderer put there.</summary>
-    private bool TryTexture(Sprite sprite, out Texture2D texture, out bool flipped)
-    {
-        flipped = false;
-        switch (sprite.NativeTexture)
-        {
-            case Texture2D existing:
-                texture = existing;
-                return true;
-            case RenderTexture2D target:
-                // Render targets are stored bottom row first.
-                texture = target.Texture;
-                flipped = true;
-                return true;
-        }
-        texture = default;
-        if (sprite.Pixels is not { } pixels)
-        {
-            return false;
-        }
-        var bytes = new byte[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            var c = FrameRenderer.ToRaylib(pixels[i]);
-            bytes[i * 4] = c.R;
-            bytes[i * 4 + 1] = c.G;
-            bytes[i * 4 + 2] = c.B;
-            bytes[i * 4 + 3] = c.A;
-        }
-        fixed (byte* data = bytes)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        sprite.NativeTexture = texture;
-        uploaded.Add(sprite);
-        return true;
-    }
-
-    public void Dispose()
-    {
-        foreach (var sprite in uploaded)
-        {
-            if (sprite.NativeTexture is Texture2D texture)
-            {
-                Raylib.UnloadTexture(texture);
-            }
-            sprite.NativeTexture = null;
-        }
-        uploaded.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.UI;
 
 namespace Skirmish.Engine.Rendering;
 
@@ -12,9 +13,6 @@ namespace Skirmish.Engine.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    public const float ReferenceWidth = 1280f;
-    public const float ReferenceHeight = 720f;
-
     private static readonly string[] fontCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -53,14 +51,8 @@ internal sealed class FrameRenderer : IDisposable
             log.Error("A renderer shader did not compile; the scene is drawn with raylib's plain shader.");
         }
         scene = new SceneRenderer(shaders, meshes, sprites);
-        canvas = new CanvasRenderer(font);
+        canvas = new CanvasRenderer(font, sprites);
     }
-
-    /// <summary>The window's font, for whatever draws text on the 2D layer.</summary>
-    public Font Font => font;
-
-    /// <summary>Sprite textures of the window, for whatever draws sprites on the 2D layer.</summary>
-    public SpriteTextures Sprites => sprites;
 
     public void Draw(GameHost host)
     {
@@ -80,7 +72,7 @@ internal sealed class FrameRenderer : IDisposable
             var backdrop = GameObject.FindObjectOfType<Backdrop>();
             Raylib.ClearBackground(ToRaylib(backdrop?.Color ?? Color.FromBytes(30, 34, 44)));
         }
-        DrawLabels();
+        DrawLabels(registry.Labels);
         DrawCanvases(host);
         if (host.Overlay.Enabled)
         {
@@ -94,19 +86,18 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     private void DrawCanvases(GameHost host) => canvas.Draw(host);
 
-    private void DrawLabels()
+    private void DrawLabels(List<ScreenLabel> labels)
     {
-        float scale = MathF.Min(Raylib.GetScreenWidth() / ReferenceWidth, Raylib.GetScreenHeight() / ReferenceHeight);
-        var offset = new Vector2((Raylib.GetScreenWidth() - ReferenceWidth * scale) / 2f, (Raylib.GetScreenHeight() - ReferenceHeight * scale) / 2f);
-        foreach (var label in GameObject.FindObjectsOfType<ScreenLabel>())
+        var scaling = CanvasScaling.For(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        foreach (var label in labels)
         {
             if (!label.IsActiveAndEnabled || label.Text.Length == 0)
             {
                 continue;
             }
-            float size = label.FontSize * scale;
+            float size = label.FontSize * scaling.Scale;
             var extent = Raylib.MeasureTextEx(font, label.Text, size, size / 10f);
-            var centre = offset + label.Position * scale;
+            var centre = scaling.ReferenceTopLeftToScreen(label.Position);
             Raylib.DrawTextEx(font, label.Text, centre - extent / 2f, size, size / 10f, ToRaylib(label.Color));
         }
     }
@@ -132,7 +123,6 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        canvas.Dispose();
         scene.Dispose();
         sprites.Dispose();
         meshes.Dispose();

@@ -3,8 +3,8 @@ using Skirmish.Engine.Hosting;
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>
-/// What one host draws: the enabled cameras, lights, settings and mesh renderers of active
-/// objects. Components add themselves when enabled and leave when disabled or destroyed, so the
+/// What one host draws: the enabled cameras, lights, settings, mesh renderers and screen labels
+/// of active objects. Components add themselves when enabled and leave when disabled or destroyed, so the
 /// renderer never walks the scene tree.
 /// </summary>
 internal sealed class RenderRegistry
@@ -14,6 +14,8 @@ internal sealed class RenderRegistry
     public List<Light> Lights { get; } = [];
 
     public List<RenderSettings> Settings { get; } = [];
+
+    public List<ScreenLabel> Labels { get; } = [];
 
     public RendererSet Renderers { get; } = new();
 

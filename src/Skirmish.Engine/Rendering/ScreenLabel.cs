@@ -17,4 +17,8 @@ public sealed class ScreenLabel : Component
     public float FontSize { get; set; } = 32f;
 
     public Color Color { get; set; } = Color.White;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host).Labels.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host).Labels.Remove(this);
 }
