@@ -64,6 +64,18 @@ public sealed class RenderingSmokeTests : IDisposable
         static bool Blue((byte R, byte G, byte B) c) => c.B > 200 && c.R < 60 && c.G < 60;
 
         Assert.True(Count(640, 1280, Red) > 300, "the red box (+X) is missing from the right half");
+        // The model picture on the canvas, top left: its magenta background and the green box in it.
+        int picture = 0, box = 0;
+        for (int y = 25; y < 115; y += 3)
+        {
+            for (int x = 25; x < 215; x += 3)
+            {
+                var c = image[x, y];
+                picture += c.R > 200 && c.G < 60 && c.B > 200 ? 1 : 0;
+                box += c.G > 100 && c.R < 60 && c.B < 60 ? 1 : 0;
+            }
+        }
+        Assert.True(picture > 100 && box > 20, $"the model picture is missing from the canvas ({picture} background, {box} box samples)");
         Assert.True(Count(0, 640, Blue) > 300, "the blue box (−X) is missing from the left half");
         Assert.Equal(0, Count(0, 640, Red));
         Assert.Equal(0, Count(640, 1280, Blue));

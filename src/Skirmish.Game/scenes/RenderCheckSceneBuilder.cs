@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -8,7 +9,8 @@ namespace Skirmish.Game.Scenes;
 /// A fixed view for checking the renderer: the camera stands at the origin looking along +Z; an
 /// unlit red box floats to its right (+X) and a blue one to its left (−X), so a picture that is
 /// mirrored shows at once. Behind them stand 300 lit boxes, and the frame rate is logged with no
-/// frame cap.
+/// frame cap. In the top left corner a canvas image shows a model picture (a green box on
+/// magenta) that also hangs in the world, so both draw from one texture.
 /// </summary>
 public static class RenderCheckSceneBuilder
 {
@@ -34,6 +36,7 @@ public static class RenderCheckSceneBuilder
         Box("Right Marker", new Vector3(2.2f, 1.5f, 6f), new Vector3(1.5f), new Material(Color.Red, lit: false));
         Box("Left Marker", new Vector3(-2.2f, 1.5f, 6f), new Vector3(1.5f), new Material(Color.Blue, lit: false));
         Box("Floor", new Vector3(0f, -0.05f, 40f), new Vector3(80f, 0.1f, 90f), new Material(Color.FromBytes(120, 130, 110)));
+        BuildPicture();
 
         var random = new Random(7);
         var palette = new[]
@@ -52,6 +55,22 @@ public static class RenderCheckSceneBuilder
             var position = new Vector3(-19f + column * 2f, height / 2f, 14f + row * 3f);
             Box($"Box {i}", position, new Vector3(1.2f, height, 1.2f), palette[i % palette.Length]);
         }
+    }
+
+    private static void BuildPicture()
+    {
+        var model = new GameObject("Picture Model");
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        renderer.Material = new Material(Color.Green, lit: false);
+        var picture = ModelSnapshot.Capture(model, 128, 64, new SnapshotOptions { Background = Color.FromBytes(255, 0, 255) });
+        GameObject.Destroy(model);
+        Box("Picture Board", new Vector3(0f, 4f, 20f), new Vector3(2f, 1f, 0.05f), new Material(Color.White, lit: false, picture));
+
+        var canvas = new GameObject("Picture Canvas");
+        canvas.AddComponent<Canvas>();
+        var image = GamePlaySceneBuilder.Element(canvas, "Picture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 100f)).AddComponent<Image>();
+        image.Sprite = picture;
     }
 
     private static void Box(string name, Vector3 position, Vector3 size, Material material)
