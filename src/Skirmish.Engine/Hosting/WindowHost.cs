@@ -65,7 +65,7 @@ public sealed class WindowHost : GameHost
             firstFrame = false;
             RunFrame(frameTime);
         }
-        Preferences.SaveIfDirty();
+        Preferences.SaveBeforeQuit();
     }
 
     protected override void Present()
