@@ -163,6 +163,11 @@ public sealed class PreferencesStore
             Replace(loaded);
             // Writes that did not reach their rename: the main file is still the last good copy.
             Discard(strays);
+            if (Directory.Exists(BackupPath))
+            {
+                // Every save would fail to put the old file there.
+                KeepAside(BackupPath!, "backup", "it is a folder, not a file");
+            }
             return;
         }
         bool mainExists = Exists(FilePath!);
