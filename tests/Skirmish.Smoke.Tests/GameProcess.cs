@@ -56,6 +56,16 @@ internal static class GameProcess
         return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Ends a game started with <see cref="Start"/> if it is still running, and waits for it.</summary>
+    public static void Stop(Process game)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+    }
+
     /// <summary>Starts the executable with its output redirected; the caller reads the output and ends it.</summary>
     public static Process Start(string workingDirectory, params string[] arguments)
     {

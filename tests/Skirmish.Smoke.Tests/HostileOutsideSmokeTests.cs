@@ -69,8 +69,7 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         }
         finally
         {
-            first.Kill(entireProcessTree: true);
-            first.WaitForExit();
+            GameProcess.Stop(first);
         }
     }
 
