@@ -18,6 +18,9 @@ public sealed class WindowHost : GameHost
 
     private const float ToastSeconds = 4f;
 
+    // raylib builds a screenshot's path in a buffer of 512 bytes: folder, separator, file name.
+    private const int RaylibPathLimit = 512 - 24;
+
     private FrameRenderer? renderer;
     private bool firstFrame = true;
     private bool ownScreenshotDue;
@@ -123,6 +126,11 @@ public sealed class WindowHost : GameHost
     private void SendRaylibScreenshotsToTheScreenshotFolder()
     {
         string working = Environment.CurrentDirectory;
+        if (System.Text.Encoding.UTF8.GetByteCount(Screenshots.Path) > RaylibPathLimit)
+        {
+            Log.Warning($"The screenshot folder {Screenshots.Path} is too long a path for raylib; F12 pictures go to {working}.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Screenshots.Path);

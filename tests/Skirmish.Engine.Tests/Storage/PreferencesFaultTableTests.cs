@@ -40,9 +40,10 @@ public sealed class PreferencesFaultTableTests : IDisposable
         foreach (var (what, bytes) in damaged)
         {
             Reset(bytes, backup);
-            using var host = folder.OpenHost();
-            Assert.True(OldValue == Preferences.GetInt("Coins"), $"{what}: read {Preferences.GetInt("Coins")}");
-            Assert.Equal(3, Preferences.GetInt("Locks"));
+            // The store alone: a whole host per row would spend its time synthesising sounds.
+            var store = new PreferencesStore(folder.Path, new LogSystem(() => 0));
+            Assert.True(OldValue == store.GetInt("Coins"), $"{what}: read {store.GetInt("Coins")}");
+            Assert.Equal(3, store.GetInt("Locks"));
             Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(folder.KeptAside())));
         }
     }
