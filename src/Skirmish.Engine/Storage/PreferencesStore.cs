@@ -302,18 +302,18 @@ public sealed class PreferencesStore
             problem = $"it is {DescribeSize(stream.Length)}, far more than any save can be";
             return false;
         }
-        var buffer = new byte[PreferencesText.MaxBytes + 1];
-        int filled = 0;
-        for (int read; filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0;)
+        using var bytes = new MemoryStream(stream.CanSeek ? (int)stream.Length : 4096);
+        var chunk = new byte[16 * 1024];
+        for (int read; (read = stream.Read(chunk)) > 0;)
         {
-            filled += read;
+            if (bytes.Length + read > PreferencesText.MaxBytes)
+            {
+                problem = $"it holds more than {DescribeSize(PreferencesText.MaxBytes)}, far more than any save";
+                return false;
+            }
+            bytes.Write(chunk, 0, read);
         }
-        if (filled > PreferencesText.MaxBytes)
-        {
-            problem = $"it holds more than {DescribeSize(PreferencesText.MaxBytes)}, far more than any save";
-            return false;
-        }
-        text = Encoding.UTF8.GetString(buffer, 0, filled);
+        text = Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
         problem = "";
         return true;
     }
