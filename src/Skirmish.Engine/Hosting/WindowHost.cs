@@ -8,8 +8,9 @@ namespace Skirmish.Engine.Hosting;
 
 /// <summary>
 /// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F12 for a
-/// screenshot into the data folder's screenshot folder, F3 for the debug overlay. It adds drawing, real input and sound to the frame and nothing else. Closing
-/// the window quits cleanly and writes the preferences.
+/// screenshot into the data folder's screenshot folder, F3 for the debug overlay. It adds drawing,
+/// real input and sound to the frame and nothing else. Closing the window quits cleanly and
+/// writes the preferences.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
