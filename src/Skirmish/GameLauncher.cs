@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Content;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
 
@@ -49,6 +50,7 @@ internal static class GameLauncher
         }
         using (host)
         {
+            GameActions.DefineOn(host);
             SceneCatalog.RegisterAll(host.Scenes);
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;

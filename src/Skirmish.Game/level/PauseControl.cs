@@ -1,4 +1,5 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Level;
 
@@ -17,10 +18,12 @@ public sealed class PauseControl : Component
     private bool panelWasOpen;
     private bool lockedBeforePanel;
 
+    protected override void Awake() => GameActions.DefineOn(GameObject.Host);
+
     protected override void Update()
     {
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
-        if (!endPanelOpen && Input.GetButtonDown(InputBindings.Pause) && GameManager.instance is { } manager)
+        if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
             if (PausePanel is { ActiveSelf: true })
             {
