@@ -65,6 +65,8 @@ internal static class GameLauncher
                 return UsageError;
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            var sounds = GameSounds.Library;
+            host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             host.Scenes.LoadNow(scene);
             if (host is WindowHost window)
             {

@@ -63,7 +63,6 @@ public static partial class GamePlaySceneBuilder
             return;
         }
         var npc = FriendTemplateBuilder.Friend(LeadName).Instantiate(FloorPoint(lead.At), Quaternion.Identity).GetComponent<AI>()!;
-        var library = npc.GameObject.Host.Audio.Library;
         MoveTrigger? next = null;
         for (int i = lead.Links.Count - 1; i >= 0; i--)
         {
@@ -81,7 +80,7 @@ public static partial class GamePlaySceneBuilder
             trigger.runToPosition = link.Run;
             trigger.nextMoveTrigger = next;
             trigger.startsChain = i == 0;
-            trigger.followSnds.Add(library.Voice("Follow"));
+            trigger.followSnds.Add(GameSounds.Voice("Follow"));
             next = trigger;
         }
     }

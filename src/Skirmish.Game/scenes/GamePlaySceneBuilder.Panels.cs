@@ -2,6 +2,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 
@@ -26,7 +27,7 @@ public static partial class GamePlaySceneBuilder
     {
         var root = new GameObject("Panels");
         root.AddComponent<Canvas>().SortOrder = 10;
-        var coin = manager.GameObject.Host.Audio.Library.Coin;
+        var coin = GameSounds.Coin;
 
         var result = EndPanel(root, manager, "ResultScreenPanel", "LEVEL COMPLETE", $"LEVEL {level + 1} CLEARED", gold, coin,
             WinCash(level), WinHealth, [("Next", nextColor), ("Restart", restartColor), ("Home", homeColor)]);

@@ -9,6 +9,7 @@ using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Tests.Level;
 
@@ -92,7 +93,6 @@ internal sealed class LevelFixture
 
     private void Build(int startPoints, IReadOnlyList<(int Total, float SpawnTime)> levels)
     {
-        var library = Host.Audio.Library;
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
@@ -126,8 +126,8 @@ internal sealed class LevelFixture
         hud.AddComponent<Canvas>();
         WinBanner = Banner(hud, "LevelCompletedTag");
         LossBanner = Banner(hud, "LevelFailedTag");
-        Jingle = Sound(hud, "LevelCompletedSound", library.WinJingle);
-        LowHealth = Sound(hud, "LowHealthSound", library.LowHealth);
+        Jingle = Sound(hud, "LevelCompletedSound", GameSounds.WinJingle);
+        LowHealth = Sound(hud, "LowHealthSound", GameSounds.LowHealth);
         LowHealth.Loop = true;
         LowHealth.PlayOnAwake = true;
         var blood = new GameObject("BloodObject");
@@ -164,7 +164,7 @@ internal sealed class LevelFixture
         var panel = new GameObject(name);
         panel.Transform.SetParent(hud.Transform, false);
         var tally = panel.AddComponent<ResultScreen>();
-        tally.CoinSound = Sound(panel, name + " Coin", Host.Audio.Library.Coin);
+        tally.CoinSound = Sound(panel, name + " Coin", GameSounds.Coin);
         tally.CashText = Figure(panel, "Cash");
         tally.HeadText = Figure(panel, "Head");
         tally.HealthText = Figure(panel, "Health");

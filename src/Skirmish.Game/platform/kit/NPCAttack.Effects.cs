@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Platform.Kit;
 
@@ -98,7 +99,7 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
-        var clip = fireSnd ?? GameObject.Host.Audio.Library.Gunshot("Rifle");
+        var clip = fireSnd ?? GameSounds.Gunshot("Rifle");
         shotSound.Pitch = Rng.Range(0.95f, 1.05f);
         shotSound.PlayOneShot(clip, fireVol);
     }
