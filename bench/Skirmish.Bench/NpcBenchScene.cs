@@ -6,6 +6,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Bench;
 
@@ -89,7 +90,7 @@ internal static class NpcBenchScene
 
     private static GameObject BuildNpc(Action<AI> configure)
     {
-        var root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
+        var root = HumanoidBuilder.Build("Npc", CharacterLooks.Friend);
         NpcBody.AddBody(root);
         root.GetComponent<CharacterDamage>()!.hitPoints = Toughness;
         var ai = NpcBody.AddBehaviour(root);

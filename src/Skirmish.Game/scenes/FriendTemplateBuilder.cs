@@ -1,6 +1,7 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 
@@ -17,7 +18,7 @@ public static class FriendTemplateBuilder
 
     private static GameObject Build(string name)
     {
-        var root = HumanoidBuilder.Build(name, HumanoidLook.Friend);
+        var root = HumanoidBuilder.Build(name, CharacterLooks.Friend);
         var body = NpcBody.AddBody(root);
         var rig = root.GetComponentInChildren<HumanoidRig>()!;
         root.GetComponent<NPCAttack>()!.muzzle = rig.Muzzle;

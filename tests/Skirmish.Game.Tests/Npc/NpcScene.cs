@@ -8,6 +8,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Tests.Npc;
 
@@ -60,7 +61,7 @@ internal sealed class NpcScene
         GameObject root;
         if (modelChild)
         {
-            root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
+            root = HumanoidBuilder.Build("Npc", CharacterLooks.Friend);
         }
         else
         {
