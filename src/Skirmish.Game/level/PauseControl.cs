@@ -1,5 +1,4 @@
 using Skirmish.Engine.Input;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Level;
 

@@ -6,7 +6,6 @@ using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

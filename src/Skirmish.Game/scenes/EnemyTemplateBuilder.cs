@@ -3,7 +3,6 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.EnemyAI;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Platform.Kit;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

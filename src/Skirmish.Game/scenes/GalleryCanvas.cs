@@ -4,7 +4,6 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

@@ -3,7 +3,6 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Mathematics;
 using Skirmish.Engine.Rendering;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

@@ -4,7 +4,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

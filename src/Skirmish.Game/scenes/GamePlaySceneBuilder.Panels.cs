@@ -2,7 +2,6 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Scenes;
 

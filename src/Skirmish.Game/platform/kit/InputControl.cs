@@ -1,5 +1,4 @@
 using Skirmish.Engine.Input;
-using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using EngineInput = Skirmish.Engine.Input.Input;
 

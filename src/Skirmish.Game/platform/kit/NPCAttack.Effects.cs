@@ -1,6 +1,5 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Platform.Kit;
 
