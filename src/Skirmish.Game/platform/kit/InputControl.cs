@@ -1,5 +1,4 @@
 using Skirmish.Engine.Input;
-using Skirmish.Game.Level;
 using EngineInput = Skirmish.Engine.Input.Input;
 
 namespace Skirmish.Game.Platform.Kit;
@@ -54,7 +53,7 @@ public sealed class InputControl : Component
     /// <summary>The pause button went down in this frame; the level's HUD decides what it does.</summary>
     public bool pausePress;
 
-    /// <summary>Lock the cursor for mouse look at start and after a click in the world.</summary>
+    /// <summary>Lock the cursor for mouse look at start; the pause logic frees and captures it after that.</summary>
     public bool lockCursor = true;
 
     private long sampledFrame = -1;
@@ -106,8 +105,6 @@ public sealed class InputControl : Component
         toggleCameraHold = playing && EngineInput.GetButton(GameActions.Camera);
         zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
         pausePress = EngineInput.GetButtonDown(GameActions.Pause);
-
-        RelockCursorOnClick(playing);
     }
 
     /// <summary>Zeroes the movement input until the devices are read again.</summary>
@@ -119,22 +116,4 @@ public sealed class InputControl : Component
         jumpPress = false;
         jumpHold = false;
     }
-
-    // A click the canvas did not take, while no panel is open, gives the mouse back to the look.
-    private void RelockCursorOnClick(bool playing)
-    {
-        if (!lockCursor || EngineInput.CursorLocked || !playing || !EngineInput.GetMouseButtonDown(MouseButton.Left))
-        {
-            return;
-        }
-        var manager = GameManager.instance;
-        bool panelOpen = manager is not null
-            && (IsOpen(manager.ResultScreenPanel) || IsOpen(manager.LevelFailedPanel) || IsOpen(manager.PausePanel));
-        if (!panelOpen)
-        {
-            EngineInput.CursorLocked = true;
-        }
-    }
-
-    private static bool IsOpen(GameObject? panel) => panel is { ActiveInHierarchy: true, IsDestroyed: false };
 }
