@@ -98,12 +98,8 @@ internal sealed class LevelFixture
         floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
         floor.AddComponent<BoxCollider>();
 
-        for (int i = 0; i < startPoints; i++)
-        {
-            var start = new GameObject($"PlayerStart {i + 1}");
-            start.Transform.Position = new Vector3(-10f + 20f * i, 0f, -10f);
-            Starts.Add(start.Transform);
-        }
+        Starts.AddRange(LevelFactory.Points(GamePlaySceneBuilder.PlayerStartPrefix,
+            Enumerable.Range(0, startPoints).Select(i => (new Vector3(-10f + 20f * i, 0f, -10f), Quaternion.Identity)).ToList()));
         var enemy = new Template("Test Enemy", () =>
         {
             Releases.Add(Time.GameTime);
@@ -111,15 +107,7 @@ internal sealed class LevelFixture
             Enemies.Add(body.AddComponent<EnemyHealth>());
             return body;
         });
-        var spawners = new List<NPCSpawner>();
-        for (int i = 0; i < 2; i++)
-        {
-            var spawner = new GameObject($"Spawner {i + 1}");
-            spawner.Transform.Position = new Vector3(-8f + 16f * i, 0f, 20f);
-            var component = spawner.AddComponent<NPCSpawner>();
-            component.NPCPrefab = enemy;
-            spawners.Add(component);
-        }
+        var spawners = LevelFactory.Spawners("Spawner ", enemy, [(new Vector3(-8f, 0f, 20f), Quaternion.Identity), (new Vector3(8f, 0f, 20f), Quaternion.Identity)], huntPlayer: false);
         Player = PlayerRigBuilder.Build(new Vector3(0f, 0f, -20f), Quaternion.Identity).Player;
 
         var hud = new GameObject("HUD");
@@ -134,29 +122,13 @@ internal sealed class LevelFixture
         blood.Transform.SetParent(hud.Transform, false);
         Blood = blood.AddComponent<CanvasGroup>();
 
-        var manager = new GameObject("GameManager");
-        Manager = manager.AddComponent<GameManager>();
+        Manager = LevelFactory.Controller(levels.Select(l => new LevelDetail { TotalEnemies = l.Total, SpawnTime = l.SpawnTime }), spawners, [.. Starts], Player);
         (ResultPanel, ResultTally) = EndPanel(hud, "ResultScreenPanel", ["Next", "Restart", "Home"]);
         (FailPanel, FailTally) = EndPanel(hud, "LevelFailedPanel", ["Restart", "Home"]);
         PausePanel = new GameObject("PausePanel");
         PausePanel.Transform.SetParent(hud.Transform, false);
         PausePanel.SetActive(false);
-        var pause = hud.AddComponent<PauseControl>();
-        pause.PausePanel = PausePanel;
-        pause.EndPanels = [ResultPanel, FailPanel];
-
-        Manager.levels = levels.Select(l => new LevelDetail { TotalEnemies = l.Total, SpawnTime = l.SpawnTime }).ToList();
-        Manager.nPCSpawners = spawners;
-        Manager.PlayerPos = [.. Starts];
-        Manager.Player = Player;
-        Manager.LevelCompletedTag = WinBanner;
-        Manager.LevelFailedTag = LossBanner;
-        Manager.LevelCompletedSound = Jingle;
-        Manager.BloodObject = Blood;
-        Manager.LowHealthSound = LowHealth;
-        Manager.ResultScreenPanel = ResultPanel;
-        Manager.LevelFailedPanel = FailPanel;
-        Manager.PausePanel = PausePanel;
+        LevelFactory.Connect(Manager, new LevelScreens(WinBanner, LossBanner, Jingle, Blood, LowHealth, ResultPanel, FailPanel, PausePanel, hud.AddComponent<PauseControl>()));
     }
 
     private (GameObject Panel, ResultScreen Tally) EndPanel(GameObject hud, string name, string[] buttons)
