@@ -68,14 +68,7 @@ internal static class GameLauncher
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             host.Scenes.LoadNow(scene);
-            if (host is WindowHost window)
-            {
-                window.Run();
-            }
-            else
-            {
-                ((HeadlessHost)host).Run();
-            }
+            host.Run();
         }
         return 0;
     }
