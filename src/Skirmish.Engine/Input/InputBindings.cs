@@ -73,8 +73,8 @@ public sealed class InputBindings
                 LoadKey(store, action.Name);
             }
         }
-        Horizontal = Known(set.Horizontal) ?? Horizontal;
-        Vertical = Known(set.Vertical) ?? Vertical;
+        Horizontal = RequireDefined(set.Horizontal) ?? Horizontal;
+        Vertical = RequireDefined(set.Vertical) ?? Vertical;
         if (set.OverlayToggle is { } toggle)
         {
             Get(toggle);
@@ -128,7 +128,7 @@ public sealed class InputBindings
         store?.SetInt("Input.Key." + action, binding.ToCode());
     }
 
-    private (string Negative, string Positive)? Known((string Negative, string Positive)? axis)
+    private (string Negative, string Positive)? RequireDefined((string Negative, string Positive)? axis)
     {
         if (axis is { } pair)
         {
