@@ -70,8 +70,8 @@ public static class LevelFactory
         ai.patrolOnce = once;
     };
 
-    /// <summary>The level controller on its own object, given its levels, spawners, the player's starts and the player.</summary>
-    public static GameManager Controller(IEnumerable<LevelDetail> levels, List<NPCSpawner> spawners, List<Transform> starts, GameObject player)
+    /// <summary>The level controller on its own object, given its levels, spawners, the player's starts and the player (null for none).</summary>
+    public static GameManager Controller(IEnumerable<LevelDetail> levels, List<NPCSpawner> spawners, List<Transform> starts, GameObject? player)
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.levels = [.. levels];
