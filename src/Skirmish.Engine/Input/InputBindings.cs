@@ -14,6 +14,7 @@ public sealed class InputBindings
     public const float DefaultMouseSensitivity = 0.1f;
 
     private readonly Dictionary<string, InputBinding> bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InputBinding> defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GamepadButton> pad = new(StringComparer.Ordinal);
     private readonly List<string> actions = [];
     private readonly PreferencesStore? store;
@@ -64,6 +65,7 @@ public sealed class InputBindings
             }
             actions.Add(action.Name);
             bindings[action.Name] = action.Default;
+            defaults[action.Name] = action.Default;
             if (action.Gamepad is { } button)
             {
                 pad[action.Name] = button;
@@ -107,6 +109,10 @@ public sealed class InputBindings
             store?.SetInt("Input.InvertY", value ? 1 : 0);
         }
     }
+
+    /// <summary>The binding <paramref name="action"/> was defined with, before anyone rebound it.</summary>
+    public InputBinding DefaultFor(string action) =>
+        defaults.TryGetValue(action, out var binding) ? binding : throw UnknownAction(action);
 
     public InputBinding Get(string action) =>
         bindings.TryGetValue(action, out var binding) ? binding : throw UnknownAction(action);

@@ -66,6 +66,7 @@ public class InputBindingsTests
         bindings.Define(new InputActionSet([new InputAction("Wave", InputBinding.Of(Key.G)), new InputAction(DeskActions.Jump, InputBinding.Of(Key.K))]));
 
         Assert.Equal(InputBinding.Of(Key.J), bindings.Get(DeskActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), bindings.DefaultFor(DeskActions.Jump));
         Assert.Equal(InputBinding.Of(Key.G), bindings.Get("Wave"));
         Assert.Equal(DeskActions.Set.Actions.Count + 1, bindings.Actions.Count);
         Assert.Equal((DeskActions.Left, DeskActions.Right), bindings.Horizontal);
