@@ -13,6 +13,9 @@ internal static class GameLauncher
 {
     public const int UsageError = 2;
 
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
@@ -47,6 +50,11 @@ internal static class GameLauncher
         {
             errors.WriteLine(e.Message);
             return 1;
+        }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            return AlreadyRunning;
         }
         using (host)
         {
