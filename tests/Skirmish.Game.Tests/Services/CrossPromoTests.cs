@@ -155,25 +155,35 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void OpenButton_OpensTheLinkThroughThePolicyForOutsideLinks_AndCloses_CloseButtonOnlyCloses()
+    public void OpenButton_ClickedWithTheMouse_OpensTheLinkThroughThePolicyForOutsideLinks_AndCloses()
     {
         promo.Boot();
         promo.RunUntilReady();
         promo.CrossPromo.ShowCrossPromo();
-        var buttons = promo.PromoWindow.GetComponentsInChildren<Engine.UI.Button>();
+        promo.Host.Step();
 
-        buttons.Single(b => b.Name == "Open Button").OnClick.Invoke();
+        promo.Click(Button("Open Button"));
 
         Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls));
         Assert.False(promo.PromoWindow.ActiveSelf);
+    }
 
-        promo.CrossPromo.NewRequest();
+    [Fact]
+    public void CloseButton_ClickedWithTheMouse_ClosesWithoutOpening()
+    {
+        promo.Boot();
         promo.RunUntilReady();
         promo.CrossPromo.ShowCrossPromo();
-        buttons.Single(b => b.Name == "Close Button").OnClick.Invoke();
+        promo.Host.Step();
+
+        promo.Click(Button("Close Button"));
+
         Assert.False(promo.PromoWindow.ActiveSelf);
-        Assert.Single(promo.Host.OpenedUrls);
+        Assert.Empty(promo.Host.OpenedUrls);
     }
+
+    private GameObject Button(string name) =>
+        promo.PromoWindow.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == name).GameObject;
 
     public static TheoryData<string, string, string> BrokenPromotions() => new()
     {

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
 using Skirmish.Game.Platform.CrossPromo;
 using Skirmish.Game.Scenes;
 using Skirmish.Game.Services;
@@ -77,6 +78,18 @@ internal sealed class PromoFixture : IDisposable
         level.Manager.ResultScreen();
         Host.Step();
         return PromoWindow.ActiveSelf;
+    }
+
+    /// <summary>Moves the mouse onto the middle of a laid-out UI object and clicks it, as a player would.</summary>
+    public void Click(GameObject uiObject)
+    {
+        Assert.True(Host.UI.TryGetScreenRect(uiObject, out var rect), $"{uiObject.Name} is laid out");
+        // The headless screen is the canvas's 1280×720 reference, so screen points are script points.
+        Assert.Equal(new System.Numerics.Vector2(1280f, 720f), Host.UI.ScreenSize);
+        float t = Host.Clock.UnscaledTime + 0.02f;
+        Host.Input.Play(InputScript.Parse(FormattableString.Invariant(
+            $"{t} mouse to {rect.Center.X} {rect.Center.Y}\n{t + 0.05f} button down left\n{t + 0.1f} button up left\n")));
+        Host.RunFor(0.2);
     }
 
     public void Dispose()
