@@ -96,5 +96,8 @@ internal sealed class PromoFixture : IDisposable
     {
         Host.Dispose();
         Server.Dispose();
+        // Level tests that run later ask the class-wide instance for a promotion: not this host's.
+        CrossPromo.instance = null;
+        CrossPromoWindow.AdShown = false;
     }
 }

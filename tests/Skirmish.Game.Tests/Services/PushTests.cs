@@ -20,6 +20,8 @@ public sealed class PushTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        CrossPromo.instance = null;
+        PushClient.instance = null;
         if (Directory.Exists(dataFolder))
         {
             Directory.Delete(dataFolder, recursive: true);

@@ -122,7 +122,7 @@ public sealed class CrossPromoWindow : Component
             return false;
         }
         string why = request.TransportError ?? $"the server answered {request.StatusCode}";
-        Log.Warning($"{LogPrefix}the {what} {request.Url} did not arrive: {why}; no promotion.");
+        Log.Warning($"{LogPrefix}the {what} {UrlPolicy.ForLog(request.Url)} did not arrive: {why}; no promotion.");
         return true;
     }
 
