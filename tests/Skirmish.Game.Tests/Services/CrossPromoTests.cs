@@ -1,6 +1,7 @@
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.CrossPromo;
 using Skirmish.Game.Services;
+using Skirmish.Tests.Shared;
 
 namespace Skirmish.Game.Tests.Services;
 
@@ -216,16 +217,23 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Null(promo.Window.Shown);
     }
 
-    [Fact]
-    public void OversizedPicture_IsRefusedBeforeItIsDecoded()
+    public static TheoryData<string, byte[], string> OversizedPictures() => new()
     {
-        promo.Server.Route("/promos/outpost.png", 200, new byte[CrossPromoWindow.MaxPictureBytes + 1], "image/png");
-        promo.Server.Route("/pictures/nightfall.png", 200, new byte[CrossPromoWindow.MaxPictureBytes + 1], "image/png");
+        { "more bytes than a picture may have", new byte[CrossPromoWindow.MaxPictureBytes + 1], "bytes allowed" },
+        { "a small file that claims 1100 × 1000 pixels", TestPng.ClaimingSize(1100, 1000), "pixels are allowed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedPictures))]
+    public void OversizedPicture_IsRefusedBeforeItIsDecoded(string what, byte[] picture, string reason)
+    {
+        promo.Server.Route("/promos/outpost.png", 200, picture, "image/png");
+        promo.Server.Route("/pictures/nightfall.png", 200, picture, "image/png");
         promo.Boot();
 
-        Assert.True(promo.Host.RunUntil(() => promo.LoggedWarningWith("no promotion"), PromoFixture.FrameLimit));
+        Assert.True(promo.Host.RunUntil(() => promo.LoggedWarningWith("no promotion"), PromoFixture.FrameLimit), what);
 
-        Assert.True(promo.LoggedWarningWith("bytes allowed"));
+        Assert.True(promo.LoggedWarningWith(reason), what);
         Assert.False(promo.Window.IsLoadAd);
     }
 
