@@ -64,6 +64,30 @@ public sealed class PromotionSmokeTests : IDisposable
         Assert.True(difference / samples < 12, $"the window shows '{shown.Picture}' where its picture belongs: mean difference {difference / samples:F1} of 255 per channel (screenshot {shot})");
     }
 
+    [Theory]
+    [InlineData("/RedirectionalFiles/RedirectionFileShooting.txt", 200)]
+    [InlineData("/promos/outpost.json", 200)]
+    [InlineData("/promos/nightfall.png", 200)]
+    [InlineData("/promos/missing.json", 404)]
+    [InlineData("/promos/..%2F..%2FPromoServer.dll", 404)]
+    [InlineData("/promos/%2E%2E%2Fsamples%2Foutpost.json", 404)]
+    [InlineData("/promos/outpost.json.bak", 404)]
+    [InlineData("/samples/outpost.json", 404)]
+    public async Task SampleServer_ServesTheListAndItsSamples_AndNothingElse(string path, int status)
+    {
+        using var server = PromoServerProcess.Start();
+        using var client = new HttpClient { Timeout = GameProcess.TimeLimit };
+
+        using var response = await client.GetAsync(server.Address + path);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        if (path.EndsWith(".txt", StringComparison.Ordinal))
+        {
+            string list = await response.Content.ReadAsStringAsync();
+            Assert.Contains($"\"Link\":\"{server.Address}/promos/outpost.json\"", list, StringComparison.Ordinal);
+        }
+    }
+
     private static string PromoServerProcessDll() =>
         GameProcess.BuildOutput(Path.Combine("tools", "PromoServer"), "PromoServer.dll")!;
 
