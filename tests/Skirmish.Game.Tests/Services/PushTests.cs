@@ -177,6 +177,22 @@ public sealed class PushTests : IDisposable
     }
 
     [Fact]
+    public void Message_ThatCannotBeMovedAside_IsNotDelivered_AndIsLoggedOnce()
+    {
+        // A file where the read folder belongs: nothing can be moved into it.
+        Directory.CreateDirectory(inbox.Root);
+        File.WriteAllText(inbox.Read, "in the way");
+        inbox.Write(Message(("Redirect", "https://example.org/stuck")));
+        Boot();
+
+        host.RunFor(3);
+
+        Assert.Empty(host.OpenedUrls);
+        Assert.Single(inbox.Waiting());
+        Assert.Single(host.Log.Entries, e => e.Message.Contains("could not be moved out of the inbox", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TwoPushManagers_OpenALinkTwice()
     {
         Boot();
