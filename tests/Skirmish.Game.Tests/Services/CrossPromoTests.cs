@@ -192,6 +192,7 @@ public sealed class CrossPromoTests : IDisposable
         { "descriptor is an array", "[]", "not a JSON object" },
         { "no title", "{\"picture\":\"outpost.png\",\"link\":\"https://example.org/\"}", "\"title\"" },
         { "title over two lines", PromoFixture.Descriptor("Out\\npost", "outpost.png", "https://example.org/"), "\"title\"" },
+        { "title that reads backwards", PromoFixture.Descriptor("Outpost \u202Eeerf", "outpost.png", "https://example.org/"), "\"title\"" },
         { "script link", PromoFixture.Descriptor("Outpost", "outpost.png", "javascript:alert(1)"), "\"link\" is refused" },
         { "link inside the machine", PromoFixture.Descriptor("Outpost", "outpost.png", "http://127.0.0.1:9/"), "\"link\" is refused" },
         { "link with user info", PromoFixture.Descriptor("Outpost", "outpost.png", "https://google.com@evil.example/"), "\"link\" is refused" },

@@ -66,7 +66,7 @@ public sealed class PushTests : IDisposable
     {
         var toast = Boot();
 
-        inbox.Write(new PushMessage(new PushNotification("Double coins", "All weekend: every level pays twice.\nPlay now!"), new Dictionary<string, string>()));
+        inbox.Write(new PushMessage(new PushNotification("Double coins", "All weekend: every level pays twice.\nPlay\u202E now!"), new Dictionary<string, string>()));
         Deliver();
 
         Assert.Empty(host.OpenedUrls);
