@@ -30,6 +30,22 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
+    public void SecondCrossPromo_TakesOverTheInstance_AndDownloadsTheListAgain()
+    {
+        promo.Boot();
+        Assert.True(promo.Host.RunUntil(() => promo.CrossPromo.redirections is not null, PromoFixture.FrameLimit));
+
+        var second = new GameObject("CrossPromo Again").AddComponent<CrossPromo>();
+        second.ServerAddress = promo.CrossPromo.ServerAddress;
+        second.CrossPromoController = promo.Window;
+        Assert.Same(second, CrossPromo.instance);
+        Assert.True(promo.Host.RunUntil(() => second.redirections is not null, PromoFixture.FrameLimit));
+
+        Assert.Equal(2, promo.Server.RequestsFor(CrossPromo.ListPath));
+        Assert.False(promo.CrossPromo.IsDestroyed, "the first copy lives on beside the second");
+    }
+
+    [Fact]
     public void List_HandsEveryEntryOutWithTheSameChance()
     {
         promo.Boot();
