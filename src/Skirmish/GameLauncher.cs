@@ -18,6 +18,10 @@ internal static class GameLauncher
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args.Length > 0 && args[0] == SendPushCommand.Name)
+        {
+            return SendPushCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -75,6 +79,7 @@ internal static class GameLauncher
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
+            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
             host.Scenes.LoadNow(scene);
             host.Run();
         }

@@ -18,6 +18,24 @@ internal static class GameProcess
     /// </summary>
     public static string FindExecutable()
     {
+        if (BuildOutput(Path.Combine("src", "Skirmish"), "Skirmish.dll") is { } built)
+        {
+            return built;
+        }
+        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin of the solution (in this configuration) nor in {AppContext.BaseDirectory}; build the solution first.");
+    }
+
+    /// <summary>
+    /// <paramref name="file"/> in the build output of the project folder <paramref name="project"/>
+    /// of the solution this test assembly was built from, in the same configuration; null when absent.
+    /// </summary>
+    public static string? BuildOutput(string project, string file)
+    {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testOutput.Name;
         string configuration = testOutput.Parent?.Name ?? "Debug";
@@ -25,20 +43,11 @@ internal static class GameProcess
         {
             if (File.Exists(Path.Combine(folder.FullName, "Skirmish.sln")))
             {
-                string built = Path.Combine(folder.FullName, "src", "Skirmish", "bin", configuration, framework, "Skirmish.dll");
-                if (File.Exists(built))
-                {
-                    return built;
-                }
-                break;
+                string built = Path.Combine(folder.FullName, project, "bin", configuration, framework, file);
+                return File.Exists(built) ? built : null;
             }
         }
-        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
-        {
-            return beside;
-        }
-        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
+        return null;
     }
 
     public static Outcome Run(string workingDirectory, params string[] arguments)
