@@ -63,6 +63,7 @@ internal static class GameLauncher
                 return UsageError;
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            RunServices.CreateAll(host, launch.Ads);
             host.Scenes.LoadNow(scene);
             if (host is WindowHost window)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish;
 
@@ -19,6 +20,8 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
+                                    or fail every show with an error (fail); default: its settings file
           --help                    show this text
         """;
 
@@ -31,6 +34,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -43,6 +47,7 @@ internal sealed record LaunchOptions
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, help = false;
+        AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -127,6 +132,21 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--ads":
+                    string? adsText = Value();
+                    ads = adsText switch
+                    {
+                        "fill" => AdsMode.Fill,
+                        "none" => AdsMode.None,
+                        "fail" => AdsMode.Fail,
+                        _ => null,
+                    };
+                    if (ads is null)
+                    {
+                        error = $"--ads needs fill, none or fail, got '{adsText}'.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -150,6 +170,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            Ads = ads,
             Help = help,
         };
         return true;
