@@ -95,7 +95,10 @@ public static partial class GamePlaySceneBuilder
             if (!byKind.TryGetValue(gun.Kind, out var sprite))
             {
                 var stand = new GameObject("Gun Picture Stand");
-                ViewModels.Build(gun.Kind, stand.Transform, out _);
+                ViewModels.Build(gun.Kind, stand.Transform, out var flash);
+                // The snapshot includes inactive renderers: the muzzle flash must leave the stand.
+                flash.Transform.SetParent(null);
+                GameObject.Destroy(flash);
                 sprite = ModelSnapshot.Capture(stand, 400, 200, new SnapshotOptions { ViewDirection = new Vector3(-1f, -0.15f, 0.05f) });
                 GameObject.Destroy(stand);
                 byKind[gun.Kind] = sprite;
