@@ -15,20 +15,8 @@ internal sealed class LiveGame : IDisposable
     public LiveGame(string workingDirectory, string log, params string[] arguments)
     {
         this.log = log;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(GameProcess.FindExecutable());
-        foreach (string argument in (string[])[.. arguments, "--log", log])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}.");
+        var start = GameProcess.StartInfo(workingDirectory, [.. arguments, "--log", log]);
+        process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
