@@ -1,6 +1,5 @@
 using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Ads;
-using Skirmish.Game.Scenes;
 using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;

@@ -32,11 +32,10 @@ public static class RunServices
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
         sounds.AudioSource = source;
-        var library = host.Audio.Library;
         // Each name's clip field is the name and "Btn", as the sound player declares them.
         foreach (string name in SoundManager.Names)
         {
-            typeof(SoundManager).GetField(name + "Btn")!.SetValue(sounds, library.UISound(name));
+            typeof(SoundManager).GetField(name + "Btn")!.SetValue(sounds, GameSounds.UISound(name));
         }
         return sounds;
     }
