@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
+using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish;
 
@@ -21,6 +22,8 @@ internal sealed record LaunchOptions
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
+          --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
+                                    or fail every show with an error (fail); default: its settings file
           --help                    show this text
 
         Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
@@ -38,6 +41,7 @@ internal sealed record LaunchOptions
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
     public string? PromoServer { get; init; }
+    public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -50,6 +54,7 @@ internal sealed record LaunchOptions
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, help = false;
+        AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -139,6 +144,18 @@ internal sealed record LaunchOptions
                     if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
                     {
                         error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                case "--ads":
+                    string? adsText = Value();
+                    ads = adsText switch
+                    {
+                        "fill" => AdsMode.Fill,
+                        "none" => AdsMode.None,
+                        "fail" => AdsMode.Fail,
+                        _ => null,
+                    };
+                    if (ads is null)
+                    {
+                        error = $"--ads needs fill, none or fail, got '{adsText}'.";
                         return false;
                     }
                     break;
@@ -166,6 +183,7 @@ internal sealed record LaunchOptions
             LogFile = logFile,
             DebugNpcs = debugNpcs,
             PromoServer = promoServer,
+            Ads = ads,
             Help = help,
         };
         return true;

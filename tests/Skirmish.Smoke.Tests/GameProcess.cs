@@ -78,6 +78,13 @@ internal static class GameProcess
     /// <summary>Starts the executable with its output redirected; the caller reads the output and ends it.</summary>
     public static Process Start(string workingDirectory, params string[] arguments)
     {
+        var start = StartInfo(workingDirectory, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+    }
+
+    /// <summary>How to start the executable with these arguments, its output read by the caller.</summary>
+    public static ProcessStartInfo StartInfo(string workingDirectory, IEnumerable<string> arguments)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
@@ -91,7 +98,6 @@ internal static class GameProcess
         {
             start.ArgumentList.Add(argument);
         }
-
-        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}.");
+        return start;
     }
 }
