@@ -144,6 +144,9 @@ internal sealed record LaunchOptions
                     if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
                     {
                         error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 case "--ads":
                     string? adsText = Value();
                     ads = adsText switch
