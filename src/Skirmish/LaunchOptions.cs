@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish;
@@ -20,9 +21,14 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
           --help                    show this text
+
+        Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
+
+          puts a push message into the inbox of the data folder; a running game delivers it
         """;
 
     public string? Scene { get; init; }
@@ -34,6 +40,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
 
@@ -43,7 +50,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null;
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, help = false;
@@ -132,6 +139,14 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--promo-server":
+                    promoServer = Value();
+                    if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
+                    {
+                        error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 case "--ads":
                     string? adsText = Value();
                     ads = adsText switch
@@ -170,6 +185,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            PromoServer = promoServer,
             Ads = ads,
             Help = help,
         };

@@ -59,6 +59,7 @@ public sealed class ResultScreen : Component
         {
             RewardBtn?.SetActive(true);
         }
+        CrossPromo.instance?.ShowCrossPromo();
     }
 
     /// <summary>The reward button: a watched video pays <see cref="Total"/> once more.</summary>
