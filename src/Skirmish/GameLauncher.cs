@@ -34,6 +34,10 @@ internal static class GameLauncher
             MaxFrames = launch.Frames,
             Screenshots = launch.Screenshots,
             InputScript = launch.InputScript,
+            StatsFile = launch.StatsFile,
+            QualityLevel = launch.Quality,
+            Multisampling = launch.NoMultisampling ? false : null,
+            WindowSize = launch.WindowSize,
         };
         Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
 

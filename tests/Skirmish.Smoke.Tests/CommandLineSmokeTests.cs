@@ -25,6 +25,10 @@ public sealed class CommandLineSmokeTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "5:shot.png")]
     [InlineData("--input-script needs an existing file", "--input-script", "no-such-script.txt")]
     [InlineData("--scene: no scene named 'Nowhere'", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    [InlineData("--stats needs a file", "--stats")]
+    [InlineData("--quality needs one of Low, Medium, High; got 'Ultra'", "--quality", "Ultra")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "1920")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
     public void BadOption_ExitsWithCode2AndSaysWhatIsWrong(string message, params string[] arguments)
     {
         var run = GameProcess.Run(scratch.Path, [.. arguments, "--data-dir", scratch.File("data")]);
