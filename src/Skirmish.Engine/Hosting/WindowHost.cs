@@ -36,6 +36,7 @@ public sealed class WindowHost : GameHost
         // Multisampling is fixed when the window opens; with no level given, the driver (which
         // chooses the level) can only be asked once a window is open, so that one may be reopened.
         bool? wanted = options.Multisampling ?? (options.QualityLevel is { } level ? QualitySettings.Levels[level].Antialiasing : null);
+        long opening = Stopwatch.GetTimestamp();
         OpenWindow(width, height, wanted ?? false);
         string? driver = GraphicsDriver.RendererName();
         bool software = GraphicsDriver.IsSoftware(driver);
@@ -51,7 +52,7 @@ public sealed class WindowHost : GameHost
         Input.UseBackend(new RaylibInputBackend());
         Audio.UseBackend(RaylibAudioBackend.TryOpen(out var device, out string reason) ? device! : new SilentAudioBackend(reason));
         renderer = new FrameRenderer(Log);
-        Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}.");
+        Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms.");
     }
 
     /// <summary>The level a software renderer starts at: Medium keeps Depot under 16.7 ms a frame on llvmpipe.</summary>
@@ -73,6 +74,10 @@ public sealed class WindowHost : GameHost
             float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
+            if (Clock.FrameCount == 1)
+            {
+                LogStartUp();
+            }
             WaitForFrameRate(frameStart);
         }
         Preferences.SaveIfDirty();
@@ -95,6 +100,14 @@ public sealed class WindowHost : GameHost
         Raylib.EndDrawing();
         PresentCost = new FrameSample(0f, Milliseconds(start, drawn), Milliseconds(drawn, Stopwatch.GetTimestamp()),
             renderer?.DrawCalls ?? 0, renderer?.Triangles ?? 0);
+    }
+
+    /// <summary>How long the player waited from launching the game to its first picture.</summary>
+    private void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        double sinceLaunch = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info($"First frame drawn {sinceLaunch:0} ms after launch.");
     }
 
     private static float Milliseconds(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
