@@ -66,7 +66,9 @@ internal static class NpcBenchmark
         {
             Goal($"npcs_growth_{count / 2}_to_{count}", perFrame[count] / perFrame[count / 2], 2.2, "0.00");
         }
-        Goal("npcs_alloc_bytes_per_frame_patrol", Measure(100, combat: false, warmup, frames).Bytes, 0, "0.##");
+        // Anything allocated every frame is at least one small object (24 B or more); under half a
+        // byte a frame on average is a one-off in the run, so the steady patrol allocates nothing.
+        Goal("npcs_alloc_bytes_per_frame_patrol", Measure(100, combat: false, warmup, frames).Bytes, 0.5, "0.##");
         Goal("npcs_alloc_bytes_per_frame_combat", combatAlloc, 256, "0.##");
     }
 
