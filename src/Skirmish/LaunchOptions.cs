@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
 
 namespace Skirmish;
@@ -25,7 +26,12 @@ internal sealed record LaunchOptions
           --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
           --no-msaa                 open the window without 4x multisampling, whatever the quality
           --size WxH                open the window at this size, for example 1920x1080
+          --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --help                    show this text
+
+        Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
+
+          puts a push message into the inbox of the data folder; a running game delivers it
         """;
 
     public string? Scene { get; init; }
@@ -41,6 +47,7 @@ internal sealed record LaunchOptions
     public int? Quality { get; init; }
     public bool NoMultisampling { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? PromoServer { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -49,7 +56,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null, promoServer = null;
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
@@ -172,6 +179,14 @@ internal sealed record LaunchOptions
                     }
                     windowSize = (width, height);
                     break;
+                case "--promo-server":
+                    promoServer = Value();
+                    if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
+                    {
+                        error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -199,6 +214,7 @@ internal sealed record LaunchOptions
             Quality = quality,
             NoMultisampling = noMultisampling,
             WindowSize = windowSize,
+            PromoServer = promoServer,
             Help = help,
         };
         return true;

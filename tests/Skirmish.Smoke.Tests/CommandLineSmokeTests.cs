@@ -29,6 +29,9 @@ public sealed class CommandLineSmokeTests : IDisposable
     [InlineData("--quality needs one of Low, Medium, High; got 'Ultra'", "--quality", "Ultra")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "1920")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
+    [InlineData("--promo-server needs the server's base address", "--promo-server")]
+    [InlineData("plain http is allowed only to this machine", "--promo-server", "http://promos.example.org")]
+    [InlineData("the scheme 'javascript' is not http or https", "--promo-server", "javascript:alert(1)")]
     public void BadOption_ExitsWithCode2AndSaysWhatIsWrong(string message, params string[] arguments)
     {
         var run = GameProcess.Run(scratch.Path, [.. arguments, "--data-dir", scratch.File("data")]);
