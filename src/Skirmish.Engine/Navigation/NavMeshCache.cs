@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Physics;
@@ -150,34 +151,32 @@ internal static class NavMeshCache
         }
         try
         {
-            using var r = new BinaryReader(File.OpenRead(file));
-            if (!r.ReadBytes(magic.Length).AsSpan().SequenceEqual(magic) || r.ReadInt32() != FormatVersion)
+            // Read whole and copied in bulk: a per-value reader took half as long as a bake.
+            var bytes = File.ReadAllBytes(file).AsSpan();
+            int header = magic.Length + 5 * sizeof(int);
+            if (bytes.Length < header || !bytes[..magic.Length].SequenceEqual(magic) || BitConverter.ToInt32(bytes[magic.Length..]) != FormatVersion)
             {
                 throw new InvalidDataException("not a navigation cache of this version");
             }
-            var origin = new Vector2(r.ReadSingle(), r.ReadSingle());
-            int width = r.ReadInt32(), depth = r.ReadInt32();
+            var fields = MemoryMarshal.Cast<byte, int>(bytes[(magic.Length + sizeof(int))..header]);
+            var origin = new Vector2(BitConverter.Int32BitsToSingle(fields[0]), BitConverter.Int32BitsToSingle(fields[1]));
+            int width = fields[2], depth = fields[3];
             long cells = (long)width * depth;
             // Heights, walkable flags and component numbers: 9 bytes a cell, and nothing after them.
-            if (width < 1 || depth < 1 || r.BaseStream.Length - r.BaseStream.Position != cells * 9)
+            if (width < 1 || depth < 1 || bytes.Length - header != cells * 9)
             {
                 throw new InvalidDataException("the grid's size does not match the file");
             }
-            var heights = new float[cells];
-            var walkable = new bool[cells];
-            var components = new int[cells];
-            for (long i = 0; i < cells; i++)
+            int n = (int)cells;
+            var body = bytes[header..];
+            var heights = MemoryMarshal.Cast<byte, float>(body[..(n * 4)]).ToArray();
+            var walkable = new bool[n];
+            var flags = body.Slice(n * 4, n);
+            for (int i = 0; i < n; i++)
             {
-                heights[i] = r.ReadSingle();
+                walkable[i] = flags[i] != 0;
             }
-            for (long i = 0; i < cells; i++)
-            {
-                walkable[i] = r.ReadByte() != 0;
-            }
-            for (long i = 0; i < cells; i++)
-            {
-                components[i] = r.ReadInt32();
-            }
+            var components = MemoryMarshal.Cast<byte, int>(body[(n * 5)..]).ToArray();
             return new Baked(origin, width, depth, heights, walkable, components);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or OutOfMemoryException)
@@ -193,25 +192,14 @@ internal static class NavMeshCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var w = new BinaryWriter(File.Create(temporary)))
+            using (var stream = File.Create(temporary))
             {
-                w.Write(magic);
-                w.Write(FormatVersion);
-                Write(w, baked.Origin);
-                w.Write(baked.Width);
-                w.Write(baked.Depth);
-                foreach (float h in baked.Heights)
-                {
-                    w.Write(h);
-                }
-                foreach (bool walk in baked.Walkable)
-                {
-                    w.Write((byte)(walk ? 1 : 0));
-                }
-                foreach (int component in baked.Components)
-                {
-                    w.Write(component);
-                }
+                stream.Write(magic);
+                Span<int> fields = [FormatVersion, BitConverter.SingleToInt32Bits(baked.Origin.X), BitConverter.SingleToInt32Bits(baked.Origin.Y), baked.Width, baked.Depth];
+                stream.Write(MemoryMarshal.AsBytes(fields));
+                stream.Write(MemoryMarshal.AsBytes(baked.Heights.AsSpan()));
+                stream.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
+                stream.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
             }
             File.Move(temporary, file, overwrite: true);
         }
