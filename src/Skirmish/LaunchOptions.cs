@@ -19,6 +19,7 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
           --help                    show this text
         """;
 
@@ -31,6 +32,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -42,7 +44,7 @@ internal sealed record LaunchOptions
         string? scene = null, dataDir = null, inputScript = null, logFile = null;
         int? seed = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, help = false;
+        bool headless = false, debugNpcs = false, autoplay = false, help = false;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -66,6 +68,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--debug-npcs":
                     debugNpcs = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--scene":
                     scene = Value();
@@ -150,6 +155,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            Autoplay = autoplay,
             Help = help,
         };
         return true;

@@ -43,6 +43,8 @@ public static partial class GamePlaySceneBuilder
         bloodGroup.Alpha = 0f;
         bloodGroup.BlocksRaycasts = false;
 
+        BuildHitMarkers(root);
+
         var crossHair = Element(root, CrossHairName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(33f, 33f)).AddComponent<Image>();
         crossHair.Sprite = HudArt.CrossHair;
         crossHair.Color = Color.White;
@@ -91,6 +93,23 @@ public static partial class GamePlaySceneBuilder
         heartbeatSource.PlayOnAwake = true;
 
         return new Hud(bloodGroup, heartbeatSource, won, lost, jingleSource, pause, crossHair);
+    }
+
+    public const string HitMarkerPrefix = "Hit Marker ";
+
+    /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
+    private static void BuildHitMarkers(GameObject root)
+    {
+        var markers = root.AddComponent<HitDirectionMarkers>();
+        markers.ArcSprites = HudArt.HitArcs;
+        for (int i = 0; i < 4; i++)
+        {
+            var arc = Element(root, HitMarkerPrefix + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)).AddComponent<Image>();
+            arc.Sprite = HudArt.HitArcs[0];
+            arc.RaycastTarget = false;
+            arc.Enabled = false;
+            markers.Arcs.Add(arc);
+        }
     }
 
     /// <summary>A pop-up text tagged for the enemy side to find: its animator's cue state shows it, its audio source sounds it.</summary>

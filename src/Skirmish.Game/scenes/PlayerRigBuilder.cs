@@ -43,6 +43,10 @@ public static class PlayerRigBuilder
         var walker = player.AddComponent<FPSWalker>();
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
+        if (AutoPlayer.PlayLevels)
+        {
+            player.AddComponent<AutoPlayer>();
+        }
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
         _ = input;

@@ -45,6 +45,23 @@ public sealed partial class FPSPlayer : Component
         }
     }
 
+    /// <summary>
+    /// Takes damage from a shot fired at <paramref name="source"/> (world space): the HUD shows
+    /// from which side it came.
+    /// </summary>
+    public void ApplyDamage(float damage, Vector3 source)
+    {
+        if (hitPoints < 1f)
+        {
+            return;
+        }
+        HitFrom?.Invoke(source, damage);
+        ApplyDamage(damage);
+    }
+
+    /// <summary>Raised for a hit from a known point, with the point and the damage, before the damage is taken.</summary>
+    public event Action<Vector3, float>? HitFrom;
+
     private void Die()
     {
         StopMovement();

@@ -57,6 +57,9 @@ public sealed class InputControl : Component
     /// <summary>Lock the cursor for mouse look at start and after a click in the world.</summary>
     public bool lockCursor = true;
 
+    /// <summary>When set, the balance bot's input replaces the devices' while the player plays.</summary>
+    public AutoPlayer? autoPlayer;
+
     private long sampledFrame = -1;
     private FPSPlayer? player;
 
@@ -104,6 +107,10 @@ public sealed class InputControl : Component
         toggleCameraHold = playing && EngineInput.GetButton(InputBindings.Camera);
         zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
         pausePress = EngineInput.GetButtonDown(InputBindings.Pause);
+        if (playing && autoPlayer is { IsActiveAndEnabled: true })
+        {
+            autoPlayer.Drive(this);
+        }
 
         RelockCursorOnClick(playing);
     }
