@@ -38,7 +38,7 @@ public static partial class GamePlaySceneBuilder
         // with: one heading, from the starts' middle towards the map's, looks in from each of them.
         var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
         var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
-        BuildNpcs(map);
+        var squad = BuildNpcs(map);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
@@ -46,6 +46,9 @@ public static partial class GamePlaySceneBuilder
         manager.nPCSpawners = spawners;
         manager.PlayerPos = starts;
         manager.Player = rig.Player;
+        var squadStart = managerObject.AddComponent<SquadStart>();
+        squadStart.squad = squad;
+        squadStart.player = rig.Player.Transform;
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
@@ -62,6 +65,7 @@ public static partial class GamePlaySceneBuilder
         manager.PausePanel = panels.Pause;
         hud.Pause.PausePanel = panels.Pause;
         hud.Pause.EndPanels = [panels.Result, panels.Fail];
+        rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

@@ -13,6 +13,7 @@ public static class HudArt
     private static readonly Lazy<Sprite> coin = new(CoinPixels);
     private static readonly Lazy<Sprite[]> hitArcs = new(() => [.. Enumerable.Range(0, 8).Select(HitArcPixels)]);
     private static readonly Lazy<Sprite> diamond = new(DiamondPixels);
+    private static readonly Lazy<Sprite> useRing = new(UseRingPixels);
 
     /// <summary>Four white arms round an open centre with a dot, on a clear ground; tint it with the image colour.</summary>
     public static Sprite CrossHair => crossHair.Value;
@@ -27,6 +28,27 @@ public static class HudArt
 
     /// <summary>A gold diamond with a dark rim: the mark of the enemies the kill counter counts.</summary>
     public static Sprite Diamond => diamond.Value;
+
+    /// <summary>A white ring with a dark rim, drawn round the crosshair while it rests on something usable.</summary>
+    public static Sprite UseRing => useRing.Value;
+
+    private static Sprite UseRingPixels()
+    {
+        const int size = 64;
+        const float centre = size / 2f;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - centre;
+                float dy = y + 0.5f - centre;
+                float off = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 26f);
+                pixels[y * size + x] = off <= 2f ? Color.White : off <= 3.5f ? new Color(0f, 0f, 0f, 0.45f) : Color.Clear;
+            }
+        }
+        return new Sprite("UseRing", size, size, pixels);
+    }
 
     private static Sprite HitArcPixels(int octant)
     {

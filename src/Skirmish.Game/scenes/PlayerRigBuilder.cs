@@ -85,12 +85,13 @@ public static class PlayerRigBuilder
         // Set here as well as at the view's start: scene NPCs read it when they wake, before any start runs.
         view.weaponObj = weapons;
 
-        var body = HumanoidBuilder.Build("Player Body", HumanoidLook.Friend);
+        var body = HumanoidBuilder.Build("Player Body", PlayerLook.Body);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
         character.cameraControl = view;
+        character.gunHand = body.GetComponentInChildren<HumanoidRig>()?.Gun;
 
         return new PlayerRig(player, pivot, camera, weapons);
     }
