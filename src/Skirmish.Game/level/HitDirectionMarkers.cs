@@ -22,7 +22,7 @@ public sealed class HitDirectionMarkers : Component
     public IReadOnlyList<Sprite> ArcSprites = [];
 
     /// <summary>Half-width and half-height of the ellipse the arcs sit on, in canvas units from its centre.</summary>
-    public Vector2 Radius = new(540f, 235f);
+    public Vector2 Radius = new(540f, 200f);
 
     private readonly List<(Vector3 Source, float Time)> hits = [];
     private FPSPlayer? subscribed;
