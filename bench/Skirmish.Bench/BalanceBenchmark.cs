@@ -7,6 +7,7 @@ namespace Skirmish.Bench;
 /// The balance bot plays every level on both maps over several seeds on the headless host, and
 /// per level and map prints how often it won and the median game time of its wins. Level 1 should
 /// be won on most seeds within 120 s, and later levels should get harder step by step.
+/// BALANCE_ONLY=LEVEL:MAP (for example 1:depot) plays one row alone; BALANCE_RUNS=1 prints each run.
 /// </summary>
 internal static class BalanceBenchmark
 {
@@ -22,6 +23,10 @@ internal static class BalanceBenchmark
         {
             foreach (var (scene, map) in new[] { (SceneNames.GamePlay, "depot"), (SceneNames.GamePlaySub2, "ruins") })
             {
+                if (Environment.GetEnvironmentVariable("BALANCE_ONLY") is { } only && only != $"{level + 1}:{map}")
+                {
+                    continue;
+                }
                 var results = Enumerable.Range(1, seeds).Select(seed => AutoplayRun.Play(scene, level, seed, LimitSeconds)).ToList();
                 if (Environment.GetEnvironmentVariable("BALANCE_RUNS") == "1")
                 {

@@ -32,7 +32,7 @@ public sealed record NpcGun(
     public const float FullMoveSpeed = 5f;
 
     /// <summary>The soldiers' rifle: short bursts, deadly close up, wild at a moving target far away.</summary>
-    public static NpcGun Rifle { get; } = new("Rifle", Damage: 3.5f, BurstShots: 3, BurstInterval: 0.12f,
+    public static NpcGun Rifle { get; } = new("Rifle", Damage: 3f, BurstShots: 3, BurstInterval: 0.12f,
         Spread: 2.2f, MovingTargetSpread: 4.5f, FirstShotSpread: 3f, BurstRecoil: 1.6f,
         EffectiveRange: 14f, FalloffRange: 35f, FarDamageShare: 0.4f);
 }

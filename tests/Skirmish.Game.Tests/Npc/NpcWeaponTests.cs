@@ -78,6 +78,25 @@ public class NpcWeaponTests
     }
 
     [Fact]
+    public void AFriendsBullet_PassesThroughThePlayer_ToWhatLiesBeyond()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var look = InFront(host, 10f);
+        var ai = look.Ai;
+        var player = look.Scene.Rig.Player.GetComponent<FPSPlayer>()!;
+        var aim = look.Player.Position + new Vector3(0f, PlayerAimPointHeight, 0f);
+        var beyond = WallBetween(aim, aim + (aim - ai.EyePoint()));
+        host.Step();
+        var gun = Gun(ai);
+        gun.sparePlayer = true;
+
+        gun.Fire(ai.EyePoint(), aim);
+
+        Assert.Equal(100f, player.hitPoints);
+        Assert.Same(beyond, gun.LastHit!.GameObject);
+    }
+
+    [Fact]
     public void AWallInTheWay_TakesTheBullet()
     {
         using var host = new HeadlessHost(HostOptions.ForTests());

@@ -22,8 +22,8 @@ public sealed class AutoPlayer : Component
     public float reactionTime = 0.35f;
 
     /// <summary>Fastest turn, in degrees per second, and the share of the remaining turn taken per second below that.</summary>
-    public float maxTurnSpeed = 270f;
-    public float turnGain = 12f;
+    public float maxTurnSpeed = 360f;
+    public float turnGain = 18f;
 
     /// <summary>Farthest enemy it looks for, in world units.</summary>
     public float sightRange = 60f;
@@ -134,7 +134,7 @@ public sealed class AutoPlayer : Component
         float error = Turn(input, eye, aim, dt);
         float distance = Vector3.Distance(eye.Position, aim);
         // Within about a body's width of the chest.
-        float tolerance = MathF.Max(1.5f, MathF.Atan2(0.3f, distance) * Rotations.Rad2Deg);
+        float tolerance = MathF.Max(0.6f, MathF.Atan2(0.18f, distance) * Rotations.Rad2Deg);
         input.fireHold = error < tolerance;
         input.firePress = input.fireHold;
         if (now >= nextStrafeFlip)

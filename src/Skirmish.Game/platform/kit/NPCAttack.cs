@@ -54,6 +54,9 @@ public sealed partial class NPCAttack : Component
     /// <summary>Seconds between the bullets of a burst.</summary>
     public float burstInterval = NpcGun.Rifle.BurstInterval;
 
+    /// <summary>Bullets pass through the player: a friend's shots at an enemy beyond him do not hurt him.</summary>
+    public bool sparePlayer;
+
     /// <summary>What the bullets can hit; by default everything but the layers nothing shoots at.</summary>
     public LayerMask hitMask = LayerMask.DefaultRaycastLayers;
 
@@ -234,7 +237,8 @@ public sealed partial class NPCAttack : Component
         for (int i = 0; i < count; i++)
         {
             var candidate = rayHits[i];
-            if (candidate.Distance < best && !candidate.Collider.Transform.IsChildOf(Transform))
+            if (candidate.Distance < best && !candidate.Collider.Transform.IsChildOf(Transform)
+                && !(sparePlayer && candidate.Collider.GetComponentInParent<FPSPlayer>() is not null))
             {
                 best = candidate.Distance;
                 nearest = candidate;
