@@ -18,6 +18,13 @@ internal static class BalanceBenchmark
         int seeds = quick ? 3 : 8;
         var levels = quick ? [0, 3, 7, 11] : Enumerable.Range(0, LevelTable.Count).ToArray();
         Console.WriteLine($"# balance: {seeds} seeds per level and map, {LimitSeconds:0} s limit");
+        // The fairness check: a player who stands still at his start on level 1.
+        foreach (var (scene, map) in new[] { (SceneNames.GamePlay, "depot"), (SceneNames.GamePlaySub2, "ruins") })
+        {
+            var idle = Enumerable.Range(1, seeds).Select(seed => AutoplayRun.Play(scene, 0, seed, 60f, idle: true).Seconds).ToList();
+            Console.WriteLine($"# idle player on level 1, {map}: median {Median(idle):0.0} s alive (60 s limit), shortest {idle.Min():0.0} s");
+            BenchOutput.Line($"balance.idle.level1.{map}.median_alive_s", Median(idle), "0.0");
+        }
         Console.WriteLine("# level  map    wins  win_rate  median_win_s  median_kills  deaths");
         foreach (int level in levels)
         {

@@ -19,12 +19,17 @@ public sealed record AutoplayResult(bool Won, bool Died, float Seconds, int Kill
 /// </summary>
 public static class AutoplayRun
 {
-    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds)
+    /// <param name="scene">A level scene: "GamePlay" or "GamePlay (Sub 2)".</param>
+    /// <param name="level">The level index, from 0.</param>
+    /// <param name="seed">Seed of the host's random numbers.</param>
+    /// <param name="limitSeconds">Game time after which the run ends undecided.</param>
+    /// <param name="idle">No bot: the player stands still at his start, to measure how long that lasts.</param>
+    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed });
         SceneCatalog.RegisterAll(host.Scenes);
         SavedProgress.Levels = level;
-        AutoPlayer.PlayLevels = true;
+        AutoPlayer.PlayLevels = !idle;
         try
         {
             host.Scenes.LoadNow(scene);
