@@ -133,7 +133,7 @@ public sealed class AutoPlayer : Component
         var aim = enemy.Transform.Position + Vector3.UnitY * aimHeight;
         float error = Turn(input, eye, aim, dt);
         float distance = Vector3.Distance(eye.Position, aim);
-        // Within about a body's width of the chest.
+        // Within a hand's breadth of the chest, as a player waits for the crosshair to settle.
         float tolerance = MathF.Max(0.6f, MathF.Atan2(0.18f, distance) * Rotations.Rad2Deg);
         input.fireHold = error < tolerance;
         input.firePress = input.fireHold;
