@@ -16,6 +16,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
     ["balance"] = BalanceBenchmark.Run,
+    ["store"] = StoreBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Content;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
@@ -13,8 +14,15 @@ internal static class GameLauncher
 {
     public const int UsageError = 2;
 
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args.Length > 0 && args[0] == SendPushCommand.Name)
+        {
+            return SendPushCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -48,8 +56,14 @@ internal static class GameLauncher
             errors.WriteLine(e.Message);
             return 1;
         }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            return AlreadyRunning;
+        }
         using (host)
         {
+            GameActions.DefineOn(host);
             SceneCatalog.RegisterAll(host.Scenes);
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
@@ -65,15 +79,11 @@ internal static class GameLauncher
                 return UsageError;
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            var sounds = GameSounds.Library;
+            host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
+            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
             host.Scenes.LoadNow(scene);
-            if (host is WindowHost window)
-            {
-                window.Run();
-            }
-            else
-            {
-                ((HeadlessHost)host).Run();
-            }
+            host.Run();
         }
         return 0;
     }

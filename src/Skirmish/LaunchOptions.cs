@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
 
 namespace Skirmish;
 
@@ -20,7 +21,12 @@ internal sealed record LaunchOptions
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
+          --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --help                    show this text
+
+        Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
+
+          puts a push message into the inbox of the data folder; a running game delivers it
         """;
 
     public string? Scene { get; init; }
@@ -33,6 +39,7 @@ internal sealed record LaunchOptions
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
     public bool Autoplay { get; init; }
+    public string? PromoServer { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -41,7 +48,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null;
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, autoplay = false, help = false;
@@ -132,6 +139,14 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--promo-server":
+                    promoServer = Value();
+                    if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
+                    {
+                        error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -156,6 +171,7 @@ internal sealed record LaunchOptions
             LogFile = logFile,
             DebugNpcs = debugNpcs,
             Autoplay = autoplay,
+            PromoServer = promoServer,
             Help = help,
         };
         return true;

@@ -1,3 +1,4 @@
+using Skirmish.Game.Content;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Tests.Level;

@@ -2,6 +2,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Scenes;

@@ -3,6 +3,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Mathematics;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;

@@ -216,7 +216,8 @@ public class NpcWeaponTests
 
         gun.Fire(ai.EyePoint(), look.Player.Position + new Vector3(0f, PlayerAimPointHeight, 0f));
 
+        // Where the shooter stands: the HUD takes its side from the flat bearing.
         var source = Assert.Single(sources);
-        Assert.Equal(ai.EyePoint(), source);
+        Assert.Equal(ai.Transform.Position, source);
     }
 }

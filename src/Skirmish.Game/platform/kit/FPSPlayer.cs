@@ -8,7 +8,7 @@ namespace Skirmish.Game.Platform.Kit;
 /// points below 1 runs the death step once: movement stops, the death sound plays, and the level
 /// controller is told the level is lost.
 /// </summary>
-public sealed partial class FPSPlayer : Component
+public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
     public static FPSPlayer? instance;
 
@@ -61,6 +61,17 @@ public sealed partial class FPSPlayer : Component
 
     /// <summary>Raised for a hit from a known point, with the point and the damage, before the damage is taken.</summary>
     public event Action<Vector3, float>? HitFrom;
+
+    // A shot from a known attacker is a hit from where he stands.
+    void IDamageReceiver.ApplyDamage(float damage, Transform? attacker)
+    {
+        if (attacker is null)
+        {
+            ApplyDamage(damage);
+            return;
+        }
+        ApplyDamage(damage, attacker.Position);
+    }
 
     private void Die()
     {

@@ -205,28 +205,14 @@ public sealed partial class NPCAttack : Component
             LastHit = hit.Collider;
             LastShotEnd = hit.Point;
             LastDamage = DamageAt(hit.Distance);
-            Hurt(hit.Collider, LastDamage, origin);
+            Hurt(hit.Collider, LastDamage);
         }
         ShowShot(origin, LastShotEnd);
     }
 
-    // The player through his controller, told where the shot came from; another NPC through its
-    // health, naming this NPC so that it can turn on its attacker. An enemy that has only the
-    // level's enemy health takes the hit there, so its kill is counted the usual way.
-    private void Hurt(Collider collider, float amount, Vector3 origin)
-    {
-        if (collider.GetComponentInParent<FPSPlayer>() is { } player)
-        {
-            player.ApplyDamage(amount, origin);
-            return;
-        }
-        if (collider.GetComponentInParent<CharacterDamage>() is { } health)
-        {
-            health.ApplyDamage(amount, Transform);
-            return;
-        }
-        collider.GetComponentInParent<EnemyHealth>()?.ApplyDamage(amount);
-    }
+    // The hit names this NPC: another NPC can turn on its attacker, and the player's HUD shows
+    // from which side the shot came.
+    private void Hurt(Collider collider, float amount) => IDamageReceiver.For(collider)?.ApplyDamage(amount, Transform);
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
     private bool TryNearestHit(Vector3 origin, Vector3 direction, out RaycastHit nearest)
