@@ -5,6 +5,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
 using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -73,6 +74,7 @@ internal static class GameLauncher
             SceneCatalog.RegisterAll(host.Scenes);
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
+            AutoPlayer.PlayLevels = launch.Autoplay;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;

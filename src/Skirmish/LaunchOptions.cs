@@ -27,6 +27,7 @@ internal sealed record LaunchOptions
           --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
           --no-msaa                 open the window without 4x multisampling, whatever the quality
           --size WxH                open the window at this size, for example 1920x1080
+          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
@@ -50,6 +51,7 @@ internal sealed record LaunchOptions
     public int? Quality { get; init; }
     public bool NoMultisampling { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public bool Autoplay { get; init; }
     public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
@@ -64,7 +66,7 @@ internal sealed record LaunchOptions
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, noMultisampling = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, help = false;
         AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
@@ -89,6 +91,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--debug-npcs":
                     debugNpcs = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--scene":
                     scene = Value();
@@ -234,6 +239,7 @@ internal sealed record LaunchOptions
             Quality = quality,
             NoMultisampling = noMultisampling,
             WindowSize = windowSize,
+            Autoplay = autoplay,
             PromoServer = promoServer,
             Ads = ads,
             Help = help,

@@ -43,6 +43,10 @@ public static class PlayerRigBuilder
         var walker = player.AddComponent<FPSWalker>();
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
+        if (AutoPlayer.PlayLevels)
+        {
+            player.AddComponent<AutoPlayer>();
+        }
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
         _ = input;
@@ -81,12 +85,13 @@ public static class PlayerRigBuilder
         // Set here as well as at the view's start: scene NPCs read it when they wake, before any start runs.
         view.weaponObj = weapons;
 
-        var body = HumanoidBuilder.Build("Player Body", CharacterLooks.Friend);
+        var body = HumanoidBuilder.Build("Player Body", CharacterLooks.Player);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
         character.cameraControl = view;
+        character.gunHand = body.GetComponentInChildren<HumanoidRig>()?.Gun;
 
         return new PlayerRig(player, pivot, camera, weapons);
     }

@@ -45,6 +45,22 @@ public static class ViewModels
         return root;
     }
 
+    /// <summary>
+    /// The gun of <paramref name="kind"/> alone, without hands, for a body to hold: its grip at
+    /// the origin of <paramref name="hand"/>, its barrel along the hand's +Z.
+    /// </summary>
+    public static GameObject BuildHeld(GunKind kind, Transform hand)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        var (metal, furniture, _) = MeshesOf(kind);
+        var root = new GameObject(kind + " Held") { Layer = 2 };
+        root.Transform.SetParent(hand, worldPositionStays: false);
+        root.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.03f);
+        Part(root.Transform, kind + " Held Metal", metal, kind == GunKind.Melee ? Steel : Metal).GetComponent<MeshRenderer>()!.CastShadows = true;
+        Part(root.Transform, kind + " Held Furniture", furniture, kind == GunKind.Melee ? Metal : Polymer).GetComponent<MeshRenderer>()!.CastShadows = true;
+        return root;
+    }
+
     private static GameObject Part(Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = new GameObject(name) { Layer = 2 };
