@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Level;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
 
@@ -34,6 +35,11 @@ internal static class GameLauncher
             MaxFrames = launch.Frames,
             Screenshots = launch.Screenshots,
             InputScript = launch.InputScript,
+            RecordFile = launch.RecordFile,
+            WindowSize = launch.WindowSize,
+            // A seed, a script or a recording asks for a run that repeats: game time then steps
+            // the same 1/60 s every frame, however long the frame really took.
+            FixedStep = launch.Seed is not null || launch.InputScript is not null || launch.RecordFile is not null,
         };
         Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
 
@@ -56,13 +62,10 @@ internal static class GameLauncher
             {
                 host.Overlay.Enabled = true;
             }
+            // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
-            if (!host.Scenes.IsRegistered(scene))
-            {
-                errors.WriteLine($"--scene: no scene named '{scene}'. Known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}.");
-                return UsageError;
-            }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
             if (host is WindowHost window)
             {
@@ -72,6 +75,7 @@ internal static class GameLauncher
             {
                 ((HeadlessHost)host).Run();
             }
+            digest?.Close();
         }
         return 0;
     }

@@ -200,7 +200,10 @@ public abstract partial class GameHost : IDisposable
     {
         DisposePhysics();
         DisposeAudio();
+        DisposeInput();
     }
+
+    partial void DisposeInput();
 
     partial void DisposePhysics();
 

@@ -7,7 +7,7 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Engine.Hosting;
 
 /// <summary>
-/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F3 for the
+/// A host with a real window: "Skirmish", 1280×720 unless the options say otherwise, resizable, F11 for full screen, F3 for the
 /// debug overlay. It adds drawing, real input and sound to the frame and nothing else. Closing
 /// the window quits cleanly and writes the preferences.
 /// </summary>
@@ -31,7 +31,8 @@ public sealed class WindowHost : GameHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skirmish");
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Skirmish");
         Raylib.SetWindowMinSize(640, 360);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,8 +61,9 @@ public sealed class WindowHost : GameHost
             {
                 Raylib.ToggleFullscreen();
             }
-            // The first frame's time includes window creation; treat it as a normal frame.
-            float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+            // The first frame's time includes window creation; treat it as a normal frame. A
+            // fixed step makes every frame one of those, however long it really took.
+            float frameTime = firstFrame || Options.FixedStep ? Options.FixedFrameTime : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
         }

@@ -109,7 +109,11 @@ public static partial class GamePlaySceneBuilder
     /// <summary>A band across the screen with a big caption, shown while its animator plays the cue state.</summary>
     private static Animator Banner(GameObject root, string name, string caption, Color color)
     {
-        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1280f, 120f), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
+        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(0f, 120f), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
+        // Edge to edge however wide the window is.
+        var layout = band.GetComponent<RectLayout>()!;
+        layout.AnchorMin = new Vector2(0f, 0.5f);
+        layout.AnchorMax = new Vector2(1f, 0.5f);
         var text = Stretched(band, "Text").AddComponent<Text>();
         text.Content = caption;
         text.FontSize = 76f;

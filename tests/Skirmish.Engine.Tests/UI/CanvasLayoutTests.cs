@@ -12,9 +12,10 @@ public class CanvasLayoutTests
     [Theory]
     [InlineData(1280, 720, 20, 20, 200, 100)]
     [InlineData(1920, 1080, 30, 30, 300, 150)]
-    // 0.78125 scale, 218.75 px bands above and below.
-    [InlineData(1000, 1000, 15.625, 234.375, 156.25, 78.125)]
-    public void HitTest_ScaledWindow_FindsButtonWhereTheLetterboxPutsIt(float width, float height, float x, float y, float w, float h)
+    // 0.78125 scale; the canvas grows to 1280×1280 units, so the top-left anchor is the window's corner.
+    [InlineData(1000, 1000, 15.625, 15.625, 156.25, 78.125)]
+    [InlineData(1280, 400, 11.111, 11.111, 111.111, 55.556)]
+    public void HitTest_ScaledWindow_FindsButtonAtItsAnchoredCorner(float width, float height, float x, float y, float w, float h)
     {
         using var ui = new UIFixture(new Vector2(width, height));
         var button = ui.ButtonAt("Button", new Vector2(20f, 20f), new Vector2(200f, 100f));
