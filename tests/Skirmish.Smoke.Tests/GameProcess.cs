@@ -41,32 +41,51 @@ internal static class GameProcess
         throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
     }
 
-    public static Outcome Run(string workingDirectory, params string[] arguments)
+    public static Outcome Run(string workingDirectory, params string[] arguments) => Wait(Start(workingDirectory, [], arguments), arguments);
+
+    /// <summary>Runs the game on a virtual screen of its own of <paramref name="width"/>×<paramref name="height"/> pixels (xvfb-run).</summary>
+    public static Outcome RunOnScreen(string workingDirectory, int width, int height, params string[] arguments) =>
+        Wait(Start(workingDirectory, ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"], arguments), arguments);
+
+    /// <summary>Starts the game, output redirected, on the display of the tests, or through <paramref name="launcher"/> when given.</summary>
+    public static Process Start(string workingDirectory, string[] launcher, params string[] arguments)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : dotnet)
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (string part in launcher.Skip(1).Append(launcher.Length > 0 ? dotnet : null).OfType<string>())
+        {
+            start.ArgumentList.Add(part);
+        }
         start.ArgumentList.Add(FindExecutable());
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+    }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
+    /// <summary>Waits for a started game within the time limit and collects what it printed.</summary>
+    public static Outcome Wait(Process process, string[] arguments, TimeSpan? timeLimit = null)
+    {
+        var limit = timeLimit ?? TimeLimit;
+        using (process)
         {
-            process.Kill(entireProcessTree: true);
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(limit))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            }
             process.WaitForExit();
-            Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {TimeLimit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            return new Outcome(process.ExitCode, output.Result, errors.Result);
         }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 }

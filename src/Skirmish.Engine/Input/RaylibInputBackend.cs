@@ -38,9 +38,16 @@ internal sealed class RaylibInputBackend : IInputBackend
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var key in allKeys)
         {
-            var theirs = (KeyboardKey)(int)key;
-            // A tap that went down and up between two frames still counts for one frame.
-            state.Keys[(int)key] = Raylib.IsKeyDown(theirs) || Raylib.IsKeyPressed(theirs);
+            state.Keys[(int)key] = Raylib.IsKeyDown((KeyboardKey)(int)key);
+        }
+        // A tap that went down and up between two polls leaves the key up in the polled state;
+        // raylib's queue of presses still holds it, so it reads as down for this one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < InputDeviceState.KeyCount)
+            {
+                state.Keys[code] = true;
+            }
         }
         state.MouseButtons[(int)MouseButton.Left] = Down(Raylib_cs.MouseButton.Left);
         state.MouseButtons[(int)MouseButton.Right] = Down(Raylib_cs.MouseButton.Right);
