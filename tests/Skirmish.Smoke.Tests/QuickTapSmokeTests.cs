@@ -10,7 +10,7 @@ public sealed class QuickTapSmokeTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     [Fact]
-    public void EscTaps_WithinOneFrame_EachCountOnce()
+    public void EscTapsAndAnInstantClick_WithinOneFrame_EachCountOnce()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -18,7 +18,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         }
         const int taps = 8;
         string recording = scratch.File("played.txt");
-        string[] arguments = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log")];
+        string[] arguments = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];
         var game = GameProcess.Start(scratch.Path, [], arguments);
         string window = WaitForWindow();
         // Taps sent before the first frame would all wait in one poll: start once the level runs.
@@ -31,13 +31,23 @@ public sealed class QuickTapSmokeTests : IDisposable
             XDoTool("key", "Escape");
             Thread.Sleep(TimeSpan.FromMilliseconds(300));
         }
+        // One more tap pauses; an instant click on RESUME, in the middle of the pause card, resumes.
+        XDoTool("key", "Escape");
+        Thread.Sleep(TimeSpan.FromMilliseconds(500));
+        XDoTool("mousemove", "640", "305", "click", "1");
+        Thread.Sleep(TimeSpan.FromMilliseconds(300));
         // 360 frames last 6 s at the window's 60 FPS and much longer on a busy machine.
         var run = GameProcess.Wait(game, arguments, TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         string[] lines = File.ReadAllLines(recording);
-        Assert.Equal(taps, lines.Count(l => l.EndsWith(" key down Escape", StringComparison.Ordinal)));
-        Assert.Equal(taps, lines.Count(l => l.EndsWith(" key up Escape", StringComparison.Ordinal)));
+        Assert.Equal(taps + 1, lines.Count(l => l.EndsWith(" key down Escape", StringComparison.Ordinal)));
+        Assert.Equal(taps + 1, lines.Count(l => l.EndsWith(" key up Escape", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.EndsWith(" button down left", StringComparison.Ordinal));
+        // Each tap paused or resumed the level, and the click resumed it: it ends running.
+        var paused = File.ReadAllLines(scratch.File("digest.txt")).Select(l => l.Contains("time scale 0 ", StringComparison.Ordinal)).ToList();
+        int switches = paused.Zip(paused.Skip(1)).Count(p => p.First != p.Second);
+        Assert.True(switches == taps + 2 && !paused[^1], $"the level paused or resumed {switches} times and ends {(paused[^1] ? "paused" : "running")}");
     }
 
     private static string WaitForWindow()

@@ -29,5 +29,6 @@ public abstract partial class GameHost
     {
         Input.Recorder?.Dispose();
         Input.Recorder = null;
+        (Input.Backend as IDisposable)?.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Skirmish.Game.Level;
 
 /// <summary>
 /// One line that fingerprints the world in the current frame: frame number, kills, released
-/// enemies, the player's hit points, then a hash of the exact bits of every character's place,
+/// enemies, the player's hit points, the time scale (0 while paused), then a hash of the exact bits of every character's place,
 /// turn and health. Two runs that repeat to the frame give equal lines frame by frame; the first
 /// unequal line says where they parted. The fallen bodies' rag-doll parts are left out: the
 /// physics library settles their contacts in an order that changes from process to process
@@ -41,7 +41,7 @@ public static class WorldDigest
         }
         var manager = GameManager.instance;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Time.FrameCount} kills {manager?.KilledEnemyCount ?? 0} released {manager?.SpawnedEnemies ?? 0} hp {player?.hitPoints ?? 0f:0.##} {hash:x16}");
+            $"{Time.FrameCount} kills {manager?.KilledEnemyCount ?? 0} released {manager?.SpawnedEnemies ?? 0} hp {player?.hitPoints ?? 0f:0.##} time scale {Time.TimeScale:0.##} {hash:x16}");
     }
 
     private static ulong Add(ulong hash, Vector3 position, Quaternion rotation)
