@@ -57,6 +57,8 @@ public static partial class GamePlaySceneBuilder
         var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), plateColor with { A = 0.7f });
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
+        // While the mouse looks around it does not point at the button: the key is named for it.
+        Label(root, "Pause Key", "Esc", 16f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
 
         var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
@@ -67,6 +69,8 @@ public static partial class GamePlaySceneBuilder
         var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
         readouts.GunNameText = Label(ammo, "Gun Name", "", 18f, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight, Color.FromBytes(190, 198, 210));
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
+        readouts.AmmoPanel = ammo;
+        ammo.SetActive(false);
 
         var killCue = Cue(root, Feedback.KillTag, "+1 KILL", 32f, gold, new Vector2(0f, -70f), new Vector2(220f, 46f), KillCueSeconds);
         killCue.AddComponent<AudioSource>().Configure(CueSounds.Kill);
