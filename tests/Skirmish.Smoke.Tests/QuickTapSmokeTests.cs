@@ -10,7 +10,7 @@ public sealed class QuickTapSmokeTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     [Fact]
-    public void EscTapsAndAnInstantClick_WithinOneFrame_EachCountOnce()
+    public void EscTapsAndAnInstantClick_WithinOneFrame_EachCountOnce_AndTheRecordingReplaysTheRound()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -48,6 +48,13 @@ public sealed class QuickTapSmokeTests : IDisposable
         var paused = File.ReadAllLines(scratch.File("digest.txt")).Select(l => l.Contains("time scale 0 ", StringComparison.Ordinal)).ToList();
         int switches = paused.Zip(paused.Skip(1)).Count(p => p.First != p.Second);
         Assert.True(switches == taps + 2 && !paused[^1], $"the level paused or resumed {switches} times and ends {(paused[^1] ? "paused" : "running")}");
+
+        // The recording, played with the same seed, is the same round frame by frame.
+        string[] replaying = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("replay-data"),
+            "--input-script", recording, "--digest", scratch.File("replayed.txt")];
+        var replay = GameProcess.Wait(GameProcess.Start(scratch.Path, [], replaying), replaying, TimeSpan.FromSeconds(90));
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        Assert.Equal(File.ReadAllLines(scratch.File("digest.txt")), File.ReadAllLines(scratch.File("replayed.txt")));
     }
 
     private static string WaitForWindow()

@@ -49,7 +49,7 @@ public sealed partial class InputSystem : IFrameStage
     /// <summary>The script being played, if any.</summary>
     public InputScript? Script { get; private set; }
 
-    /// <summary>Writes what the devices report as an input script, if set; the script being played is not recorded.</summary>
+    /// <summary>Writes the frame's input (devices and any script being played) as an input script, if set.</summary>
     public InputRecorder? Recorder { get; set; }
 
     public IInputBackend Backend => backend;
@@ -116,8 +116,8 @@ public sealed partial class InputSystem : IFrameStage
         device.BeginFrame();
         backend.Poll(device);
         var scaling = CanvasScaling.For(device.ScreenSize);
-        Recorder?.Capture(device, realTime, frameTime, scaling, cursorLocked);
         Script?.Apply(device, realTime, p => scaling.ReferenceToScreen(p, CanvasScaling.TopLeft), cursorLocked);
+        Recorder?.Capture(device, realTime, frameTime, scaling, cursorLocked);
 
         Array.Copy(device.Keys, keys, keys.Length);
         Array.Copy(device.MouseButtons, buttons, buttons.Length);
