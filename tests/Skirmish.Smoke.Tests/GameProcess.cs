@@ -41,6 +41,15 @@ internal static class GameProcess
         throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
     }
 
+    /// <summary>Fails with what to do when there is no display for a real window.</summary>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.Fail("This smoke test opens a real window and needs a display; run it under xvfb-run (or .ci/run).");
+        }
+    }
+
     public static Outcome Run(string workingDirectory, params string[] arguments) => Wait(Start(workingDirectory, [], arguments), arguments);
 
     /// <summary>Runs the game on a virtual screen of its own of <paramref name="width"/>×<paramref name="height"/> pixels (xvfb-run).</summary>

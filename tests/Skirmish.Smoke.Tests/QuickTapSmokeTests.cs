@@ -12,10 +12,7 @@ public sealed class QuickTapSmokeTests : IDisposable
     [Fact]
     public void EscTapsAndAnInstantClick_WithinOneFrame_EachCountOnce_AndTheRecordingReplaysTheRound()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.Fail("This smoke test opens a real window and needs a display; run it under xvfb-run (or .ci/run).");
-        }
+        GameProcess.RequireDisplay();
         const int taps = 8;
         string recording = scratch.File("played.txt");
         string[] arguments = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];

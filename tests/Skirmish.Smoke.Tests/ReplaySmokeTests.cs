@@ -10,10 +10,7 @@ public sealed class ReplaySmokeTests : IDisposable
     [Fact]
     public void Window_SameSeedAndScript_WritesTheSameDigestEveryFrame()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.Fail("This smoke test opens a real window and needs a display; run it under xvfb-run (or .ci/run).");
-        }
+        GameProcess.RequireDisplay();
         File.WriteAllText(scratch.File("play.txt"), """
             0.3 key down W
             0.8 mouse move 150 0

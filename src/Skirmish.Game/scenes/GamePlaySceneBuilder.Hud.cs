@@ -58,7 +58,7 @@ public static partial class GamePlaySceneBuilder
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
         // While the mouse looks around it does not point at the button: the key is named for it.
-        Label(root, "Pause Key", "Esc", 16f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
+        Label(root, "Pause Key", "Esc", 18f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
 
         var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
