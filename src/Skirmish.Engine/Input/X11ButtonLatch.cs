@@ -23,6 +23,15 @@ internal sealed class X11ButtonLatch : IDisposable
     private const int RawDetail = 56;
     private const int EventSize = 192;
 
+    // Kept in a field so the delegate outlives every call Xlib may make to it.
+    private static readonly ErrorHandler onError = (_, _) =>
+    {
+        failed = true;
+        return 0;
+    };
+
+    private static bool failed;
+
     private readonly IntPtr display;
     private readonly int opcode;
     private readonly IntPtr buffer = Marshal.AllocHGlobal(EventSize);
@@ -54,6 +63,9 @@ internal sealed class X11ButtonLatch : IDisposable
                 return null;
             }
             var mask = Marshal.AllocHGlobal(2);
+            // Xlib's own error handler ends the process; a refused selection only means no latch.
+            failed = false;
+            var previous = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(onError));
             try
             {
                 // Bit 15 of the mask: the second byte's top bit.
@@ -61,11 +73,17 @@ internal sealed class X11ButtonLatch : IDisposable
                 Marshal.WriteByte(mask, 1, 1 << (XIRawButtonPress - 8));
                 var selection = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 2, Mask = mask };
                 XISelectEvents(display, XDefaultRootWindow(display), ref selection, 1);
-                XFlush(display);
+                XSync(display, false);
             }
             finally
             {
+                XSetErrorHandler(previous);
                 Marshal.FreeHGlobal(mask);
+            }
+            if (failed)
+            {
+                XCloseDisplay(display);
+                return null;
             }
             return new X11ButtonLatch(display, opcode);
         }
@@ -134,8 +152,14 @@ internal sealed class X11ButtonLatch : IDisposable
     [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ErrorHandler(IntPtr display, IntPtr errorEvent);
+
     [DllImport(X11)]
-    private static extern int XFlush(IntPtr display);
+    private static extern IntPtr XSetErrorHandler(IntPtr handler);
+
+    [DllImport(X11)]
+    private static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [DllImport(X11)]
     private static extern int XPending(IntPtr display);
