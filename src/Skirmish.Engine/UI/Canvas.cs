@@ -8,8 +8,9 @@ namespace Skirmish.Engine.UI;
 /// (1280×720 unless set), scaled to the window by <see cref="CanvasScaling"/> and grown along the
 /// window's longer side, so <see cref="Size"/> covers the whole window. Canvas space has its origin
 /// at the canvas's bottom-left corner and +y up; the canvas object sits at the area's centre, so a
-/// UI object's world position reads in canvas units ((640, 360) is the centre of a 16:9 window). Canvases draw in ascending <see cref="SortOrder"/>, ties in the order they were
-/// enabled; the pointer goes to the topmost. Rotations of UI objects are not drawn.
+/// UI object's world position reads in canvas units ((640, 360) is the centre of a 16:9 window).
+/// Canvases draw in ascending <see cref="SortOrder"/>, ties in the order they were enabled; the
+/// pointer goes to the topmost. Rotations of UI objects are not drawn.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -27,7 +28,8 @@ public sealed class Canvas : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution needs a width and height above 0.");
             }
             referenceResolution = value;
-            size = Vector2.Max(size, value);
+            // The next layout grows it to the window's shape.
+            size = value;
             PlaceRoot();
         }
     }
