@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
@@ -55,6 +56,7 @@ internal static class GameLauncher
         }
         using (host)
         {
+            GameActions.DefineOn(host);
             SceneCatalog.RegisterAll(host.Scenes);
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
@@ -65,16 +67,11 @@ internal static class GameLauncher
             // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            var sounds = GameSounds.Library;
+            host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
-            if (host is WindowHost window)
-            {
-                window.Run();
-            }
-            else
-            {
-                ((HeadlessHost)host).Run();
-            }
+            host.Run();
             digest?.Close();
         }
         return 0;

@@ -65,6 +65,9 @@ public abstract partial class GameHost : IDisposable
 
     public abstract bool HasWindow { get; }
 
+    /// <summary>Runs frames until a quit is asked for or the frame limit of the options is reached (the window host also stops when its window closes).</summary>
+    public abstract void Run();
+
     /// <summary>Addresses handed to the system, in order; tests read this.</summary>
     public List<Uri> OpenedUrls { get; } = [];
 

@@ -1,4 +1,3 @@
-using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Level;
 
