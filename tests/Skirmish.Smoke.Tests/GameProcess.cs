@@ -57,7 +57,10 @@ internal static class GameProcess
         Wait(Start(workingDirectory, ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"], arguments), arguments);
 
     /// <summary>Starts the game, output redirected, on the display of the tests, or through <paramref name="launcher"/> when given.</summary>
-    public static Process Start(string workingDirectory, string[] launcher, params string[] arguments)
+    public static Process Start(string workingDirectory, string[] launcher, params string[] arguments) => Start(workingDirectory, launcher, null, arguments);
+
+    /// <summary>As <see cref="Start(string, string[], string[])"/>, with the environment changed: a null value removes a variable.</summary>
+    public static Process Start(string workingDirectory, string[] launcher, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : dotnet)
@@ -70,6 +73,17 @@ internal static class GameProcess
         foreach (string part in launcher.Skip(1).Append(launcher.Length > 0 ? dotnet : null).OfType<string>())
         {
             start.ArgumentList.Add(part);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
         start.ArgumentList.Add(FindExecutable());
         foreach (string argument in arguments)
