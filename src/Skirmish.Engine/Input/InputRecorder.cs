@@ -49,6 +49,7 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Writes the changes between the last frame's devices and <paramref name="state"/>, seen by the frame ending at <paramref name="time"/>.</summary>
     internal void Capture(InputDeviceState state, double time, float frameTime, CanvasScaling scaling, bool cursorLocked)
     {
+        int before = Count;
         string at = Math.Max(0.0, time - frameTime / 2.0).ToString("0.00000", CultureInfo.InvariantCulture);
         for (int k = 1; k < keys.Length; k++)
         {
@@ -96,6 +97,11 @@ public sealed class InputRecorder : IDisposable
                 axes[a] = state.GamepadAxes[a];
                 Write(FormattableString.Invariant($"{at} pad axis {(GamepadAxis)a} {axes[a]}"));
             }
+        }
+        if (Count != before)
+        {
+            // On disk at once, so a round that ends in a crash can still be replayed.
+            writer.Flush();
         }
     }
 
