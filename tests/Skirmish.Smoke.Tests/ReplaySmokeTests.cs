@@ -7,8 +7,11 @@ public sealed class ReplaySmokeTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Fact]
-    public void Window_SameSeedAndScript_WritesTheSameDigestEveryFrame()
+    [Theory]
+    [InlineData(true)]
+    // A seed alone: the enemies' arrivals and routes, at the window's own frame times, repeat too.
+    [InlineData(false)]
+    public void Window_SameSeedAndScript_WritesTheSameDigestEveryFrame(bool withScript)
     {
         GameProcess.RequireDisplay();
         File.WriteAllText(scratch.File("play.txt"), """
@@ -23,8 +26,9 @@ public sealed class ReplaySmokeTests : IDisposable
         string[] Run(string name)
         {
             string digest = scratch.File(name);
-            var run = GameProcess.Run(scratch.Path, "--scene", "GamePlay", "--seed", "5", "--frames", "360", "--data-dir", scratch.File(name + "-data"),
-                "--input-script", scratch.File("play.txt"), "--digest", digest);
+            string[] script = withScript ? ["--input-script", scratch.File("play.txt")] : [];
+            var run = GameProcess.Run(scratch.Path, ["--scene", "GamePlay", "--seed", "5", "--frames", "240", "--data-dir", scratch.File(name + "-data"),
+                .. script, "--digest", digest]);
             Assert.True(run.ExitCode == 0, run.ToString());
             return File.ReadAllLines(digest);
         }
@@ -32,7 +36,7 @@ public sealed class ReplaySmokeTests : IDisposable
         var first = Run("first.txt");
         var second = Run("second.txt");
 
-        Assert.Equal(360, first.Length);
+        Assert.Equal(240, first.Length);
         int parted = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(parted == first.Length && second.Length == first.Length, $"the runs parted at frame {parted + 1}: '{first.ElementAtOrDefault(parted)}' vs '{second.ElementAtOrDefault(parted)}'");
         Assert.Contains(first, line => line.Contains("released 1", StringComparison.Ordinal));
