@@ -14,8 +14,15 @@ internal static class GameLauncher
 {
     public const int UsageError = 2;
 
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args.Length > 0 && args[0] == SendPushCommand.Name)
+        {
+            return SendPushCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -54,6 +61,11 @@ internal static class GameLauncher
             errors.WriteLine(e.Message);
             return 1;
         }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            return AlreadyRunning;
+        }
         using (host)
         {
             GameActions.DefineOn(host);
@@ -69,6 +81,7 @@ internal static class GameLauncher
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
+            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
             var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
             host.Run();

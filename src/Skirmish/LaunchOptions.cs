@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -27,6 +28,7 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --help                    show this text
 
         Scenes:
@@ -46,6 +48,10 @@ internal sealed record LaunchOptions
           3.00 touch down 0 640 360 finger id and position; "touch move", "touch up 0"
           4.00 pad axis LeftX 0.5   a gamepad axis holds this value until changed
           4.10 pad button down Start
+
+        Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
+
+          puts a push message into the inbox of the data folder; a running game delivers it
         """;
 
     /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
@@ -63,6 +69,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public string? PromoServer { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -71,7 +78,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null, recordFile = null, digestFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null, recordFile = null, digestFile = null;
         (int, int)? windowSize = null;
         int? seed = null;
         long frames = 0;
@@ -190,6 +197,14 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--promo-server":
+                    promoServer = Value();
+                    if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
+                    {
+                        error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -222,6 +237,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            PromoServer = promoServer,
             Help = help,
         };
         return true;

@@ -18,6 +18,24 @@ internal static class GameProcess
     /// </summary>
     public static string FindExecutable()
     {
+        if (BuildOutput(Path.Combine("src", "Skirmish"), "Skirmish.dll") is { } built)
+        {
+            return built;
+        }
+        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin of the solution (in this configuration) nor in {AppContext.BaseDirectory}; build the solution first.");
+    }
+
+    /// <summary>
+    /// <paramref name="file"/> in the build output of the project folder <paramref name="project"/>
+    /// of the solution this test assembly was built from, in the same configuration; null when absent.
+    /// </summary>
+    public static string? BuildOutput(string project, string file)
+    {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testOutput.Name;
         string configuration = testOutput.Parent?.Name ?? "Debug";
@@ -25,20 +43,11 @@ internal static class GameProcess
         {
             if (File.Exists(Path.Combine(folder.FullName, "Skirmish.sln")))
             {
-                string built = Path.Combine(folder.FullName, "src", "Skirmish", "bin", configuration, framework, "Skirmish.dll");
-                if (File.Exists(built))
-                {
-                    return built;
-                }
-                break;
+                string built = Path.Combine(folder.FullName, project, "bin", configuration, framework, file);
+                return File.Exists(built) ? built : null;
             }
         }
-        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
-        {
-            return beside;
-        }
-        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
+        return null;
     }
 
     /// <summary>Fails with what to do when there is no display for a real window.</summary>
@@ -50,16 +59,49 @@ internal static class GameProcess
         }
     }
 
-    public static Outcome Run(string workingDirectory, params string[] arguments) => Wait(Start(workingDirectory, [], arguments), arguments);
+    public static Outcome Run(string workingDirectory, params string[] arguments) => Wait(Start(workingDirectory, arguments), arguments);
 
     /// <summary>Runs the game on a virtual screen of its own of <paramref name="width"/>×<paramref name="height"/> pixels (xvfb-run).</summary>
     public static Outcome RunOnScreen(string workingDirectory, int width, int height, params string[] arguments) =>
-        Wait(Start(workingDirectory, ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"], arguments), arguments);
+        Wait(Start(workingDirectory, ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"], null, arguments), arguments);
 
-    /// <summary>Starts the game, output redirected, on the display of the tests, or through <paramref name="launcher"/> when given.</summary>
-    public static Process Start(string workingDirectory, string[] launcher, params string[] arguments) => Start(workingDirectory, launcher, null, arguments);
+    /// <summary>Waits for a started game within the time limit and collects what it printed.</summary>
+    public static Outcome Wait(Process process, string[] arguments, TimeSpan? timeLimit = null)
+    {
+        var limit = timeLimit ?? TimeLimit;
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(limit))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            }
+            process.WaitForExit();
+            return new Outcome(process.ExitCode, output.Result, errors.Result);
+        }
+    }
 
-    /// <summary>As <see cref="Start(string, string[], string[])"/>, with the environment changed: a null value removes a variable.</summary>
+    /// <summary>Ends a game started with <see cref="Start(string, string[])"/> if it is still running, and waits for it.</summary>
+    public static void Stop(Process game)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+    }
+
+    /// <summary>Starts the executable with its output redirected; the caller reads the output and ends it.</summary>
+    public static Process Start(string workingDirectory, params string[] arguments) => Start(workingDirectory, [], null, arguments);
+
+    /// <summary>
+    /// Starts the executable through <paramref name="launcher"/> (a command and its arguments, or
+    /// none), with the environment changed by <paramref name="environment"/>: a null value removes
+    /// a variable.
+    /// </summary>
     public static Process Start(string workingDirectory, string[] launcher, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -91,24 +133,5 @@ internal static class GameProcess
             start.ArgumentList.Add(argument);
         }
         return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
-    }
-
-    /// <summary>Waits for a started game within the time limit and collects what it printed.</summary>
-    public static Outcome Wait(Process process, string[] arguments, TimeSpan? timeLimit = null)
-    {
-        var limit = timeLimit ?? TimeLimit;
-        using (process)
-        {
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(limit))
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-                Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
-            }
-            process.WaitForExit();
-            return new Outcome(process.ExitCode, output.Result, errors.Result);
-        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         const int taps = 8;
         string recording = scratch.File("played.txt");
         string[] arguments = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];
-        var game = GameProcess.Start(scratch.Path, [], arguments);
+        var game = GameProcess.Start(scratch.Path, arguments);
         string window = WaitForWindow();
         // Taps sent before the first frame would all wait in one poll: start once the level runs.
         WaitFor(() => File.Exists(scratch.File("game.log")) && ReadShared(scratch.File("game.log")).Contains("Scene 'GamePlay' loaded", StringComparison.Ordinal), "the level to load");
@@ -49,7 +49,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         // The recording, played with the same seed, is the same round frame by frame.
         string[] replaying = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("replay-data"),
             "--input-script", recording, "--digest", scratch.File("replayed.txt")];
-        var replay = GameProcess.Wait(GameProcess.Start(scratch.Path, [], replaying), replaying, TimeSpan.FromSeconds(90));
+        var replay = GameProcess.Wait(GameProcess.Start(scratch.Path, replaying), replaying, TimeSpan.FromSeconds(90));
         Assert.True(replay.ExitCode == 0, replay.ToString());
         Assert.Equal(File.ReadAllLines(scratch.File("digest.txt")), File.ReadAllLines(scratch.File("replayed.txt")));
     }
