@@ -16,6 +16,9 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
     ["store"] = StoreBenchmark.Run,
+    // Not run in CI: these open real windows under xvfb-run and take minutes.
+    ["window"] = WindowBenchmark.Run,
+    ["startup"] = StartUpBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
@@ -34,16 +35,21 @@ internal static class GameLauncher
             return 0;
         }
 
+        string dataDirectory = launch.DataDir ?? DataFolder.Default();
+        RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
             Seed = launch.Seed,
-            DataDirectory = launch.DataDir ?? DataFolder.Default(),
+            DataDirectory = dataDirectory,
             LogToConsole = true,
             LogFile = launch.LogFile,
             MaxFrames = launch.Frames,
             Screenshots = launch.Screenshots,
             InputScript = launch.InputScript,
             RecordFile = launch.RecordFile,
+            StatsFile = launch.StatsFile,
+            QualityLevel = launch.Quality,
+            Multisampling = launch.NoMultisampling ? false : null,
             WindowSize = launch.WindowSize,
             // A seed, a script or a recording asks for a run that repeats: game time then steps
             // the same 1/60 s every frame, however long the frame really took.
@@ -81,12 +87,30 @@ internal static class GameLauncher
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
-            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
+            RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
             var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
             host.Run();
             digest?.Close();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The methods compiled while starting are recorded in the data folder, and on the next start
+    /// compiled ahead on other cores while the window opens: warm starts wait far less for the JIT.
+    /// </summary>
+    private static void RecordStartUpCompilation(string dataDirectory)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            ProfileOptimization.SetProfileRoot(dataDirectory);
+            ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only start-up speed is lost; the game logs nothing yet and needs nothing of it.
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
+using Skirmish.Game.Platform.Ads;
+using Skirmish.Engine.Rendering;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -18,7 +20,6 @@ internal sealed record LaunchOptions
           --data-dir DIR            keep preferences (saved progress) in DIR
           --frames N                quit after N frames
           --screenshot FRAME:PATH   write a PNG of frame FRAME (1 is the first) to PATH; repeatable
-          --window WIDTHxHEIGHT     open the window at this size (default 1280x720)
           --input-script FILE       play timed key, mouse and touch events from FILE (format below);
                                     frames step 1/60 s and script times count that time
           --record FILE             write what you play as an input script to FILE, to replay it
@@ -28,7 +29,15 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --stats FILE              write each frame's time (simulation, draw, present) to FILE, and at exit
+                                    its p50 / p95 / p99 / max, draw calls and triangles per frame
+          --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
+          --no-msaa                 open the window without 4x multisampling, whatever the quality
+          --size WxH                open the window at this size, for example 1920x1080
+          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
+          --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
+                                    or fail every show with an error (fail); default: its settings file
           --help                    show this text
 
         Scenes:
@@ -55,7 +64,7 @@ internal sealed record LaunchOptions
         """;
 
     /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
-    public static string KnownScenes => string.Join(", ", SceneCatalog.Names.Select(n => n.Contains(' ', StringComparison.Ordinal) ? $"\"{n}\"" : n));
+    public static string KnownScenes => string.Join(", ", SceneCatalog.Names.Select(Quoted));
 
     public string? Scene { get; init; }
     public int? Seed { get; init; }
@@ -63,13 +72,18 @@ internal sealed record LaunchOptions
     public long Frames { get; init; }
     public List<(long Frame, string Path)> Screenshots { get; init; } = [];
     public string? InputScript { get; init; }
-    public (int Width, int Height)? WindowSize { get; init; }
     public string? RecordFile { get; init; }
     public string? DigestFile { get; init; }
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public string? StatsFile { get; init; }
+    public int? Quality { get; init; }
+    public bool NoMultisampling { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Autoplay { get; init; }
     public string? PromoServer { get; init; }
+    public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -78,11 +92,12 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null, recordFile = null, digestFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null, promoServer = null, recordFile = null, digestFile = null;
+        int? seed = null, quality = null;
         (int, int)? windowSize = null;
-        int? seed = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, help = false;
+        AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -107,6 +122,9 @@ internal sealed record LaunchOptions
                 case "--debug-npcs":
                     debugNpcs = true;
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
                 case "--scene":
                     scene = Value();
                     if (string.IsNullOrWhiteSpace(scene))
@@ -119,15 +137,6 @@ internal sealed record LaunchOptions
                         error = $"--scene: no scene named '{scene}'. Known scenes: {KnownScenes}.";
                         return false;
                     }
-                    break;
-                case "--window":
-                    string? sizeText = Value();
-                    if (!TryParseSize(sizeText, out var size))
-                    {
-                        error = $"--window needs WIDTHxHEIGHT of at least {MinimumWindow.Width}x{MinimumWindow.Height}, for example 1280x720; got '{sizeText}'.";
-                        return false;
-                    }
-                    windowSize = size;
                     break;
                 case "--record":
                     recordFile = Value();
@@ -197,11 +206,60 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--stats":
+                    statsFile = Value();
+                    if (string.IsNullOrWhiteSpace(statsFile))
+                    {
+                        error = "--stats needs a file.";
+                        return false;
+                    }
+                    break;
+                case "--quality":
+                    string? levelName = Value();
+                    int level = Array.FindIndex(QualitySettings.Names, name => string.Equals(name, levelName, StringComparison.OrdinalIgnoreCase));
+                    if (level < 0)
+                    {
+                        error = $"--quality needs one of {string.Join(", ", QualitySettings.Names)}; got '{levelName}'.";
+                        return false;
+                    }
+                    quality = level;
+                    break;
+                case "--no-msaa":
+                    noMultisampling = true;
+                    break;
+                case "--size":
+                    string? sizeText = Value();
+                    int x = sizeText?.IndexOf('x', StringComparison.OrdinalIgnoreCase) ?? -1;
+                    if (sizeText is null || x <= 0
+                        || !int.TryParse(sizeText.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                        || !int.TryParse(sizeText.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                        || width < 640 || height < 360 || width > 7680 || height > 4320)
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from 640x360 to 7680x4320, for example 1920x1080; got '{sizeText}'.";
+                        return false;
+                    }
+                    windowSize = (width, height);
+                    break;
                 case "--promo-server":
                     promoServer = Value();
                     if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
                     {
                         error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
+                case "--ads":
+                    string? adsText = Value();
+                    ads = adsText switch
+                    {
+                        "fill" => AdsMode.Fill,
+                        "none" => AdsMode.None,
+                        "fail" => AdsMode.Fail,
+                        _ => null,
+                    };
+                    if (ads is null)
+                    {
+                        error = $"--ads needs fill, none or fail, got '{adsText}'.";
                         return false;
                     }
                     break;
@@ -231,36 +289,25 @@ internal sealed record LaunchOptions
             Frames = frames,
             Screenshots = screenshots,
             InputScript = inputScript,
-            WindowSize = windowSize,
             RecordFile = recordFile,
             DigestFile = digestFile,
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            StatsFile = statsFile,
+            Quality = quality,
+            NoMultisampling = noMultisampling,
+            WindowSize = windowSize,
+            Autoplay = autoplay,
             PromoServer = promoServer,
+            Ads = ads,
             Help = help,
         };
         return true;
     }
 
-    /// <summary>The smallest window the game lays out for.</summary>
-    public static readonly (int Width, int Height) MinimumWindow = (640, 360);
-
-    private static bool TryParseSize(string? text, out (int Width, int Height) size)
-    {
-        size = default;
-        string[] parts = text?.Split('x', 'X') ?? [];
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
-            || width < MinimumWindow.Width || height < MinimumWindow.Height || width > 16384 || height > 16384)
-        {
-            return false;
-        }
-        size = (width, height);
-        return true;
-    }
+    private static string Quoted(string name) => name.Contains(' ', StringComparison.Ordinal) ? $"\"{name}\"" : name;
 
     private static string SceneList(IReadOnlyList<(string Name, string About)> scenes) =>
-        string.Join("\n", scenes.Select(s => $"  {(s.Name.Contains(' ', StringComparison.Ordinal) ? $"\"{s.Name}\"" : s.Name),-24}{s.About}"));
+        string.Join("\n", scenes.Select(s => $"  {Quoted(s.Name),-24}{s.About}"));
 }

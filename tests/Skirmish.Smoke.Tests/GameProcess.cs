@@ -95,7 +95,11 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the executable with its output redirected; the caller reads the output and ends it.</summary>
-    public static Process Start(string workingDirectory, params string[] arguments) => Start(workingDirectory, [], null, arguments);
+    public static Process Start(string workingDirectory, params string[] arguments)
+    {
+        var start = StartInfo(workingDirectory, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+    }
 
     /// <summary>
     /// Starts the executable through <paramref name="launcher"/> (a command and its arguments, or
@@ -104,17 +108,16 @@ internal static class GameProcess
     /// </summary>
     public static Process Start(string workingDirectory, string[] launcher, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : dotnet)
+        var start = StartInfo(workingDirectory, arguments);
+        if (launcher.Length > 0)
         {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string part in launcher.Skip(1).Append(launcher.Length > 0 ? dotnet : null).OfType<string>())
-        {
-            start.ArgumentList.Add(part);
+            // The launcher runs the game's own command line after its arguments.
+            start.ArgumentList.Insert(0, start.FileName);
+            for (int i = launcher.Length - 1; i >= 1; i--)
+            {
+                start.ArgumentList.Insert(0, launcher[i]);
+            }
+            start.FileName = launcher[0];
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -127,11 +130,25 @@ internal static class GameProcess
                 start.Environment[name] = value;
             }
         }
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+    }
+
+    /// <summary>How to start the executable with these arguments, its output read by the caller.</summary>
+    public static ProcessStartInfo StartInfo(string workingDirectory, IEnumerable<string> arguments)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         start.ArgumentList.Add(FindExecutable());
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
-        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+        return start;
     }
 }

@@ -38,28 +38,6 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("800x600", 800, 600)]
-    [InlineData("1280X400", 1280, 400)]
-    [InlineData("639x480", 0, 0)]
-    [InlineData("800", 0, 0)]
-    [InlineData("800x-1", 0, 0)]
-    [InlineData("axb", 0, 0)]
-    public void Window_TakesASizeOfAtLeastTheSmallestLayout(string text, int width, int height)
-    {
-        bool parsed = LaunchOptions.TryParse(["--window", text], out var options, out string error);
-
-        Assert.Equal(width > 0, parsed);
-        if (parsed)
-        {
-            Assert.Equal((width, height), options.WindowSize);
-        }
-        else
-        {
-            Assert.Contains("--window needs WIDTHxHEIGHT", error, StringComparison.Ordinal);
-        }
-    }
-
-    [Theory]
     [InlineData(null)]
     [InlineData("https://promos.example.org", "--promo-server", "https://promos.example.org")]
     [InlineData("http://127.0.0.1:5080", "--headless", "--promo-server", "http://127.0.0.1:5080", "--frames", "3")]

@@ -15,7 +15,8 @@ public sealed class QuickTapSmokeTests : IDisposable
         GameProcess.RequireDisplay();
         const int taps = 8;
         string recording = scratch.File("played.txt");
-        string[] arguments = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];
+        // No ads: an interstitial on each pause would take the taps that follow.
+        string[] arguments = ["--ads", "none", "--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];
         var game = GameProcess.Start(scratch.Path, arguments);
         string window = WaitForWindow();
         // Taps sent before the first frame would all wait in one poll: start once the level runs.
@@ -47,7 +48,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         Assert.True(switches == taps + 2 && !paused[^1], $"the level paused or resumed {switches} times and ends {(paused[^1] ? "paused" : "running")}");
 
         // The recording, played with the same seed, is the same round frame by frame.
-        string[] replaying = ["--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("replay-data"),
+        string[] replaying = ["--ads", "none", "--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("replay-data"),
             "--input-script", recording, "--digest", scratch.File("replayed.txt")];
         var replay = GameProcess.Wait(GameProcess.Start(scratch.Path, replaying), replaying, TimeSpan.FromSeconds(90));
         Assert.True(replay.ExitCode == 0, replay.ToString());

@@ -17,7 +17,7 @@ public sealed class WindowSizeSmokeTests : IDisposable
         File.WriteAllText(scratch.File("pause.txt"), "1.0 key down Escape\n1.05 key up Escape\n");
         string playing = scratch.File("playing.png"), paused = scratch.File("paused.png");
         var run = GameProcess.RunOnScreen(scratch.Path, width, height,
-            "--scene", "GamePlay", "--seed", "3", "--window", $"{width}x{height}", "--frames", "100", "--data-dir", scratch.File("data"),
+            "--ads", "none", "--scene", "GamePlay", "--seed", "3", "--size", $"{width}x{height}", "--frames", "100", "--data-dir", scratch.File("data"),
             "--input-script", scratch.File("pause.txt"), "--screenshot", $"50:{playing}", "--screenshot", $"90:{paused}");
         Assert.True(run.ExitCode == 0, run.ToString());
         var before = PngImage.Read(playing);

@@ -31,9 +31,6 @@ public sealed record HostOptions
     /// <summary>A file the devices' input is written to as an input script, to be replayed later.</summary>
     public string? RecordFile { get; init; }
 
-    /// <summary>Size of the window host's window in pixels; null opens it at 1280×720.</summary>
-    public (int Width, int Height)? WindowSize { get; init; }
-
     /// <summary>
     /// Step every frame by <see cref="FixedFrameTime"/> of game time instead of the real frame
     /// time, so a run with a seed or an input script repeats to the frame on any machine.
@@ -42,6 +39,18 @@ public sealed record HostOptions
 
     /// <summary>Frames per second the window host aims for; 0 means unlimited.</summary>
     public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>A file to write each frame's cost to, with the run's percentiles at exit; null writes none.</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>The graphics quality level to start at (an index into the levels, 0 the lowest); null lets the machine choose.</summary>
+    public int? QualityLevel { get; init; }
+
+    /// <summary>Whether the window is multisampled; null follows the starting quality level.</summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>Window size in pixels at start; the window host's default when null.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Options for tests: fixed seed, memory-only preferences, faults rethrown.</summary>
     public static HostOptions ForTests(int seed = 1) => new() { Seed = seed, RethrowComponentErrors = true };

@@ -109,6 +109,7 @@ public sealed partial class InputSystem : IFrameStage
     {
         float frameTime = Math.Clamp(deltaTime, 0f, GameClock.MaximumDeltaTime);
         realTime += frameTime;
+        RestoreBlocked();
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(buttons, previousButtons, buttons.Length);
         Array.Copy(pad, previousPad, pad.Length);
@@ -138,6 +139,10 @@ public sealed partial class InputSystem : IFrameStage
         UpdateTouches();
 
         PointerRouter?.Invoke(this);
+        if (GameInputBlocked)
+        {
+            ClearForGame();
+        }
 
         for (int i = 0; i < touches.Count; i++)
         {

@@ -6,8 +6,8 @@ namespace Skirmish.Game.Scenes;
 
 /// <summary>
 /// Builds a level scene from a map: the static world and its navigation mesh, the player's start
-/// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, and the
-/// level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
+/// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, the gun
+/// offer and the loading screen, and the level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
 /// Ruins; which level is played is read from the saved progress, not from the scene.
 /// </summary>
 public static partial class GamePlaySceneBuilder
@@ -45,8 +45,9 @@ public static partial class GamePlaySceneBuilder
         int level = manager.PlayableLevel(SavedProgress.Levels);
         var hud = BuildHud(manager);
         var panels = BuildPanels(manager, level);
+        var exits = BuildExits();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
-            panels.Result, panels.Fail, panels.Pause, hud.Pause));
+            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
