@@ -148,7 +148,7 @@ public static class PlayerRigBuilder
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
             weapon.aimPosition = AimPosition(gun.Kind);
-            weapon.viewModel = ViewModels.Build(gun.Kind, holder.Transform, out var flash);
+            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
             weapon.muzzleFlash = flash;
             inventory.weaponOrder.Add(weapon);
         }
