@@ -65,6 +65,9 @@ public abstract partial class GameHost : IDisposable
 
     public abstract bool HasWindow { get; }
 
+    /// <summary>Whether the window fills the screen; the window host follows a change before its next frame (F11 flips it). Headless it is only kept.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Addresses handed to the system, in order; tests read this.</summary>
     public List<Uri> OpenedUrls { get; } = [];
 

@@ -58,6 +58,10 @@ public sealed class WindowHost : GameHost
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                FullScreen = !FullScreen;
+            }
+            if (FullScreen != Raylib.IsWindowFullscreen())
+            {
                 Raylib.ToggleFullscreen();
             }
             // The first frame's time includes window creation; treat it as a normal frame.

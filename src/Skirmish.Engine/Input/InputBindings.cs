@@ -103,6 +103,19 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>The binding <paramref name="action"/> has before anyone rebinds it.</summary>
+    public static InputBinding DefaultFor(string action)
+    {
+        foreach (var (name, binding, _) in defaults)
+        {
+            if (name == action)
+            {
+                return binding;
+            }
+        }
+        throw UnknownAction(action);
+    }
+
     public InputBinding Get(string action) =>
         bindings.TryGetValue(action, out var binding) ? binding : throw UnknownAction(action);
 

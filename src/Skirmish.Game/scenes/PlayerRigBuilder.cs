@@ -4,6 +4,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.PlayerView;
 
@@ -43,6 +44,7 @@ public static class PlayerRigBuilder
         var walker = player.AddComponent<FPSWalker>();
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
+        sights.defaultFov = GameSettings.VerticalFieldOfView;
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
         _ = input;
