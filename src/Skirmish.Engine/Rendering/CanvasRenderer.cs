@@ -42,6 +42,12 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
             {
                 continue;
             }
+            if (item.Outline > 0f)
+            {
+                var r = item.Rect;
+                Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), item.Outline, FrameRenderer.ToRaylib(item.Color));
+                continue;
+            }
             switch (item.Graphic)
             {
                 case Image image:

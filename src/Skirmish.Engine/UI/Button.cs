@@ -6,7 +6,9 @@ namespace Skirmish.Engine.UI;
 /// <summary>
 /// A clickable element: a press by mouse or touch that is released over it clicks it and runs
 /// <see cref="OnClick"/>. Its look tints <see cref="TargetGraphic"/> (the image on its own object
-/// unless set) by the colour of its state, at once, without a fade.
+/// unless set) by the colour of its state, at once, without a fade. Inside a <see cref="FocusPanel"/>
+/// it can take the keyboard and gamepad focus, which lights it like a hover and draws
+/// <see cref="FocusOutlineColor"/> around it.
 /// </summary>
 public sealed class Button : Component
 {
@@ -29,7 +31,16 @@ public sealed class Button : Component
 
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.5f);
 
+    /// <summary>False keeps the focus of its panel off it; the mouse and touches still click it.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The frame drawn just outside the button while it has the focus.</summary>
+    public Color FocusOutlineColor { get; set; } = new(1f, 0.84f, 0.2f);
+
     public UIEvent OnClick { get; } = new();
+
+    /// <summary>Whether it holds the focus of the top-most panel (as of the last input update).</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>The state at the last pointer update.</summary>
     public ButtonState State { get; internal set; }

@@ -22,6 +22,8 @@ public sealed partial class UISystem
         buttons.Clear();
         scrollbars.Clear();
         scrollViews.Clear();
+        panels.Clear();
+        focusables.Clear();
         canvases.RemoveAll(static c => c.IsDestroyed);
         if (canvases.Count == 0)
         {
@@ -37,14 +39,14 @@ public sealed partial class UISystem
             }
             var scaling = canvas.ScalingFor(ScreenSize);
             var size = canvas.ReferenceResolution;
-            var visit = new Visit(scaling, size / 2f, Vector2.One, 1f, true, true, null);
+            var visit = new Visit(scaling, size / 2f, Vector2.One, 1f, true, true, null, null);
             // A button tints graphics of its own canvas only.
             tints.Clear();
             VisitNode(canvas.GameObject, visit, size, new Vector2(0.5f));
         }
     }
 
-    private readonly record struct Visit(CanvasScaling Scaling, Vector2 Origin, Vector2 Scale, float Alpha, bool Interactable, bool Blocks, UIRect? Clip);
+    private readonly record struct Visit(CanvasScaling Scaling, Vector2 Origin, Vector2 Scale, float Alpha, bool Interactable, bool Blocks, UIRect? Clip, FocusPanel? Panel);
 
     /// <summary>
     /// Lays out one object: <paramref name="visit"/> holds where its pivot lies in canvas space and
@@ -71,11 +73,28 @@ public sealed partial class UISystem
                 };
             }
         }
+        if (node.GetComponent<FocusPanel>() is { destroyRequested: false, Enabled: true } panel)
+        {
+            visit = visit with { Panel = panel };
+            if (visit.Blocks && visit.Alpha > 0f)
+            {
+                panels.Add(panel);
+            }
+        }
+        Button? focusedHere = null;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Button { destroyRequested: false, Enabled: true } button)
             {
                 PlaceButton(button, visit.Interactable, screenRect);
+                if (visit.Panel is { } owner && button.Focusable)
+                {
+                    focusables.Add(new Focusable(button, screenRect, owner));
+                    if (button.IsFocused)
+                    {
+                        focusedHere = button;
+                    }
+                }
             }
         }
         if (node.GetComponent<Scrollbar>() is { Enabled: true } bar)
@@ -129,6 +148,15 @@ public sealed partial class UISystem
             };
             VisitNode(go, childVisit, childSize, childPivot);
         }
+
+        if (focusedHere?.TargetGraphic is { } outlined)
+        {
+            // Drawn after the children so the label cannot hide it, just outside the button's edge.
+            float thickness = MathF.Max(2f, FocusOutlineWidth * visit.Scaling.Scale);
+            var frame = new UIRect(screenRect.X - thickness, screenRect.Y - thickness, screenRect.Width + 2f * thickness, screenRect.Height + 2f * thickness);
+            var color = focusedHere.FocusOutlineColor;
+            drawItems.Add(new UIDrawItem(outlined, frame, color.WithAlpha(color.A * visit.Alpha), visit.Clip, drawScale, thickness));
+        }
     }
 
     private void PlaceButton(Button button, bool groupsInteractable, UIRect screenRect)
@@ -146,7 +174,8 @@ public sealed partial class UISystem
         buttons[button] = screenRect;
         if (button.TargetGraphic is { } target)
         {
-            tints[target] = button.TintFor(button.State);
+            var look = button.State == ButtonState.Normal && button.IsFocused ? ButtonState.Highlighted : button.State;
+            tints[target] = button.TintFor(look);
         }
     }
 

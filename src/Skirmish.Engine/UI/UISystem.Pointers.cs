@@ -85,6 +85,7 @@ public sealed partial class UISystem
             }
         }
         PointerOverUI = over;
+        Navigate(from, hovered);
         UpdateButtonStates(hovered);
     }
 
