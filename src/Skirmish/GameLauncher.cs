@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
 
@@ -50,6 +51,8 @@ internal static class GameLauncher
         using (host)
         {
             SceneCatalog.RegisterAll(host.Scenes);
+            // The player's quality, volumes and window mode hold from the first frame.
+            GameSettings.ApplyAll();
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
             if (launch.DebugNpcs)

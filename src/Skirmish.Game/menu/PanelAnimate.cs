@@ -29,6 +29,19 @@ public sealed class PanelAnimate : Component
         }
     }
 
+    /// <summary>
+    /// A panel hidden at once (not through <see cref="ReturnPanel"/>) goes back to its resting
+    /// place too, so the next showing slides in again instead of appearing where it was left.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (Panel is not null && !Panel.IsRemoved)
+        {
+            Tweener.Kill(Panel.Transform);
+            Panel.Transform.LocalPosition = DefaultPos;
+        }
+    }
+
     public void ReturnPanel()
     {
         if (Panel is null)

@@ -18,7 +18,7 @@ public static partial class GamePlaySceneBuilder
         return element;
     }
 
-    private static GameObject Stretched(GameObject parent, string name)
+    internal static GameObject Stretched(GameObject parent, string name)
     {
         var element = new GameObject(name);
         element.Transform.SetParent(parent.Transform, false);
@@ -26,7 +26,7 @@ public static partial class GamePlaySceneBuilder
         return element;
     }
 
-    private static Image Plate(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocksPointer = false)
+    internal static Image Plate(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocksPointer = false)
     {
         var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
         image.Color = color;
@@ -34,7 +34,7 @@ public static partial class GamePlaySceneBuilder
         return image;
     }
 
-    private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, Color? color = null)
+    internal static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, Color? color = null)
     {
         var text = Element(parent, name, anchor, position, size).AddComponent<Text>();
         text.Content = content;
@@ -44,7 +44,7 @@ public static partial class GamePlaySceneBuilder
         return text;
     }
 
-    private static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    internal static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var image = Plate(parent, caption + " Button", anchor, position, size, color, blocksPointer: true);
         var button = image.GameObject.AddComponent<Button>();

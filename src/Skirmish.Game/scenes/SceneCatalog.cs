@@ -6,12 +6,12 @@ namespace Skirmish.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene the executable opens when none is asked for.</summary>
-    public const string DefaultScene = SceneNames.Start;
+    public const string DefaultScene = SceneNames.Menu;
 
     public static void RegisterAll(SceneDirector scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+        scenes.Register(SceneNames.Menu, MenuSceneBuilder.Build);
         scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
         scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.BuildDepot);
