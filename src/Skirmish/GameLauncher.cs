@@ -15,6 +15,10 @@ internal static class GameLauncher
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args.Length > 0 && args[0] == SendPushCommand.Name)
+        {
+            return SendPushCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -66,6 +70,7 @@ internal static class GameLauncher
                 return UsageError;
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
             host.Scenes.LoadNow(scene);
             if (host is WindowHost window)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
 
 namespace Skirmish;
 
@@ -19,7 +20,12 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --help                    show this text
+
+        Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
+
+          puts a push message into the inbox of the data folder; a running game delivers it
         """;
 
     public string? Scene { get; init; }
@@ -31,6 +37,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public string? PromoServer { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -39,7 +46,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null;
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, help = false;
@@ -127,6 +134,14 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--promo-server":
+                    promoServer = Value();
+                    if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
+                    {
+                        error = $"--promo-server needs the server's base address, for example --promo-server http://127.0.0.1:5080; '{promoServer}' is refused: {refused}.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -150,6 +165,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            PromoServer = promoServer,
             Help = help,
         };
         return true;

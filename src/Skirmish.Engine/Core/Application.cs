@@ -6,15 +6,19 @@ namespace Skirmish.Engine.Core;
 public static class Application
 {
     /// <summary>
-    /// Opens an absolute http or https address with the system. Anything else is refused with a
-    /// log line. Returns whether the address was handed on.
+    /// Opens an absolute http or https address with the system. Anything else, and for a link from
+    /// <see cref="UrlOrigin.Outside"/> anything deceptive or pointing inside the machine, is refused
+    /// with a log line that gives the reason. Returns whether the address was handed on.
     /// </summary>
-    public static bool OpenUrl(string? url)
+    public static bool OpenUrl(string? url, UrlOrigin origin = UrlOrigin.Game)
     {
         var host = GameHost.RequireCurrent();
-        if (!UrlPolicy.TryAccept(url, out var uri, out string reason))
+        bool accepted = origin == UrlOrigin.Outside
+            ? UrlPolicy.TryAcceptFromOutside(url, out var uri, out string reason)
+            : UrlPolicy.TryAccept(url, out uri, out reason);
+        if (!accepted)
         {
-            host.Log.Warning($"Refused to open '{url}': {reason}.");
+            host.Log.Warning($"Refused to open '{UrlPolicy.ForLog(url)}': {reason}.");
             return false;
         }
         host.OpenUrl(uri);

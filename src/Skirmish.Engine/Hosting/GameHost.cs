@@ -201,9 +201,12 @@ public abstract partial class GameHost : IDisposable
 
     private void DisposeSystems()
     {
+        DisposeWeb();
         DisposePhysics();
         DisposeAudio();
     }
+
+    partial void DisposeWeb();
 
     partial void DisposePhysics();
 

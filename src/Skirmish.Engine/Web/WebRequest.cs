@@ -1,13 +1,20 @@
+using System.Text;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
 
 namespace Skirmish.Engine.Web;
 
 /// <summary>
 /// An HTTP GET running in the background. Yield it from a routine: the routine resumes on the
 /// main thread in the first frame after the request ended, and the results are read there.
+/// A request ends at its time-out, when its body would pass its size cap, or when the host that
+/// started it is disposed (the game quits), whichever comes first.
 /// </summary>
 public sealed class WebRequest : IWaitable
 {
+    /// <summary>The size cap of a request that names none: plenty for a text file.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = true,
@@ -20,6 +27,7 @@ public sealed class WebRequest : IWaitable
 
     private readonly Task<Outcome> task;
     private Outcome? outcome;
+    private string? text;
 
     private WebRequest(string url, Task<Outcome> task)
     {
@@ -41,14 +49,17 @@ public sealed class WebRequest : IWaitable
         }
     }
 
-    /// <summary>Null on success or an HTTP error status; otherwise why no response arrived (refused, time-out, bad address).</summary>
+    /// <summary>Null on success or an HTTP error status; otherwise why no response arrived (refused, time-out, too large, cancelled, bad address).</summary>
     public string? TransportError => Result.TransportError;
 
     /// <summary>The HTTP status code, or 0 when no response arrived.</summary>
     public int StatusCode => Result.StatusCode;
 
-    /// <summary>The response body as text; empty when there was none.</summary>
-    public string Text => Result.Text;
+    /// <summary>The response body as text, in the charset the response names (UTF-8 when it names none); empty when there was none.</summary>
+    public string Text => text ??= Decode(Result);
+
+    /// <summary>The response body as it came; empty when there was none.</summary>
+    public ReadOnlyMemory<byte> Bytes => Result.Body;
 
     /// <summary>True for a response with a 2xx status.</summary>
     public bool Succeeded => TransportError is null && StatusCode is >= 200 and < 300;
@@ -56,45 +67,106 @@ public sealed class WebRequest : IWaitable
     private Outcome Result => IsDone ? outcome! : throw new InvalidOperationException($"The request to {Url} has not finished; wait for IsDone first.");
 
     /// <summary>
-    /// Starts a GET of an absolute http or https address with a time-out. Any other address gives a
-    /// request that is done at once with a transport error.
+    /// Starts a GET of an absolute http or https address with a time-out and a cap on the body's
+    /// size in bytes. Any other address gives a request that is done at once with a transport error.
     /// </summary>
-    public static WebRequest Get(string url, TimeSpan timeout)
+    public static WebRequest Get(string url, TimeSpan timeout, long maxBytes = DefaultMaxBytes)
     {
         if (timeout <= TimeSpan.Zero)
         {
             // Caught here rather than on the worker, where it would surface only when polled.
             throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "A request needs a time-out above zero.");
         }
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         if (!UrlPolicy.TryAccept(url, out var uri, out string reason))
         {
-            return new WebRequest(url, Task.FromResult(new Outcome($"bad address: {reason}", 0, "")));
+            return new WebRequest(url, Task.FromResult(Outcome.Failed($"bad address: {reason}")));
         }
-        return new WebRequest(url, Task.Run(() => Fetch(uri, timeout)));
+        var stopping = GameHost.Current?.Stopping ?? CancellationToken.None;
+        return new WebRequest(url, Task.Run(() => Fetch(uri, timeout, maxBytes, stopping)));
     }
 
-    private static async Task<Outcome> Fetch(Uri uri, TimeSpan timeout)
+    private static async Task<Outcome> Fetch(Uri uri, TimeSpan timeout, long maxBytes, CancellationToken stopping)
     {
-        using var cancel = new CancellationTokenSource(timeout);
+        using var timer = new CancellationTokenSource(timeout);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, stopping);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            return new Outcome(null, (int)response.StatusCode, body);
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                return Outcome.Failed(TooLarge(maxBytes));
+            }
+            await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            byte[]? body = await ReadCapped(stream, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                return Outcome.Failed(TooLarge(maxBytes));
+            }
+            return new Outcome(null, (int)response.StatusCode, body, response.Content.Headers.ContentType?.CharSet);
         }
         catch (OperationCanceledException)
         {
-            return new Outcome($"timed out after {timeout.TotalSeconds:0.##} s", 0, "");
+            return Outcome.Failed(stopping.IsCancellationRequested ? "cancelled: the game is quitting" : $"timed out after {timeout.TotalSeconds:0.##} s");
         }
         catch (HttpRequestException e)
         {
-            return new Outcome(e.Message, 0, "");
+            return Outcome.Failed(e.Message);
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or System.Text.DecoderFallbackException)
+        catch (Exception e) when (e is InvalidOperationException or IOException)
         {
-            return new Outcome(e.Message, 0, "");
+            return Outcome.Failed(e.Message);
         }
     }
 
-    private sealed record Outcome(string? TransportError, int StatusCode, string Text);
+    /// <summary>The whole body, or null as soon as it passes <paramref name="maxBytes"/> (a length header can lie or be missing).</summary>
+    private static async Task<byte[]?> ReadCapped(Stream stream, long maxBytes, CancellationToken cancel)
+    {
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > maxBytes)
+            {
+                return null;
+            }
+            body.Write(buffer, 0, read);
+        }
+        return body.ToArray();
+    }
+
+    private static string TooLarge(long maxBytes) => $"the response is larger than the {maxBytes} bytes allowed";
+
+    private static string Decode(Outcome result)
+    {
+        if (result.Body.Length == 0)
+        {
+            return "";
+        }
+        var encoding = Encoding.UTF8;
+        if (result.CharSet is { Length: > 0 } charSet)
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charSet.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8, the web's default.
+            }
+        }
+        var bytes = result.Body.AsSpan();
+        var preamble = encoding.Preamble;
+        if (!preamble.IsEmpty && bytes.StartsWith(preamble))
+        {
+            bytes = bytes[preamble.Length..];
+        }
+        return encoding.GetString(bytes);
+    }
+
+    private sealed record Outcome(string? TransportError, int StatusCode, byte[] Body, string? CharSet)
+    {
+        public static Outcome Failed(string error) => new(error, 0, [], null);
+    }
 }

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 
@@ -51,6 +52,7 @@ public sealed class ResultScreen : Component
         }
         Total = Cash + HeadShot + Health;
         SavedProgress.AddCoins(Total);
+        CrossPromo.instance?.ShowCrossPromo();
     }
 
     /// <summary>One tick of the counters; called every 0.01 s by name.</summary>

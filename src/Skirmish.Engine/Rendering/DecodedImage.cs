@@ -1,0 +1,23 @@
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>A decoded picture: 8-bit red, green, blue and alpha per pixel, rows top first.</summary>
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
+{
+    /// <summary>The pixel at (x, y), origin top left, packed as 0xRRGGBBAA.</summary>
+    public uint Pixel(int x, int y)
+    {
+        int at = (y * Width + x) * 4;
+        return (uint)(Rgba[at] << 24 | Rgba[at + 1] << 16 | Rgba[at + 2] << 8 | Rgba[at + 3]);
+    }
+
+    /// <summary>A canvas sprite of these pixels.</summary>
+    public Sprite ToSprite(string name)
+    {
+        var pixels = new Color[Width * Height];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = Color.FromBytes(Rgba[i * 4], Rgba[i * 4 + 1], Rgba[i * 4 + 2], Rgba[i * 4 + 3]);
+        }
+        return new Sprite(name, Width, Height, pixels);
+    }
+}

@@ -1,0 +1,98 @@
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Platform.CrossPromo;
+using Skirmish.Game.Platform.Push;
+using Skirmish.Game.Services;
+
+namespace Skirmish.Game.Scenes;
+
+/// <summary>
+/// Creates the cross-promotion and the push services once per run, on objects that survive
+/// scene loads: call before the first scene. Each draws on a canvas of its own above the game.
+/// </summary>
+public static class OnlineServicesBuilder
+{
+    public const string CrossPromoName = "CrossPromo";
+    public const string PushName = "Push";
+
+    private const int PromoSortOrder = 100;
+    private const int ToastSortOrder = 110;
+
+    private static readonly Color dim = new(0f, 0f, 0f, 0.7f);
+    private static readonly Color card = new(0.07f, 0.09f, 0.13f, 0.98f);
+    private static readonly Color accent = Color.FromBytes(255, 200, 64);
+    private static readonly Color open = Color.FromBytes(64, 160, 84);
+    private static readonly Color close = Color.FromBytes(96, 102, 116);
+
+    /// <param name="promoServer">Base address of the promotion server; empty or null: no promotion is fetched.</param>
+    /// <param name="dataFolder">Data folder whose push inbox is read; null: none.</param>
+    public static (CrossPromo CrossPromo, PushManager Push) Build(string? promoServer, string? dataFolder)
+    {
+        var promoObject = new GameObject(CrossPromoName);
+        GameObject.DontDestroyOnLoad(promoObject);
+        var window = promoObject.AddComponent<CrossPromoWindow>();
+        BuildPromoWindow(window);
+        var crossPromo = promoObject.AddComponent<CrossPromo>();
+        crossPromo.CrossPromoController = window;
+        crossPromo.ServerAddress = promoServer ?? "";
+
+        var pushObject = new GameObject(PushName);
+        GameObject.DontDestroyOnLoad(pushObject);
+        var toast = BuildToast(pushObject);
+        var client = pushObject.AddComponent<PushClient>();
+        client.DataFolder = dataFolder;
+        client.Toast = toast;
+        var manager = pushObject.AddComponent<PushManager>();
+        return (crossPromo, manager);
+    }
+
+    /// <summary>A dimmed screen with a card: a header, the picture, the title, and open and close buttons.</summary>
+    private static void BuildPromoWindow(CrossPromoWindow window)
+    {
+        const float width = 640f, height = 500f;
+        var canvas = new GameObject("Promo Canvas");
+        canvas.Transform.SetParent(window.Transform, false);
+        canvas.AddComponent<Canvas>().SortOrder = PromoSortOrder;
+
+        var panel = GamePlaySceneBuilder.Stretched(canvas, "PromoWindow");
+        // Built closed: the panel reports each opening, and building it is not one.
+        panel.SetActive(false);
+        panel.AddComponent<Image>().Color = dim;
+        panel.AddComponent<PromoPanel>().Window = window;
+        var body = GamePlaySceneBuilder.Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), card, blocksPointer: true).GameObject;
+        var header = GamePlaySceneBuilder.Plate(body, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 56f), accent).GameObject;
+        GamePlaySceneBuilder.Label(header, "Caption", "MORE GAMES FROM US", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 44f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+
+        var picture = GamePlaySceneBuilder.Element(body, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(width - 48f, 280f)).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        window.Picture = picture;
+        var title = GamePlaySceneBuilder.Label(body, "Title", "", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -362f), new Vector2(width - 48f, 44f), TextAnchor.MiddleCenter);
+        title.RichText = false;
+        window.Title = title;
+
+        var openButton = GamePlaySceneBuilder.MakeButton(body, "Open", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(260f, 64f), open);
+        openButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Open));
+        var closeButton = GamePlaySceneBuilder.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), close);
+        closeButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Close));
+        window.PromoWindow = panel;
+    }
+
+    /// <summary>A small card at the top right with the notification's title and text; it does not take clicks.</summary>
+    private static PushToast BuildToast(GameObject owner)
+    {
+        var canvas = new GameObject("Toast Canvas");
+        canvas.Transform.SetParent(owner.Transform, false);
+        canvas.AddComponent<Canvas>().SortOrder = ToastSortOrder;
+        var panel = GamePlaySceneBuilder.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(440f, 92f), card).GameObject;
+        GamePlaySceneBuilder.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), accent);
+        var toast = owner.AddComponent<PushToast>();
+        toast.TitleText = GamePlaySceneBuilder.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, accent);
+        toast.BodyText = GamePlaySceneBuilder.Label(panel, "Body", "", 19f, new Vector2(0f, 1f), new Vector2(20f, -48f), new Vector2(404f, 30f), TextAnchor.MiddleLeft);
+        toast.TitleText.RichText = false;
+        toast.BodyText.RichText = false;
+        panel.SetActive(false);
+        toast.Panel = panel;
+        return toast;
+    }
+}

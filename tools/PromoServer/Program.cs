@@ -1,0 +1,3 @@
+using Skirmish.PromoServer;
+
+return await PromoSite.Run(args, Console.Out, Console.Error);
