@@ -1,3 +1,5 @@
+using Skirmish.Game.Services;
+
 namespace Skirmish.Game.Menu;
 
 /// <summary>The run-long services the menu calls: the sound player, the ads controller and the cross-promotion.</summary>
@@ -11,5 +13,5 @@ internal static class MenuServices
 
     public static void ShowReward(string adType) { _ = adType; }
 
-    public static void ShowCrossPromo() { }
+    public static void ShowCrossPromo() => CrossPromo.instance?.ShowCrossPromo();
 }
