@@ -23,7 +23,7 @@ public sealed partial class UISystem
     private readonly List<Focusable> focusables = [];
     private FocusPanel? topPanel;
     private Button? focused;
-    private Button? lastHovered;
+    private Vector2 lastMouse;
     private Vector2 lastStick;
 
     /// <summary>The button with the keyboard and gamepad focus: one of the top-most panel's; empty when no panel is open.</summary>
@@ -47,6 +47,10 @@ public sealed partial class UISystem
     /// <summary>The focus part of the frame's input update, after the pointers (so a click and a key press in one frame both count).</summary>
     private void Navigate(InputSystem from, Button? hovered)
     {
+        // The mouse takes the focus when it moves onto a button, not when a button comes under a
+        // resting cursor (a panel opening, the cursor being freed).
+        bool mouseMoved = from.MousePosition != lastMouse;
+        lastMouse = from.MousePosition;
         var top = panels.Count > 0 ? panels[^1] : null;
         if (top != topPanel)
         {
@@ -66,13 +70,9 @@ public sealed partial class UISystem
             SetFocus(FirstFocus(top));
         }
 
-        if (hovered != lastHovered)
+        if (mouseMoved && hovered is { Focusable: true } && InPanel(hovered, top))
         {
-            lastHovered = hovered;
-            if (hovered is { Focusable: true } && InPanel(hovered, top))
-            {
-                SetFocus(hovered);
-            }
+            SetFocus(hovered);
         }
 
         var stick = new Vector2(from.GetGamepadAxis(GamepadAxis.LeftX), from.GetGamepadAxis(GamepadAxis.LeftY));
