@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Scenes;
@@ -59,6 +60,7 @@ internal static class GameLauncher
             GameSettings.ApplyAll();
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
+            LevelCheats.On = launch.Cheats;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;

@@ -11,7 +11,7 @@ internal sealed record LaunchOptions
 
         Usage: Skirmish [options]
 
-          --scene NAME              open this scene first (GamePlay, "GamePlay (Sub 2)", Gallery)
+          --scene NAME              open this scene first (UIScene, the default; GamePlay, "GamePlay (Sub 2)", Gallery)
           --seed N                  seed the random numbers so a run can be repeated
           --data-dir DIR            keep preferences (saved progress) in DIR
           --frames N                quit after N frames
@@ -20,6 +20,7 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --cheats                  F10 in a level wins it at once (for trying the menus and exits)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --help                    show this text
 
@@ -37,6 +38,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public bool Cheats { get; init; }
     public string? PromoServer { get; init; }
     public bool Help { get; init; }
 
@@ -49,7 +51,7 @@ internal sealed record LaunchOptions
         string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null;
         int? seed = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, help = false;
+        bool headless = false, debugNpcs = false, cheats = false, help = false;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -73,6 +75,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--debug-npcs":
                     debugNpcs = true;
+                    break;
+                case "--cheats":
+                    cheats = true;
                     break;
                 case "--scene":
                     scene = Value();
@@ -165,6 +170,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            Cheats = cheats,
             PromoServer = promoServer,
             Help = help,
         };

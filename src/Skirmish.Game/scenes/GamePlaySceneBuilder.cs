@@ -46,6 +46,7 @@ public static partial class GamePlaySceneBuilder
         manager.nPCSpawners = spawners;
         manager.PlayerPos = starts;
         manager.Player = rig.Player;
+        managerObject.AddComponent<LevelCheats>().Manager = manager;
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
