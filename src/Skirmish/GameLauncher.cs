@@ -73,6 +73,7 @@ internal static class GameLauncher
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
+            RunServices.CreateAll(host, launch.Ads);
             host.Scenes.LoadNow(scene);
             if (host is WindowHost window)
             {

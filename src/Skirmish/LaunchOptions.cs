@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
+using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish;
 
@@ -22,6 +23,8 @@ internal sealed record LaunchOptions
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --cheats                  F10 in a level wins it at once (for trying the menus and exits)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
+          --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
+                                    or fail every show with an error (fail); default: its settings file
           --help                    show this text
 
         Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
@@ -40,6 +43,7 @@ internal sealed record LaunchOptions
     public bool DebugNpcs { get; init; }
     public bool Cheats { get; init; }
     public string? PromoServer { get; init; }
+    public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
@@ -52,6 +56,7 @@ internal sealed record LaunchOptions
         int? seed = null;
         long frames = 0;
         bool headless = false, debugNpcs = false, cheats = false, help = false;
+        AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -147,6 +152,21 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--ads":
+                    string? adsText = Value();
+                    ads = adsText switch
+                    {
+                        "fill" => AdsMode.Fill,
+                        "none" => AdsMode.None,
+                        "fail" => AdsMode.Fail,
+                        _ => null,
+                    };
+                    if (ads is null)
+                    {
+                        error = $"--ads needs fill, none or fail, got '{adsText}'.";
+                        return false;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{arg}'. Run with --help to see the options.";
                     return false;
@@ -172,6 +192,7 @@ internal sealed record LaunchOptions
             DebugNpcs = debugNpcs,
             Cheats = cheats,
             PromoServer = promoServer,
+            Ads = ads,
             Help = help,
         };
         return true;

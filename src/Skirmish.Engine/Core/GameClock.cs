@@ -47,13 +47,20 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Holds game time still whatever the time scale, while real time runs on: for something that
+    /// covers the whole game, as a full-screen ad covers a phone app. The time scale keeps the
+    /// value the game gives it and applies again once this is cleared.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     internal void Advance(float realDeltaTime)
     {
         float real = Math.Clamp(realDeltaTime, 0f, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = real;
         unscaledTime += real;
-        DeltaTime = real * timeScale;
+        DeltaTime = Suspended ? 0f : real * timeScale;
         time += DeltaTime;
         if (!hasSmoothed && DeltaTime > 0f)
         {

@@ -105,6 +105,7 @@ public sealed partial class InputSystem : IFrameStage
     public void Step(float deltaTime)
     {
         realTime += Math.Clamp(deltaTime, 0f, GameClock.MaximumDeltaTime);
+        RestoreBlocked();
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(buttons, previousButtons, buttons.Length);
         Array.Copy(pad, previousPad, pad.Length);
@@ -133,6 +134,10 @@ public sealed partial class InputSystem : IFrameStage
         UpdateTouches();
 
         PointerRouter?.Invoke(this);
+        if (GameInputBlocked)
+        {
+            ClearForGame();
+        }
 
         for (int i = 0; i < touches.Count; i++)
         {
