@@ -29,15 +29,15 @@ public static partial class MenuSceneBuilder
         var next = ArrowButton(panel, "Next Gun", MenuArt.ArrowRight, new Vector2(690f, 40f));
         next.OnClick.AddCall(menu, nameof(CanvasManager.StepGun), 1);
 
-        var card = Card(panel, "Gun Card", new Vector2(1f, 0.5f), new Vector2(-40f, 30f), new Vector2(440f, 480f)).GameObject;
+        var card = Card(panel, "Gun Card", new Vector2(1f, 0.5f), new Vector2(-40f, 30f), new Vector2(440f, 520f)).GameObject;
         pops.Add(PopIn(card, right: true));
         var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, goldColor);
         var kind = Label(card, "Gun Kind", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, quietText);
-        menu.Damage = StatBar(card, "Damage", -120f);
-        menu.Reload = StatBar(card, "Reload", -180f);
-        menu.FireRate = StatBar(card, "Fire rate", -240f);
+        menu.Damage = StatBar(card, "Damage", -112f);
+        menu.Reload = StatBar(card, "Reload", -166f);
+        menu.FireRate = StatBar(card, "Fire rate", -220f);
 
-        var priceRow = GamePlaySceneBuilder.Element(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(400f, 44f));
+        var priceRow = GamePlaySceneBuilder.Element(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(400f, 44f));
         var coin = GamePlaySceneBuilder.Element(priceRow, "Coin Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f)).AddComponent<Image>();
         coin.Sprite = HudArt.Coin;
         coin.RaycastTarget = false;

@@ -10,6 +10,11 @@ public static partial class MenuSceneBuilder
 {
     private const float LevelCardWidth = 150f;
     private const float LevelCardGap = 16f;
+    private const float LevelStep = LevelCardWidth + LevelCardGap;
+    private const float ViewportWidth = 1160f;
+
+    /// <summary>Space before the first card: at "Locks" L the newest unlocked card sits half a card in from the left.</summary>
+    private const float LevelLeadIn = 1.5f * LevelStep;
 
     /// <summary>
     /// The level list: one card per level in a row that scrolls sideways, its scrollbar placed at
@@ -24,13 +29,15 @@ public static partial class MenuSceneBuilder
         BackButton(panel, menu);
         Label(panel, "Title", "SELECT LEVEL", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 60f), TextAnchor.MiddleCenter);
 
-        var viewport = GamePlaySceneBuilder.Element(panel, "Level List", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1160f, 260f));
+        var viewport = GamePlaySceneBuilder.Element(panel, "Level List", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(ViewportWidth, 260f));
         var view = viewport.AddComponent<ScrollView>();
         view.Axis = ScrollAxis.Horizontal;
-        view.WheelStep = LevelCardWidth + LevelCardGap;
+        view.WheelStep = LevelStep;
         viewport.AddComponent<FocusScroller>();
         int count = LevelTable.Count;
-        float contentWidth = count * (LevelCardWidth + LevelCardGap) - LevelCardGap;
+        // The list scrolls by "Locks" / 50 of its range: a range of 50 cards moves it one card per
+        // unlocked level, and the lead-in puts the newest unlocked card near the left edge.
+        float contentWidth = ViewportWidth + Scroll.LevelSpan * LevelStep;
         var content = GamePlaySceneBuilder.Element(viewport, "Levels", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(contentWidth, 260f));
         view.Content = content.GetComponent<RectLayout>();
 
@@ -42,7 +49,7 @@ public static partial class MenuSceneBuilder
             menu.Locks.Add(padlock);
         }
 
-        var track = GamePlaySceneBuilder.Plate(panel, "Level Scrollbar", new Vector2(0.5f, 0.5f), new Vector2(0f, -134f), new Vector2(1160f, 14f), Color.FromBytes(30, 38, 54), blocksPointer: true);
+        var track = GamePlaySceneBuilder.Plate(panel, "Level Scrollbar", new Vector2(0.5f, 0.5f), new Vector2(0f, -134f), new Vector2(ViewportWidth, 14f), Color.FromBytes(30, 38, 54), blocksPointer: true);
         var bar = track.GameObject.AddComponent<Scrollbar>();
         var handle = GamePlaySceneBuilder.Stretched(track.GameObject, "Handle").AddComponent<Image>();
         handle.Color = goldColor;
@@ -61,7 +68,7 @@ public static partial class MenuSceneBuilder
     private static (Button Button, GameObject Lock) LevelCard(GameObject content, int index)
     {
         var (enemies, _) = LevelTable.Levels[index];
-        var plate = GamePlaySceneBuilder.Plate(content, $"Level {index + 1}", new Vector2(0f, 0.5f), new Vector2(index * (LevelCardWidth + LevelCardGap), 0f), new Vector2(LevelCardWidth, 230f), blueColor, blocksPointer: true);
+        var plate = GamePlaySceneBuilder.Plate(content, $"Level {index + 1}", new Vector2(0f, 0.5f), new Vector2(LevelLeadIn + index * LevelStep, 0f), new Vector2(LevelCardWidth, 230f), blueColor, blocksPointer: true);
         var button = plate.GameObject.AddComponent<Button>();
         button.Interactable = false;
         Label(plate.GameObject, "Caption", "LEVEL", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(140f, 28f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });

@@ -101,19 +101,19 @@ public static partial class MenuSceneBuilder
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.SetParent(stage.Transform, false);
-        camera.Transform.Position = new Vector3(0.78f, 1.45f, -2.9f);
-        camera.Transform.EulerAngles = new Vector3(9f, 0f, 0f);
-        camera.AddComponent<Camera>().FieldOfView = 36f;
+        camera.Transform.Position = new Vector3(0.4f, 1.15f, -2f);
+        camera.Transform.EulerAngles = new Vector3(5f, 0f, 0f);
+        camera.AddComponent<Camera>().FieldOfView = 34f;
 
         var stand = new GameObject("Stand");
         stand.Transform.SetParent(stage.Transform, false);
-        Block(stand, "Plinth", Mesh.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(1.0f, 0.35f, 1.0f), Color.FromBytes(46, 52, 64));
-        Block(stand, "Plinth Top", Mesh.Cylinder, new Vector3(0f, 0.71f, 0f), new Vector3(1.05f, 0.02f, 1.05f), Color.FromBytes(255, 188, 60));
+        Block(stand, "Plinth", Mesh.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.76f, 0.35f, 0.76f), Color.FromBytes(46, 52, 64));
+        Block(stand, "Plinth Top", Mesh.Cylinder, new Vector3(0f, 0.71f, 0f), new Vector3(0.8f, 0.02f, 0.8f), Color.FromBytes(255, 188, 60));
         Block(stand, "Floor", Mesh.Box, new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 14f), Color.FromBytes(26, 32, 44));
 
         var table = new GameObject("Turntable");
         table.Transform.SetParent(stand.Transform, false);
-        table.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        table.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
         table.AddComponent<Turntable>().Speed = 35f;
         models = [];
         foreach (var gun in GunTable.All)
