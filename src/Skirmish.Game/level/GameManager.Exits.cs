@@ -1,36 +1,81 @@
+using Skirmish.Game.Menu;
+using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 
-/// <summary>The end-of-level and pause buttons.</summary>
+/// <summary>
+/// The end-of-level and pause buttons. Every exit goes through the loading screen, before a level
+/// scene by way of the gun offer when a rewarded video is ready, plays its sound, asks for an
+/// interstitial, and leaves time running at normal speed.
+/// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>On to the next level.</summary>
     public void Next()
     {
         SavedProgress.Levels = SavedProgress.Levels + 1;
-        Leave(SceneNames.GamePlaySub2);
+        SetTarget(SceneNames.GamePlaySub2);
+        OfferGunOrLoad();
+        PlaySound("Level");
+        ShowInterstitial();
+        Time.TimeScale = 1f;
     }
 
-    public void Restart() => Leave(SceneNames.GamePlay);
+    public void Restart()
+    {
+        SetTarget(SceneNames.GamePlay);
+        OfferGunOrLoad();
+        PlaySound("Restart");
+        ShowInterstitial();
+        Time.TimeScale = 1f;
+    }
 
-    public void Home() => Leave(SceneNames.Home);
+    public void Home()
+    {
+        SetTarget(SceneNames.Home);
+        LoadingPanel?.SetActive(true);
+        PlaySound("Home");
+        ShowInterstitial();
+        Time.TimeScale = 1f;
+    }
 
     public void Pause()
     {
         PausePanel?.SetActive(true);
         Time.TimeScale = 0f;
+        PlaySound("Pause");
+        ShowInterstitial();
     }
 
     public void Resume()
     {
         PausePanel?.SetActive(false);
         Time.TimeScale = 1f;
+        PlaySound("Pause");
     }
 
-    private static void Leave(string scene)
+    private void SetTarget(string scene)
     {
-        Time.TimeScale = 1f;
-        SceneManager.LoadSceneAsync(scene);
+        if (LoadingManager is not null)
+        {
+            LoadingManager.SceneName = scene;
+        }
     }
+
+    private void OfferGunOrLoad()
+    {
+        if (AdsSdk.IsRewardedVideoLoaded())
+        {
+            GunRewardPanel?.SetActive(true);
+        }
+        else
+        {
+            LoadingPanel?.SetActive(true);
+        }
+    }
+
+    private static void PlaySound(string name) => SoundManager.Current?.PlaySound(name);
+
+    private static void ShowInterstitial() => AdsManager.Current?.inter();
 }

@@ -34,6 +34,7 @@ public sealed partial class GameManager : Component
     public float BloodValue = 1f;
     public AudioSource? LowHealthSound;
     public GameObject? LoadingPanel;
+    public LoadingManager? LoadingManager;
     public GameObject? PausePanel;
     public GameObject? GunRewardPanel;
 

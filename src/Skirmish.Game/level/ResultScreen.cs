@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
@@ -7,7 +8,8 @@ namespace Skirmish.Game.Level;
 /// <summary>
 /// The tally on the result and fail panels. When shown it pays the level's coins at once and,
 /// after a win of the highest unlocked level, unlocks the next; then it counts cash, head shots,
-/// health and total up in steps of 50 with a coin sound, and enables the panel's buttons.
+/// health and total up in steps of 50 with a coin sound, and enables the panel's buttons. When a
+/// rewarded video is ready as it opens, it offers one that pays the total again.
 /// </summary>
 public sealed class ResultScreen : Component
 {
@@ -52,7 +54,22 @@ public sealed class ResultScreen : Component
         }
         Total = Cash + HeadShot + Health;
         SavedProgress.AddCoins(Total);
+        // Offered only if a video is ready now; one that loads later does not bring the button.
+        if (AdsSdk.IsRewardedVideoLoaded())
+        {
+            RewardBtn?.SetActive(true);
+        }
         CrossPromo.instance?.ShowCrossPromo();
+    }
+
+    /// <summary>The reward button: a watched video pays <see cref="Total"/> once more.</summary>
+    public void GetReward()
+    {
+        if (AdsManager.Current is { } ads)
+        {
+            ads.AdType = AdsManager.DoubleReward;
+            ads.ShowReward();
+        }
     }
 
     /// <summary>One tick of the counters; called every 0.01 s by name.</summary>

@@ -20,7 +20,7 @@ public static partial class GamePlaySceneBuilder
     private static readonly Color restartColor = Color.FromBytes(58, 112, 180);
     private static readonly Color homeColor = Color.FromBytes(96, 102, 116);
 
-    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause);
+    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Root);
 
     private static Panels BuildPanels(GameManager manager, int level)
     {
@@ -32,8 +32,9 @@ public static partial class GamePlaySceneBuilder
             WinCash(level), WinHealth, [("Next", nextColor), ("Restart", restartColor), ("Home", homeColor)]);
         var fail = EndPanel(root, manager, "LevelFailedPanel", "LEVEL FAILED", $"LEVEL {level + 1}", Color.FromBytes(225, 70, 58), coin,
             FailCash, FailHealth, [("Restart", restartColor), ("Home", homeColor)]);
+        AddRewardButton(result);
         var pause = PausePanel(root, manager);
-        return new Panels(result, fail, pause);
+        return new Panels(result, fail, pause, root);
     }
 
     /// <summary>
@@ -43,9 +44,10 @@ public static partial class GamePlaySceneBuilder
     private static GameObject EndPanel(GameObject root, GameManager manager, string name, string title, string subtitle, Color accent, AudioClip coin,
         int cash, int health, (string Operation, Color Color)[] buttons)
     {
-        const float width = 580f, height = 510f;
+        const float width = 580f, height = 580f;
         var panel = Stretched(root, name);
         panel.AddComponent<Image>().Color = dimColor;
+        var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
 
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
@@ -82,6 +84,8 @@ public static partial class GamePlaySceneBuilder
             button.OnClick.AddCall(manager, operation);
             button.Interactable = false;
             tally.Buttons.Add(button);
+            // Locked until the count ends, the first button waits with the focus on it.
+            focus.DefaultFocus ??= button;
         }
 
         panel.SetActive(false);
@@ -95,18 +99,34 @@ public static partial class GamePlaySceneBuilder
         return Label(card, name + " Text", "0", fontSize, new Vector2(1f, 1f), new Vector2(-40f, y), new Vector2(220f, 48f), TextAnchor.MiddleRight, color);
     }
 
+    /// <summary>The result panel's offer of a video that pays the total again; shown by the tally only when a video is ready.</summary>
+    private static void AddRewardButton(GameObject panel)
+    {
+        var card = panel.Transform.Find("Card")!.GameObject;
+        var reward = MakeButton(card, "Watch Video: Coins x2", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(380f, 56f), Color.FromBytes(214, 150, 30));
+        reward.GameObject.Name = "RewardBtn";
+        var tally = panel.GetComponent<ResultScreen>()!;
+        reward.OnClick.AddCall(tally, nameof(ResultScreen.GetReward));
+        tally.RewardBtn = reward.GameObject;
+        reward.GameObject.SetActive(false);
+    }
+
     private static GameObject PausePanel(GameObject root, GameManager manager)
     {
-        const float width = 420f, height = 330f;
+        const float width = 420f, height = 416f;
         var panel = Stretched(root, "PausePanel");
         panel.AddComponent<Image>().Color = dimColor;
+        var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Color.FromBytes(200, 208, 220)).GameObject;
         Label(header, "Title", "PAUSED", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
 
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), nextColor);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));
-        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), homeColor);
+        focus.DefaultFocus = resume;
+        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), restartColor);
+        restart.OnClick.AddCall(manager, nameof(GameManager.Restart));
+        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), homeColor);
         home.OnClick.AddCall(manager, nameof(GameManager.Home));
         Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
 

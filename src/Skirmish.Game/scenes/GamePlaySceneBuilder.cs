@@ -6,8 +6,8 @@ namespace Skirmish.Game.Scenes;
 
 /// <summary>
 /// Builds a level scene from a map: the static world and its navigation mesh, the player's start
-/// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, and the
-/// level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
+/// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, the gun
+/// offer and the loading screen, and the level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
 /// Ruins; which level is played is read from the saved progress, not from the scene.
 /// </summary>
 public static partial class GamePlaySceneBuilder
@@ -52,6 +52,7 @@ public static partial class GamePlaySceneBuilder
         int level = manager.PlayableLevel(SavedProgress.Levels);
         var hud = BuildHud(manager);
         var panels = BuildPanels(manager, level);
+        var exits = BuildExits();
 
         manager.LevelCompletedTag = hud.LevelCompletedTag;
         manager.LevelFailedTag = hud.LevelFailedTag;
@@ -61,8 +62,11 @@ public static partial class GamePlaySceneBuilder
         manager.ResultScreenPanel = panels.Result;
         manager.LevelFailedPanel = panels.Fail;
         manager.PausePanel = panels.Pause;
+        manager.LoadingPanel = exits.Loading;
+        manager.LoadingManager = exits.Manager;
+        manager.GunRewardPanel = exits.GunOffer;
         hud.Pause.PausePanel = panels.Pause;
-        hud.Pause.EndPanels = [panels.Result, panels.Fail];
+        hud.Pause.EndPanels = [panels.Result, panels.Fail, exits.GunOffer, exits.Loading];
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

@@ -22,21 +22,4 @@ public static partial class MenuSceneBuilder
         panel.SetActive(false);
         return panel;
     }
-
-    private static GameObject BuildLoadingPanel(GameObject canvas)
-    {
-        var panel = Panel(canvas, "LoadingPanel", navy);
-        Label(panel, "Title", "LOADING", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 60f), TextAnchor.MiddleCenter);
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static GameObject BuildGunRewardPanel(GameObject canvas, GameObject loading, List<Sprite> pictures)
-    {
-        _ = loading;
-        _ = pictures;
-        var panel = Panel(canvas, "GunRewardPanel", dimColor);
-        panel.SetActive(false);
-        return panel;
-    }
 }

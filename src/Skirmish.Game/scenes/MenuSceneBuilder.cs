@@ -41,7 +41,7 @@ public static partial class MenuSceneBuilder
         menu.DamageVal = [.. GunTable.All.Select(g => g.DamageVal)];
         menu.ReloadVal = [.. GunTable.All.Select(g => g.ReloadVal)];
         menu.FireRateVal = [.. GunTable.All.Select(g => g.FireRateVal)];
-        var pictures = GunPictures();
+        var pictures = GunPictureSet.Render();
 
         menu.MainPanel = BuildMainPanel(canvas, menu, pictures);
         menu.GunPanel = BuildGunPanel(canvas, menu, pictures);
@@ -50,8 +50,11 @@ public static partial class MenuSceneBuilder
         var settings = BuildSettingPanel(canvas, menu);
         menu.SettingPanel = settings.GameObject;
         menu.ExitPanel = BuildExitPanel(canvas, menu);
-        menu.LoadingPanel = BuildLoadingPanel(canvas);
-        menu.GunRewardPanel = BuildGunRewardPanel(canvas, menu.LoadingPanel, pictures);
+        // The same loading screen and gun offer as the levels'; from the menu the way leads to the Depot.
+        var exits = GamePlaySceneBuilder.BuildExits();
+        exits.Manager.SceneName = SceneNames.GamePlay;
+        menu.LoadingPanel = exits.Loading;
+        menu.GunRewardPanel = exits.GunOffer;
 
         var keys = canvas.AddComponent<MenuKeys>();
         keys.Menu = menu;
@@ -62,21 +65,6 @@ public static partial class MenuSceneBuilder
         var show = stand.Transform.Parent!.GameObject.AddComponent<ShowWhileActive>();
         show.Panel = menu.GunPanel;
         show.Target = stand;
-    }
-
-    /// <summary>One picture per gun index, rendered from its model (a grey card headless).</summary>
-    internal static List<Sprite> GunPictures()
-    {
-        var pictures = new List<Sprite>(GunTable.Count);
-        // Brighter than a level's light: the dark metal must read on the menu's dark cards.
-        var light = new SnapshotOptions { AmbientColor = Color.FromBytes(150, 154, 168), LightColor = Color.FromBytes(255, 250, 240) };
-        foreach (var gun in GunTable.All)
-        {
-            var model = GunModels.BuildDisplay(gun.Index);
-            pictures.Add(ModelSnapshot.Capture(model, 384, 192, light));
-            GameObject.Destroy(model);
-        }
-        return pictures;
     }
 
     /// <summary>

@@ -50,22 +50,25 @@ public sealed partial class AdSimulator : Component
         RewardedVideo,
     }
 
-    /// <summary>An ad slot: ready once its load countdown has run out.</summary>
+    /// <summary>An ad slot: ready once its load countdown has run out; a slot never started never loads.</summary>
     private struct Loader
     {
         public float Left;
+        public bool Loading;
         public bool Ready;
 
         public void Start(float seconds)
         {
             Ready = false;
+            Loading = true;
             Left = seconds;
         }
 
         public void Tick(float seconds)
         {
-            if (Left >= 0f && (Left -= seconds) < 0f)
+            if (Loading && (Left -= seconds) < 0f)
             {
+                Loading = false;
                 Ready = true;
             }
         }

@@ -1,0 +1,87 @@
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Content;
+using Skirmish.Game.Level;
+
+namespace Skirmish.Game.Scenes;
+
+public static partial class GamePlaySceneBuilder
+{
+    /// <summary>Seconds of game time the loading screen fills its bar before the next scene loads.</summary>
+    public const float LoadingWait = 3f;
+
+    /// <summary>Above the result and pause panels; the gun offer lies between.</summary>
+    private const int GunOfferOrder = 15;
+    private const int LoadingOrder = 20;
+
+    internal sealed record Exits(GameObject Loading, LoadingManager Manager, GameObject GunOffer);
+
+    /// <summary>The loading screen and the gun offer, on canvases of their own; the menu builds the same ones.</summary>
+    internal static Exits BuildExits()
+    {
+        var (loading, manager) = LoadingPanel();
+        var offer = GunOfferPanel(loading);
+        return new Exits(loading, manager, offer);
+    }
+
+    /// <summary>The loading screen: the destination's name over a bar that fills while the wait runs.</summary>
+    private static (GameObject Panel, LoadingManager Manager) LoadingPanel()
+    {
+        var root = new GameObject("Loading Canvas");
+        root.AddComponent<Canvas>().SortOrder = LoadingOrder;
+        var panel = Stretched(root, "LoadingPanel");
+        panel.AddComponent<Image>().Color = Color.FromBytes(14, 18, 26);
+        // A panel without buttons: on top, it keeps the keys from the panels under it.
+        panel.AddComponent<FocusPanel>();
+        Label(panel, "Title", "LOADING", 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(600f, 40f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
+        var caption = Label(panel, "Level Name", "", 72f, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(900f, 90f), TextAnchor.MiddleCenter, gold);
+        Plate(panel, "Bar Track", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(660f, 30f), new Color(1f, 1f, 1f, 0.12f));
+        var bar = Plate(panel, "LoadingBar", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(660f, 30f), gold);
+        bar.FillAmount = 0f;
+        Label(panel, "Hint", "Check your corners. Head shots pay 100 coins.", 22f, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(900f, 32f), TextAnchor.MiddleCenter, textColor with { A = 0.7f });
+
+        // The bar copies this hidden object's x-scale, which a tween takes from 0 to 1.
+        var dummy = new GameObject("Loading Dummy");
+        dummy.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+
+        var manager = panel.AddComponent<LoadingManager>();
+        manager.LoadingBar = bar;
+        manager.WaitInSec = LoadingWait;
+        manager.DummyObject = dummy;
+        manager.Caption = caption;
+        panel.SetActive(false);
+        return (panel, manager);
+    }
+
+    /// <summary>The gun offer: a picture of the drawn gun, watch a video to play with it, or no thanks.</summary>
+    private static GameObject GunOfferPanel(GameObject loading)
+    {
+        const float width = 640f, height = 500f;
+        var root = new GameObject("Gun Offer Canvas");
+        root.AddComponent<Canvas>().SortOrder = GunOfferOrder;
+        var panel = Stretched(root, "GunRewardPanel");
+        panel.AddComponent<Image>().Color = dimColor;
+        var focus = panel.AddComponent<FocusPanel>();
+        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
+        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), gold).GameObject;
+        Label(header, "Title", "BONUS GUN", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+
+        var picture = Plate(card, "Gun Picture", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 200f), Color.White);
+        picture.PreserveAspect = true;
+        var name = Label(card, "Gun Name", "", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 40f), TextAnchor.MiddleCenter, gold);
+        Label(card, "Offer", "Watch a video to play the next level with this gun", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -344f), new Vector2(600f, 32f), TextAnchor.MiddleCenter, textColor);
+
+        var offer = panel.AddComponent<GunReward>();
+        offer.SpriteImage = picture;
+        offer.GunName = name;
+        offer.GunsRenders = GunPictureSet.Render();
+        offer.Loading = loading;
+        var watch = MakeButton(card, "Watch Video", new Vector2(0f, 0f), new Vector2(40f, 28f), new Vector2(270f, 66f), nextColor);
+        watch.OnClick.AddCall(offer, nameof(GunReward.WatchVideo));
+        var no = MakeButton(card, "No Thanks", new Vector2(1f, 0f), new Vector2(-40f, 28f), new Vector2(270f, 66f), homeColor);
+        no.OnClick.AddCall(offer, nameof(GunReward.No));
+        focus.DefaultFocus = watch;
+        panel.SetActive(false);
+        return panel;
+    }
+}
