@@ -43,13 +43,13 @@ public sealed class MenuRoadSmokeTests : IDisposable
         game.Shot("mouse-04-bought");
         game.Click(1020, 531);
         game.Shot("mouse-05-levels");
-        game.Click(NewestLevelCard, 340);
+        game.Click(FirstLevelCard, 340);
         PlayLevelOne(game, "mouse");
-        game.Click(460, 550);
+        game.Click(460, 585);
         ReachLevelTwo(game, "mouse");
         game.Key("Escape", settle: 1.0);
         game.Shot("mouse-09-paused");
-        game.Click(640, 424);
+        game.Click(640, 467);
         WaitForLog("Scene 'UIScene' loaded", 2);
         RealWindow.Wait(2.5);
         game.Shot("mouse-10-menu-again");
@@ -88,6 +88,8 @@ public sealed class MenuRoadSmokeTests : IDisposable
         ReachLevelTwo(game, "keys");
         game.Key("Escape", settle: 1.0);
         game.Shot("keys-09-paused");
+        // Resume, Restart, Home.
+        game.Key("Down");
         game.Key("Down");
         game.Key("Return");
         WaitForLog("Scene 'UIScene' loaded", 2);
@@ -108,8 +110,14 @@ public sealed class MenuRoadSmokeTests : IDisposable
     /// <summary>Centre x of the gun strip's button for a gun index: eight 132-wide buttons, 12 apart, centred.</summary>
     private static int GunThumb(int gun) => 70 + 66 + gun * 144;
 
-    /// <summary>The list puts the newest open level's card here whatever the number of open levels.</summary>
-    private const int NewestLevelCard = 60 + 124 + 75;
+    /// <summary>
+    /// The list stands at "Locks" / 50 of its way: on a first start (no "Locks" stored) at its
+    /// start, the first card after the lead-in; once "Locks" is stored the newest open card sits
+    /// half a card from the list's left edge.
+    /// </summary>
+    private const int FirstLevelCard = 60 + 249 + 75;
+
+    private const int NewestLevelCard = 60 + 83 + 75;
 
     private RealWindow StartGame()
     {
