@@ -22,7 +22,8 @@ public static partial class MenuSceneBuilder
         var panel = Panel(canvas, "GunPanel", Color.Clear);
         var pops = new List<ScaleAnimate>();
         BackButton(panel, menu);
-        Label(panel, "Title", "CHOOSE YOUR GUN", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 60f), TextAnchor.MiddleCenter);
+        // Below the back button: the ad banner takes the top centre.
+        Label(panel, "Title", "CHOOSE YOUR GUN", 36f, new Vector2(0f, 1f), new Vector2(32f, -96f), new Vector2(700f, 50f), TextAnchor.MiddleLeft);
 
         var previous = ArrowButton(panel, "Previous Gun", MenuArt.ArrowLeft, new Vector2(40f, 40f));
         previous.OnClick.AddCall(menu, nameof(CanvasManager.StepGun), -1);

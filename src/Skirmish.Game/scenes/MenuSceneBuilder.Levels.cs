@@ -27,7 +27,8 @@ public static partial class MenuSceneBuilder
         var glow = GamePlaySceneBuilder.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 300f), Color.FromBytes(40, 86, 150) with { A = 0.45f });
         glow.Sprite = MenuArt.Glow;
         BackButton(panel, menu);
-        Label(panel, "Title", "SELECT LEVEL", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 60f), TextAnchor.MiddleCenter);
+        // Below the ad banner, which takes the top centre.
+        Label(panel, "Title", "SELECT LEVEL", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 60f), TextAnchor.MiddleCenter);
 
         var viewport = GamePlaySceneBuilder.Element(panel, "Level List", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(ViewportWidth, 260f));
         var view = viewport.AddComponent<ScrollView>();

@@ -9,22 +9,26 @@ public static partial class MenuSceneBuilder
 {
     private const float RowHeight = 58f;
 
+    /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
+    private const float GeneralWidth = 510f;
+
     /// <summary>The settings: general settings on the left, the keys of every action on the right (click one, press the new key).</summary>
     private static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager menu)
     {
         var panel = Panel(canvas, "SettingPanel", dimColor);
         var settings = panel.AddComponent<SettingsPanel>();
-        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160f, 660f));
+        // Low enough that the ad banner at the top centre does not cover the card.
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), new Vector2(1160f, 620f));
         card.Color = card.Color with { A = 1f };
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, goldColor);
 
-        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(560f, 7 * RowHeight));
+        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
-            var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 112f, 0f), new Vector2(104f, 44f), blueColor);
-            button.GetComponentInChildren<Text>()!.FontSize = 20f;
+            var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 88f, 0f), new Vector2(84f, 44f), blueColor);
+            button.GetComponentInChildren<Text>()!.FontSize = 18f;
             button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
             settings.QualityButtons.Add(button.GetComponent<Image>()!);
         }
@@ -36,7 +40,7 @@ public static partial class MenuSceneBuilder
         settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, quietText);
-        var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 380f));
+        var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
         var view = viewport.AddComponent<ScrollView>();
         view.WheelStep = 2 * 46f;
         var actions = InputBindings.Actions;
@@ -54,7 +58,7 @@ public static partial class MenuSceneBuilder
             key.OnClick.AddCall(settings, nameof(SettingsPanel.StartRebind), actions[i]);
             settings.KeyTexts[actions[i]] = caption;
         }
-        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -530f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, goldColor);
+        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, goldColor);
 
         var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), greyColor);
         reset.OnClick.AddCall(settings, nameof(SettingsPanel.ResetDefaults));
@@ -70,7 +74,7 @@ public static partial class MenuSceneBuilder
     /// <summary>A thin bar beside the key list: there are more actions than fit.</summary>
     private static Scrollbar KeyScrollbar(GameObject card)
     {
-        var track = GamePlaySceneBuilder.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 380f), Color.FromBytes(30, 38, 54), blocksPointer: true);
+        var track = GamePlaySceneBuilder.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 350f), Color.FromBytes(30, 38, 54), blocksPointer: true);
         var bar = track.GameObject.AddComponent<Scrollbar>();
         bar.Direction = ScrollbarDirection.TopToBottom;
         var handle = GamePlaySceneBuilder.Stretched(track.GameObject, "Handle").AddComponent<Image>();
@@ -82,8 +86,8 @@ public static partial class MenuSceneBuilder
 
     private static GameObject Row(GameObject parent, string caption, int index)
     {
-        var row = GamePlaySceneBuilder.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(560f, RowHeight - 8f));
-        Label(row, "Caption", caption, 24f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 44f));
+        var row = GamePlaySceneBuilder.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(GeneralWidth, RowHeight - 8f));
+        Label(row, "Caption", caption, 22f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(236f, 44f));
         return row;
     }
 
