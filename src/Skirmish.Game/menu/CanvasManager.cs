@@ -28,11 +28,16 @@ public sealed partial class CanvasManager : Component
 
     protected override void Awake() => instance = this;
 
+    private int? shownCoins;
+
+    /// <summary>The balance as a plain decimal number; the text is rebuilt only when the balance moved, so a frame allocates nothing.</summary>
     protected override void Update()
     {
-        if (CoinsText is not null)
+        int coins = SavedProgress.Coins;
+        if (CoinsText is not null && coins != shownCoins)
         {
-            CoinsText.Content = SavedProgress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shownCoins = coins;
+            CoinsText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

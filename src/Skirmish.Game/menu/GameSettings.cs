@@ -37,7 +37,7 @@ public static class GameSettings
         QualitySettings.SetQualityLevel(Quality);
         host.Audio.MasterVolume = MasterVolume / 100f;
         host.Audio.EffectsVolume = EffectsVolume / 100f;
-        host.FullScreen = FullScreen;
+        host.FullScreen = Preferences.GetInt(FullScreenKey, 0) == 1;
     }
 
     /// <summary>Index of the engine's quality level; the highest until the player picks one.</summary>
@@ -88,9 +88,10 @@ public static class GameSettings
         }
     }
 
+    /// <summary>The window's state as it is (F11 flips it too); setting it also keeps it for the next start.</summary>
     public static bool FullScreen
     {
-        get => Preferences.GetInt(FullScreenKey, 0) == 1;
+        get => GameHost.RequireCurrent().FullScreen;
         set
         {
             Preferences.SetInt(FullScreenKey, value ? 1 : 0);
