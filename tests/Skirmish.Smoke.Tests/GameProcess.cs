@@ -41,7 +41,8 @@ internal static class GameProcess
         throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
     }
 
-    public static Outcome Run(string workingDirectory, params string[] arguments)
+    /// <summary>How to start the executable with these arguments, its output read by the caller.</summary>
+    public static ProcessStartInfo StartInfo(string workingDirectory, IEnumerable<string> arguments)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
@@ -56,8 +57,13 @@ internal static class GameProcess
         {
             start.ArgumentList.Add(argument);
         }
+        return start;
+    }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}.");
+    public static Outcome Run(string workingDirectory, params string[] arguments)
+    {
+        var start = StartInfo(workingDirectory, arguments);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeLimit))

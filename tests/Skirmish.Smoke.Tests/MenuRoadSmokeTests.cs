@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Storage;
 
@@ -6,7 +5,7 @@ namespace Skirmish.Smoke.Tests;
 
 /// <summary>
 /// The road of a game from the menu in the real window, played as a person plays it: with the
-/// mouse, then with the keyboard alone. The run starts with 1000 coins, buys the Viper SMG (800),
+/// mouse, then with the keyboard alone (a key press parks the mouse at the bottom edge, off every button). The run starts with 1000 coins, buys the Viper SMG (800),
 /// takes it into level 1, wins it (--cheats: F10), goes on to level 2, pauses, goes home, and
 /// finds the new balance and level 2 open. A picture of every step is kept in shots/ of the
 /// scratch folder (SKIRMISH_KEEP_SHOTS=DIR copies them there).
@@ -34,28 +33,31 @@ public sealed class MenuRoadSmokeTests : IDisposable
     public void Road_WithTheMouse_BuyPlayWinNextPauseHome_ShowsTheNewBalanceAndLevelTwoOpen()
     {
         using var game = StartGame();
-        game.Shot("mouse-01-menu");
+        Shot(game, "mouse-01-menu");
         game.Click(300, 304);
-        game.Shot("mouse-02-gun-panel");
+        Shot(game, "mouse-02-gun-panel");
         game.Click(GunThumb(2), 660);
-        game.Shot("mouse-03-smg-on-show");
+        Shot(game, "mouse-03-smg-on-show");
         game.Click(1020, 443);
-        game.Shot("mouse-04-bought");
+        Shot(game, "mouse-04-bought");
         game.Click(1020, 531);
-        game.Shot("mouse-05-levels");
+        Shot(game, "mouse-05-levels");
         game.Click(FirstLevelCard, 340);
         PlayLevelOne(game, "mouse");
         game.Click(460, 585);
         ReachLevelTwo(game, "mouse");
-        game.Key("Escape", settle: 1.0);
-        game.Shot("mouse-09-paused");
+        game.Press("Escape");
+        Wait(0.5);
+        Shot(game, "mouse-09-paused");
         game.Click(640, 467);
-        WaitForLog("Scene 'UIScene' loaded", 2);
-        RealWindow.Wait(2.5);
-        game.Shot("mouse-10-menu-again");
+        game.WaitFor("Scene 'UIScene' loaded", 2);
+        Wait(2.5);
+        Shot(game, "mouse-10-menu-again");
         game.Click(300, 304);
+        // The card flies in from the right before its select button can be hit.
+        Wait(1);
         game.Click(1020, 531);
-        var levels = game.Shot("mouse-11-level-two-open");
+        var levels = Shot(game, "mouse-11-level-two-open");
         AssertLevelTwoOpen(levels);
         QuitFromTheMenu(game, () => game.Click(770, 429));
         AssertProgress();
@@ -65,44 +67,45 @@ public sealed class MenuRoadSmokeTests : IDisposable
     public void Road_WithTheKeyboardAlone_BuyPlayWinNextPauseHome_ShowsTheNewBalanceAndLevelTwoOpen()
     {
         using var game = StartGame();
-        game.Shot("keys-01-menu");
-        game.Key("Return");
-        game.Shot("keys-02-gun-panel");
+        Shot(game, "keys-01-menu");
+        game.Press("Return");
+        Shot(game, "keys-02-gun-panel");
         // From the select button down to the strip of guns, left to the SMG, on show; up and right to buy.
-        game.Key("Down");
+        game.Press("Down");
         for (int i = 0; i < 4; i++)
         {
-            game.Key("Left", settle: 0.3);
+            game.Press("Left");
         }
-        game.Key("Return");
-        game.Shot("keys-03-smg-on-show");
-        game.Key("Up");
-        game.Key("Right");
-        game.Key("Return");
-        game.Shot("keys-04-bought");
-        game.Key("Return");
-        game.Shot("keys-05-levels");
-        game.Key("Return");
+        game.Press("Return");
+        Shot(game, "keys-03-smg-on-show");
+        game.Press("Up");
+        game.Press("Right");
+        game.Press("Return");
+        Shot(game, "keys-04-bought");
+        game.Press("Return");
+        Shot(game, "keys-05-levels");
+        game.Press("Return");
         PlayLevelOne(game, "keys");
-        game.Key("Return");
+        game.Press("Return");
         ReachLevelTwo(game, "keys");
-        game.Key("Escape", settle: 1.0);
-        game.Shot("keys-09-paused");
+        game.Press("Escape");
+        Wait(0.5);
+        Shot(game, "keys-09-paused");
         // Resume, Restart, Home.
-        game.Key("Down");
-        game.Key("Down");
-        game.Key("Return");
-        WaitForLog("Scene 'UIScene' loaded", 2);
-        RealWindow.Wait(2.5);
-        game.Shot("keys-10-menu-again");
-        game.Key("Return");
-        game.Key("Return");
-        var levels = game.Shot("keys-11-level-two-open");
+        game.Press("Down");
+        game.Press("Down");
+        game.Press("Return");
+        game.WaitFor("Scene 'UIScene' loaded", 2);
+        Wait(2.5);
+        Shot(game, "keys-10-menu-again");
+        game.Press("Return");
+        game.Press("Return");
+        var levels = Shot(game, "keys-11-level-two-open");
         AssertLevelTwoOpen(levels);
         QuitFromTheMenu(game, () =>
         {
-            game.Key("Right");
-            game.Key("Return");
+            game.Press("Right");
+            game.Press("Return");
         });
         AssertProgress();
     }
@@ -119,44 +122,44 @@ public sealed class MenuRoadSmokeTests : IDisposable
 
     private const int NewestLevelCard = 60 + 83 + 75;
 
-    private RealWindow StartGame()
+    private LiveGame StartGame()
     {
         RequireDisplay();
         string data = scratch.File("data");
         var store = new PreferencesStore(data, new LogSystem(() => 0));
         store.SetInt("Coins", StartCoins);
         store.Save();
-        var game = RealWindow.Start(scratch.Path, "--cheats", "--ads", "none", "--data-dir", data, "--log", scratch.File("game.log"));
-        WaitForLog("Scene 'UIScene' loaded", 1);
-        RealWindow.Wait(3);
+        var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--cheats", "--ads", "none", "--data-dir", data);
+        game.WaitFor("Scene 'UIScene' loaded");
+        Wait(3);
         return game;
     }
 
-    private void PlayLevelOne(RealWindow game, string road)
+    private void PlayLevelOne(LiveGame game, string road)
     {
-        WaitForLog("Scene 'GamePlay' loaded", 1);
-        RealWindow.Wait(2.5);
-        game.Shot($"{road}-06-level-one");
-        game.Key("F10");
-        WaitForLog("Cheat: level 1 won.", 1);
+        game.WaitFor("Scene 'GamePlay' loaded", 1);
+        Wait(2.5);
+        Shot(game, $"{road}-06-level-one");
+        game.Press("F10");
+        game.WaitFor("Cheat: level 1 won.", 1);
         // The banner, two seconds to the tally, and its count.
-        RealWindow.Wait(6);
-        game.Shot($"{road}-07-tally");
+        Wait(6);
+        Shot(game, $"{road}-07-tally");
     }
 
-    private void ReachLevelTwo(RealWindow game, string road)
+    private void ReachLevelTwo(LiveGame game, string road)
     {
-        WaitForLog("Scene 'GamePlay (Sub 2)' loaded", 1);
-        RealWindow.Wait(2.5);
-        game.Shot($"{road}-08-level-two");
+        game.WaitFor("Scene 'GamePlay (Sub 2)' loaded", 1);
+        Wait(2.5);
+        Shot(game, $"{road}-08-level-two");
     }
 
-    private void QuitFromTheMenu(RealWindow game, Action confirm)
+    private void QuitFromTheMenu(LiveGame game, Action confirm)
     {
-        game.Key("Escape");
-        game.Key("Escape");
-        game.Key("Escape");
-        game.Shot("12-quit-question");
+        game.Press("Escape");
+        game.Press("Escape");
+        game.Press("Escape");
+        Shot(game, "12-quit-question");
         confirm();
         Assert.True(game.WaitForExit(15), "the game ends after Quit");
     }
@@ -177,33 +180,16 @@ public sealed class MenuRoadSmokeTests : IDisposable
         Assert.True(store.GetInt("Coins") > StartCoins - SmgPrice, $"the win paid: {store.GetInt("Coins")} coins");
     }
 
-    private void WaitForLog(string text, int times, double seconds = 30)
+    /// <summary>Lets the step's slide or pop-in finish, then photographs the screen into shots/NAME.png.</summary>
+    private PngImage Shot(LiveGame game, string name)
     {
-        var watch = Stopwatch.StartNew();
-        string log = "";
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            log = File.Exists(scratch.File("game.log")) ? ReadShared(scratch.File("game.log")) : "";
-            int count = 0;
-            for (int at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + 1, StringComparison.Ordinal))
-            {
-                count++;
-            }
-            if (count >= times)
-            {
-                return;
-            }
-            Thread.Sleep(200);
-        }
-        Assert.Fail($"'{text}' did not appear {times} time(s) in the log within {seconds} s.\n{log}");
+        Wait(0.9);
+        string shots = Path.Combine(scratch.Path, "shots");
+        Directory.CreateDirectory(shots);
+        return game.Capture(Path.Combine(shots, name + ".png"));
     }
 
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
     private static void RequireDisplay()
     {

@@ -12,7 +12,8 @@ public sealed class RenderingSmokeTests : IDisposable
     private PngImage Screenshot(string scene, int frames, int frame)
     {
         string picture = Path.Combine(folder, $"{scene}.png");
-        var result = GameProcess.Run(folder, "--scene", scene, "--frames", $"{frames}", "--screenshot", $"{frame}:{picture}", "--data-dir", Path.Combine(folder, "data"), "--seed", "3");
+        // Without ads: these pictures judge the scene, and the banner and consent dialog would lie over it.
+        var result = GameProcess.Run(folder, "--scene", scene, "--frames", $"{frames}", "--screenshot", $"{frame}:{picture}", "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--ads", "none");
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.True(File.Exists(picture), $"no screenshot was written\n{result.Output}\n{result.Errors}");
         // The game logs to standard error; a failing component or shader shows as an error line.
@@ -95,11 +96,11 @@ public sealed class RenderingSmokeTests : IDisposable
             bool red = c.R > 200 && c.G < 60 && c.B < 60;
             Assert.True(white || red, $"the crosshair should be white or red at ({x}, {y}), got {c}");
         }
-        // The kills read-out at the top centre: light text on a dark plate.
+        // The kills read-out at the top centre, below the banner's strip: light text on a dark plate.
         int light = 0;
         for (int x = 520; x < 760; x += 2)
         {
-            var c = image[x, 45];
+            var c = image[x, 105];
             light += c.R > 200 && c.G > 200 && c.B > 200 ? 1 : 0;
         }
         Assert.True(light > 5, "the kills read-out is missing from the top of the picture");

@@ -32,6 +32,8 @@ public static class AdSimulatorBuilder
         var banner = Plate(root, "Banner", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560f, BannerHeight), HouseAd.All[0].Background, blocksPointer: true);
         var badge = Plate(banner.GameObject, "Badge", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 24f), Color.FromBytes(255, 210, 60)).GameObject;
         Label(badge, "Badge Text", "AD", 16f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 24f), TextAnchor.MiddleCenter, ink);
+        // A gold edge sets the strip off from whatever lies behind it.
+        Plate(banner.GameObject, "Edge", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(560f, 3f), Color.FromBytes(255, 200, 64));
         var bannerText = Label(banner.GameObject, "Banner Text", "", 24f, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(480f, 44f), TextAnchor.MiddleCenter, light);
         banner.GameObject.SetActive(false);
 

@@ -153,6 +153,26 @@ public class FocusNavigationTests
         Assert.False(yes.IsFocused);
     }
 
+    [Theory]
+    [InlineData(0f, true, false)]
+    [InlineData(1f, false, false)]
+    [InlineData(0.5f, true, true)]
+    public void CoveringPanel_FadedOutOrLettingThePointerThrough_LeavesTheFocusBelow(float alpha, bool blocks, bool takesFocus)
+    {
+        using var grid = new GridFixture();
+        var cover = grid.Ui.Element("Cover", new Vector2(0f, 0f), new Vector2(1280f, 720f));
+        cover.AddComponent<Image>();
+        cover.AddComponent<FocusPanel>();
+        var group = cover.AddComponent<CanvasGroup>();
+        group.Alpha = alpha;
+        group.BlocksRaycasts = blocks;
+        var ok = grid.Ui.ButtonAt("OK", new Vector2(500f, 500f), new Vector2(200f, 80f), cover);
+        grid.Ui.Host.Step();
+
+        Assert.Same(takesFocus ? ok : grid.A, grid.Ui.Host.UI.Focused);
+        Assert.Same(takesFocus ? cover.GetComponent<FocusPanel>() : grid.Focus, grid.Ui.Host.UI.TopPanel);
+    }
+
     [Fact]
     public void FocusedButton_IsDrawnLitWithAnOutlineAroundIt_AndTheMouseMovesTheFocus()
     {

@@ -215,7 +215,8 @@ public sealed partial class AdSimulator : Component
         banner.Start(Settings.LoadDelaySeconds);
         interstitial.Start(Settings.LoadDelaySeconds);
         rewardedVideo.Start(Settings.LoadDelaySeconds);
-        if (configuration.UserPrivacyDialog && Settings.ConsentGiven is null)
+        // Consent is asked where the GDPR applies, and only once.
+        if (configuration.UserPrivacyDialog && GdprConsentRequired && Settings.ConsentGiven is null)
         {
             View?.ConsentPanel.SetActive(true);
         }
