@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skirmish.Engine.Hosting;
+using Skirmish.Game.Content;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Bench;

@@ -6,6 +6,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Bench;
 
@@ -32,7 +33,7 @@ internal static class NpcBenchScene
         Wall(new Vector3(20f, 1.5f, -28f), new Vector3(0.3f, 3f, 8f));
         NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f });
 
-        new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
+        LevelFactory.Registry();
         var rig = PlayerRigBuilder.Build(new Vector3(0f, 0f, -48f), Quaternion.Identity);
         rig.Player.GetComponent<FPSPlayer>()!.hitPoints = Toughness;
     }
@@ -48,19 +49,13 @@ internal static class NpcBenchScene
         for (int r = 0; r < routes.Length; r++)
         {
             float x = -30f + r * 20f;
-            routes[r] = Route(new(x - 6f, 0f, 20f), new(x + 6f, 0f, 20f), new(x + 6f, 0f, 34f), new(x - 6f, 0f, 34f));
+            routes[r] = LevelFactory.Route($"Route {r + 1}", [new(x - 6f, 0f, 20f), new(x + 6f, 0f, 20f), new(x + 6f, 0f, 34f), new(x - 6f, 0f, 34f)]);
         }
         int fighters = combat ? count / 3 : 0;
         int watchers = (count - fighters) / 2;
         for (int i = 0; i < count - fighters; i++)
         {
-            var route = routes[i % routes.Length];
-            bool watch = i < watchers;
-            Spawn(Slot(i), ai =>
-            {
-                ai.standWatch = watch;
-                ai.waypointGroup = watch ? null : route;
-            });
+            Spawn(Slot(i), i < watchers ? LevelFactory.Guard : LevelFactory.Patrol(routes[i % routes.Length], once: false));
         }
         // Fighters: two lines 13 m apart, the hostile one within reach of the player and more than
         // attack range from the guard ground, so guards and patrols keep to their own work.
@@ -71,7 +66,7 @@ internal static class NpcBenchScene
             Spawn(feet, ai =>
             {
                 ai.factionNum = faction;
-                ai.standWatch = true;
+                LevelFactory.Guard(ai);
             });
         }
     }
@@ -89,25 +84,13 @@ internal static class NpcBenchScene
 
     private static GameObject BuildNpc(Action<AI> configure)
     {
-        var root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
+        var root = HumanoidBuilder.Build("Npc", CharacterLooks.Friend);
         NpcBody.AddBody(root);
         root.GetComponent<CharacterDamage>()!.hitPoints = Toughness;
         var ai = NpcBody.AddBehaviour(root);
         ai.walkSpeed = 2f;
         configure(ai);
         return root;
-    }
-
-    private static WaypointGroup Route(params Vector3[] points)
-    {
-        var group = new GameObject("Route").AddComponent<WaypointGroup>();
-        for (int i = 0; i < points.Length; i++)
-        {
-            var point = new GameObject($"Waypoint {i + 1}");
-            point.Transform.Position = points[i];
-            group.wayPoints.Add(point.Transform);
-        }
-        return group;
     }
 
     private static void Wall(Vector3 centre, Vector3 size)

@@ -4,6 +4,7 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Bench;
 
@@ -38,7 +39,7 @@ internal static class PresentationBench
         var animators = new List<Animator>();
         for (int i = 0; i < 50; i++)
         {
-            var soldier = HumanoidBuilder.Build($"Soldier {i}", i % 2 == 0 ? HumanoidLook.Enemy : HumanoidLook.Friend);
+            var soldier = HumanoidBuilder.Build($"Soldier {i}", i % 2 == 0 ? CharacterLooks.Enemy : CharacterLooks.Friend);
             soldier.Transform.Position = new Vector3(i % 10 * 2f, 0f, i / 10 * 2f);
             animators.Add(soldier.GetComponentInChildren<Animator>()!);
         }

@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;
@@ -55,6 +56,7 @@ internal static class GameLauncher
         }
         using (host)
         {
+            GameActions.DefineOn(host);
             SceneCatalog.RegisterAll(host.Scenes);
             // The player's quality, volumes and window mode hold from the first frame.
             GameSettings.ApplyAll();
@@ -72,17 +74,12 @@ internal static class GameLauncher
                 return UsageError;
             }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            var sounds = GameSounds.Library;
+            host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
             RunServices.CreateAll(host, launch.Ads);
             host.Scenes.LoadNow(scene);
-            if (host is WindowHost window)
-            {
-                window.Run();
-            }
-            else
-            {
-                ((HeadlessHost)host).Run();
-            }
+            host.Run();
         }
         return 0;
     }

@@ -9,10 +9,10 @@ namespace Skirmish.Engine.Animation;
 /// Builds a low-poly soldier of boxes, capsules and spheres, about 1.85 m tall, standing with its
 /// feet at the root's origin and facing +Z. The root holds a child "Model" with the
 /// <see cref="Animator"/> and the <see cref="HumanoidRig"/>; the joints hang below it, each with
-/// a child that carries the part's mesh. A gun sits in the right hand. Humanoids of one look
+/// a child that carries the part's mesh. The look's gun, if any, sits in the right hand. Humanoids of one look
 /// share their materials.
 /// </summary>
-public static partial class HumanoidBuilder
+public static class HumanoidBuilder
 {
     /// <summary>Height of the hip joint above the feet, in metres.</summary>
     public const float HipHeight = 0.95f;
@@ -59,9 +59,9 @@ public static partial class HumanoidBuilder
             {
                 Visual(upperArm, "Armband", Mesh.Cylinder, paint.Armband, new Vector3(0f, -0.09f, 0f), new Vector3(0.125f, 0.035f, 0.125f));
             }
-            if (side > 0)
+            if (side > 0 && look.HeldGun is { } held)
             {
-                AddGun(rig, lowerArm, paint);
+                AddGun(rig, lowerArm, held, paint);
             }
 
             var thighBone = side < 0 ? HumanoidBone.LeftUpperLeg : HumanoidBone.RightUpperLeg;
@@ -87,15 +87,15 @@ public static partial class HumanoidBuilder
         }
     }
 
-    private static void AddGun(HumanoidRig rig, Transform forearm, Paint paint)
+    private static void AddGun(HumanoidRig rig, Transform forearm, HumanoidGun held, Paint paint)
     {
         var gun = Child(forearm, "Gun", new Vector3(0f, -0.3f, 0f));
         // The gun is modelled along +Z; in the hand its barrel follows the forearm (−Y).
         gun.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
         var renderer = gun.GameObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = GunMesh;
+        renderer.Mesh = held.Mesh;
         renderer.Material = paint.Gun;
-        var muzzle = Child(gun, "Muzzle", new Vector3(0f, 0.06f, 0.56f));
+        var muzzle = Child(gun, "Muzzle", held.Muzzle);
         rig.BindGun(gun, muzzle);
     }
 

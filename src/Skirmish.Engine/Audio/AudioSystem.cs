@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Skirmish.Engine.Hosting;
 
 namespace Skirmish.Engine.Audio;
 
 /// <summary>
-/// The sounds of one host: the voices playing, the backend they go to, the listener, the
-/// synthesised library, and a record of every sound started (whichever backend is in use).
+/// The sounds of one host: the voices playing, the backend they go to, the listener, and a
+/// record of every sound started (whichever backend is in use).
 /// Advanced once per frame after the other simulation stages, to follow moving sources.
 /// </summary>
 public sealed class AudioSystem : IFrameStage, IDisposable
@@ -26,17 +25,9 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     {
         this.host = host;
         backend = initial;
-        var watch = Stopwatch.StartNew();
-        Library = SoundLibrary.Create();
-        LibraryBuildTime = watch.Elapsed;
     }
 
     public IAudioBackend Backend => backend;
-
-    public SoundLibrary Library { get; }
-
-    /// <summary>How long synthesising the library took at start-up.</summary>
-    public TimeSpan LibraryBuildTime { get; }
 
     /// <summary>Every sound started, in order.</summary>
     public IReadOnlyList<AudioPlayRecord> Played => played;
@@ -172,7 +163,7 @@ public sealed class AudioSystem : IFrameStage, IDisposable
             return;
         }
         announcedBackend = backend;
-        host.Log.Info($"Audio backend: {backend.Name} ({backend.Detail}); {Library.Clips.Count} sounds synthesised in {LibraryBuildTime.TotalMilliseconds:0} ms.");
+        host.Log.Info($"Audio backend: {backend.Name} ({backend.Detail}).");
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 namespace Skirmish.Engine.Audio;
 
-/// <summary>Small building blocks of the sound library: noise, tones, envelopes and filters, all deterministic.</summary>
-internal static class Synth
+/// <summary>Small building blocks of synthesised sounds: noise, tones, envelopes and filters, all deterministic, at <see cref="SoundLibrary.SampleRate"/>.</summary>
+public static class Synth
 {
     public const int Rate = SoundLibrary.SampleRate;
 

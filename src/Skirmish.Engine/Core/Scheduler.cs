@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Skirmish.Engine.Hosting;
 
 namespace Skirmish.Engine.Core;
@@ -7,16 +6,13 @@ namespace Skirmish.Engine.Core;
 /// <summary>
 /// Routines and timed calls of one host. Once per frame, after the per-frame updates, everything
 /// that has come due is resumed or called in the order it was scheduled. While the time scale is
-/// 0 nothing is resumed.
+/// 0 nothing is resumed. Timed calls by operation name are in Scheduler.TimedCalls.cs.
 /// </summary>
-internal sealed class Scheduler
+internal sealed partial class Scheduler
 {
     // Small time slack so that waits meant to land on a frame boundary (0.5 s at 60 frames per
     // second) are not pushed a frame later by rounding in the accumulated clock.
     private const double TimeSlack = 1e-7;
-
-    private static readonly Dictionary<(Type, string), MethodInfo?> operationCache = [];
-    private static readonly Lock operationCacheLock = new();
 
     private readonly GameHost host;
     private List<Routine> suspended = [];
@@ -68,48 +64,6 @@ internal sealed class Scheduler
         }
         stopped.Clear();
         stoppedSpare = stopped;
-    }
-
-    public void Invoke(Component owner, string operation, float delay, float interval)
-    {
-        ArgumentNullException.ThrowIfNull(operation);
-        var method = FindOperation(owner.GetType(), operation)
-            ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation named '{operation}' to call by name.", nameof(operation));
-        var call = new TimedCall(owner, operation, method, host.Clock.TimeAsDouble + delay, interval, host.Clock.FrameCount, ++sequence);
-        (owner.timedCalls ??= []).Add(call);
-        calls.Add(call);
-    }
-
-    public void CancelInvoke(Component owner, string? operation)
-    {
-        if (owner.timedCalls is null)
-        {
-            return;
-        }
-        foreach (var call in owner.timedCalls)
-        {
-            if (operation is null || call.Operation == operation)
-            {
-                call.Cancelled = true;
-            }
-        }
-        owner.timedCalls.RemoveAll(c => c.Cancelled);
-    }
-
-    public bool IsInvoking(Component owner, string operation)
-    {
-        if (owner.timedCalls is null)
-        {
-            return false;
-        }
-        foreach (var call in owner.timedCalls)
-        {
-            if (!call.Cancelled && call.Operation == operation)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>Forgets every routine and timed call of a component that is being destroyed.</summary>
@@ -194,49 +148,6 @@ internal sealed class Scheduler
             }
         }
         due.Clear();
-    }
-
-    /// <remarks>
-    /// A repeating call whose interval is shorter than the frame runs as many times as it came due,
-    /// so a 0.01 s counter keeps game-time pace at any frame rate.
-    /// </remarks>
-    private void RunCall(TimedCall call)
-    {
-        double now = host.Clock.TimeAsDouble + TimeSlack;
-        bool repeating = call.Interval >= 0f;
-        do
-        {
-            if (call.Cancelled || call.Owner.IsDestroyed)
-            {
-                return;
-            }
-            if (repeating)
-            {
-                // Advance before calling so that the call can cancel itself by name.
-                call.DueTime += call.Interval;
-                call.Sequence = ++sequence;
-            }
-            else
-            {
-                call.Cancelled = true;
-                call.Owner.timedCalls?.Remove(call);
-            }
-            try
-            {
-                call.Method.Invoke(call.Owner, null);
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                host.ReportFailure(call.Owner, e.InnerException, $"timed call '{call.Operation}'");
-            }
-        }
-        while (repeating && !call.Cancelled && !call.Owner.IsDestroyed && now >= call.DueTime);
-
-        if (repeating && !call.Cancelled)
-        {
-            call.DueFrame = host.Clock.FrameCount + 1;
-            calls.Add(call);
-        }
     }
 
     private void Advance(Routine routine)
@@ -337,24 +248,6 @@ internal sealed class Scheduler
                 waiter.Kind = Routine.WaitKind.None;
                 Advance(waiter);
             }
-        }
-    }
-
-    private static MethodInfo? FindOperation(Type type, string name)
-    {
-        lock (operationCacheLock)
-        {
-            if (operationCache.TryGetValue((type, name), out var cached))
-            {
-                return cached;
-            }
-            MethodInfo? found = null;
-            for (var t = type; t is not null && found is null; t = t.BaseType)
-            {
-                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            }
-            operationCache[(type, name)] = found;
-            return found;
         }
     }
 

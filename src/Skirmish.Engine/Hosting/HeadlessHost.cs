@@ -50,7 +50,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     /// <summary>Runs until a quit is asked for or the frame limit of the options is reached.</summary>
-    public void Run()
+    public override void Run()
     {
         while (!QuitRequested)
         {

@@ -45,7 +45,7 @@ public sealed class WindowHost : GameHost
     public override bool HasWindow => true;
 
     /// <summary>Runs frames until the window closes, a quit is asked for or the frame limit is reached.</summary>
-    public void Run()
+    public override void Run()
     {
         // A scene built before Run may already have changed the rate the constructor applied.
         int appliedRate = int.MinValue;

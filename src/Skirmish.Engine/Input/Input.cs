@@ -37,7 +37,7 @@ public static class Input
     /// <inheritdoc cref="InputSystem.GetAxis(string)"/>
     public static float GetAxis(string name) => System.GetAxis(name);
 
-    /// <summary>An action of <see cref="InputBindings"/> (for example <see cref="InputBindings.Jump"/>) is held.</summary>
+    /// <summary>An action the game defined in <see cref="InputBindings"/> is held.</summary>
     public static bool GetButton(string action) => System.GetButton(action);
 
     public static bool GetButtonDown(string action) => System.GetButtonDown(action);

@@ -4,78 +4,85 @@ using Skirmish.Engine.Storage;
 namespace Skirmish.Engine.Input;
 
 /// <summary>
-/// The desktop controls as named actions, rebindable, with the mouse-look settings. A change is
-/// written to the preferences store at once ("Input.Key." + action, "Input.MouseSensitivity" in
-/// thousandths, "Input.InvertY" 0 or 1); values that were never changed are not written. Each
-/// action also answers to a fixed gamepad button.
+/// The actions a game defines (<see cref="Define"/>), rebindable, with the mouse-look settings. A
+/// change is written to the preferences store at once ("Input.Key." + action,
+/// "Input.MouseSensitivity" in thousandths, "Input.InvertY" 0 or 1); values that were never
+/// changed are not written. An action may also answer to a fixed gamepad button.
 /// </summary>
 public sealed class InputBindings
 {
-    public const string MoveForward = "MoveForward";
-    public const string MoveBack = "MoveBack";
-    public const string MoveLeft = "MoveLeft";
-    public const string MoveRight = "MoveRight";
-    public const string Sprint = "Sprint";
-    public const string Jump = "Jump";
-    public const string Crouch = "Crouch";
-    public const string Prone = "Prone";
-    public const string LeanLeft = "LeanLeft";
-    public const string LeanRight = "LeanRight";
-    public const string Aim = "Aim";
-    public const string Fire = "Fire";
-    public const string Use = "Use";
-    public const string Camera = "Camera";
-    public const string Pause = "Pause";
-    public const string DebugOverlay = "DebugOverlay";
-
     public const float DefaultMouseSensitivity = 0.1f;
 
-    private static readonly (string Action, InputBinding Binding, GamepadButton? Pad)[] defaults =
-    [
-        (MoveForward, InputBinding.Of(Key.W), null),
-        (MoveBack, InputBinding.Of(Key.S), null),
-        (MoveLeft, InputBinding.Of(Key.A), null),
-        (MoveRight, InputBinding.Of(Key.D), null),
-        (Sprint, InputBinding.Of(Key.LeftShift), GamepadButton.LeftStick),
-        (Jump, InputBinding.Of(Key.Space), GamepadButton.FaceDown),
-        (Crouch, InputBinding.Of(Key.C), GamepadButton.FaceRight),
-        (Prone, InputBinding.Of(Key.Z), GamepadButton.DPadDown),
-        (LeanLeft, InputBinding.Of(Key.Q), GamepadButton.LeftShoulder),
-        (LeanRight, InputBinding.Of(Key.E), GamepadButton.RightShoulder),
-        (Aim, InputBinding.Of(MouseButton.Right), GamepadButton.LeftTrigger),
-        (Fire, InputBinding.Of(MouseButton.Left), GamepadButton.RightTrigger),
-        (Use, InputBinding.Of(Key.F), GamepadButton.FaceLeft),
-        (Camera, InputBinding.Of(Key.V), GamepadButton.FaceUp),
-        (Pause, InputBinding.Of(Key.Escape), GamepadButton.Start),
-        (DebugOverlay, InputBinding.Of(Key.F3), null),
-    ];
-
     private readonly Dictionary<string, InputBinding> bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InputBinding> defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GamepadButton> pad = new(StringComparer.Ordinal);
+    private readonly List<string> actions = [];
     private readonly PreferencesStore? store;
+    private readonly LogSystem? log;
     private float mouseSensitivity = DefaultMouseSensitivity;
     private bool invertY;
 
-    /// <summary>Defaults, then whatever <paramref name="store"/> holds; a bad stored value is logged and the default kept.</summary>
+    /// <summary>
+    /// No actions yet; the mouse settings <paramref name="store"/> holds. A bad stored value is
+    /// logged and the default kept.
+    /// </summary>
     public InputBindings(PreferencesStore? store = null, LogSystem? log = null)
     {
-        foreach (var (action, binding, button) in defaults)
-        {
-            bindings[action] = binding;
-            if (button is { } b)
-            {
-                pad[action] = b;
-            }
-        }
         this.store = store;
+        this.log = log;
         if (store is not null)
         {
-            Load(store, log);
+            LoadMouse(store);
         }
     }
 
-    /// <summary>Every action name, in a fixed order.</summary>
-    public static IReadOnlyList<string> Actions { get; } = defaults.Select(d => d.Action).ToArray();
+    /// <summary>Every action name, in the order they were defined.</summary>
+    public IReadOnlyList<string> Actions => actions;
+
+    /// <summary>Actions of the "Horizontal" axis (negative, positive); null when no actions drive it.</summary>
+    public (string Negative, string Positive)? Horizontal { get; private set; }
+
+    /// <summary>Actions of the "Vertical" axis (negative, positive); null when no actions drive it.</summary>
+    public (string Negative, string Positive)? Vertical { get; private set; }
+
+    /// <summary>The action that switches the host's debug overlay; null when none does.</summary>
+    public string? OverlayToggle { get; private set; }
+
+    /// <summary>
+    /// Adds the actions of <paramref name="set"/> not yet known, each with its default unless the
+    /// store holds a binding for it, and takes the set's roles. Defining the same set again
+    /// changes nothing, so every part of a game that reads its actions may make sure of them.
+    /// </summary>
+    public void Define(InputActionSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        foreach (var action in set.Actions)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(action.Name, nameof(set));
+            if (bindings.ContainsKey(action.Name))
+            {
+                continue;
+            }
+            actions.Add(action.Name);
+            bindings[action.Name] = action.Default;
+            defaults[action.Name] = action.Default;
+            if (action.Gamepad is { } button)
+            {
+                pad[action.Name] = button;
+            }
+            if (store is not null)
+            {
+                LoadKey(store, action.Name);
+            }
+        }
+        Horizontal = RequireDefined(set.Horizontal) ?? Horizontal;
+        Vertical = RequireDefined(set.Vertical) ?? Vertical;
+        if (set.OverlayToggle is { } toggle)
+        {
+            Get(toggle);
+            OverlayToggle = toggle;
+        }
+    }
 
     /// <summary>Multiplier from mouse pixels to the "Mouse X"/"Mouse Y" axes; above 0.</summary>
     public float MouseSensitivity
@@ -103,18 +110,9 @@ public sealed class InputBindings
         }
     }
 
-    /// <summary>The binding <paramref name="action"/> has before anyone rebinds it.</summary>
-    public static InputBinding DefaultFor(string action)
-    {
-        foreach (var (name, binding, _) in defaults)
-        {
-            if (name == action)
-            {
-                return binding;
-            }
-        }
-        throw UnknownAction(action);
-    }
+    /// <summary>The binding <paramref name="action"/> was defined with, before anyone rebound it.</summary>
+    public InputBinding DefaultFor(string action) =>
+        defaults.TryGetValue(action, out var binding) ? binding : throw UnknownAction(action);
 
     public InputBinding Get(string action) =>
         bindings.TryGetValue(action, out var binding) ? binding : throw UnknownAction(action);
@@ -136,25 +134,36 @@ public sealed class InputBindings
         store?.SetInt("Input.Key." + action, binding.ToCode());
     }
 
-    private void Load(PreferencesStore from, LogSystem? log)
+    private (string Negative, string Positive)? RequireDefined((string Negative, string Positive)? axis)
     {
-        foreach (var action in Actions)
+        if (axis is { } pair)
         {
-            string key = "Input.Key." + action;
-            if (!from.HasKey(key))
-            {
-                continue;
-            }
-            int code = from.GetInt(key);
-            if (InputBinding.TryFromCode(code, out var binding))
-            {
-                bindings[action] = binding;
-            }
-            else
-            {
-                log?.Warning($"Preference {key} holds {code}, which is no key or mouse button; the default {bindings[action]} is used.");
-            }
+            Get(pair.Negative);
+            Get(pair.Positive);
         }
+        return axis;
+    }
+
+    private void LoadKey(PreferencesStore from, string action)
+    {
+        string key = "Input.Key." + action;
+        if (!from.HasKey(key))
+        {
+            return;
+        }
+        int code = from.GetInt(key);
+        if (InputBinding.TryFromCode(code, out var binding))
+        {
+            bindings[action] = binding;
+        }
+        else
+        {
+            log?.Warning($"Preference {key} holds {code}, which is no key or mouse button; the default {bindings[action]} is used.");
+        }
+    }
+
+    private void LoadMouse(PreferencesStore from)
+    {
         if (from.HasKey("Input.MouseSensitivity"))
         {
             int thousandths = from.GetInt("Input.MouseSensitivity");
@@ -170,6 +179,6 @@ public sealed class InputBindings
         invertY = from.GetInt("Input.InvertY", 0) != 0;
     }
 
-    private static ArgumentException UnknownAction(string action) =>
-        new($"No input action named '{action}'; known: {string.Join(", ", Actions)}.", nameof(action));
+    private ArgumentException UnknownAction(string action) =>
+        new($"No input action named '{action}'; known: {(actions.Count == 0 ? "none (the game defines its actions with Define)" : string.Join(", ", actions))}.", nameof(action));
 }

@@ -45,7 +45,7 @@ public sealed partial class InputSystem
 
     /// <summary>
     /// A named axis, without smoothing:
-    /// "Horizontal" and "Vertical" (−1 to 1) from the move bindings, the arrow keys, the left stick
+    /// "Horizontal" and "Vertical" (−1 to 1) from the actions the game names for them, the arrow keys, the left stick
     /// and the touch stick; "Mouse X" and "Mouse Y" (up positive, unless invert Y is set) from mouse
     /// pixels × <see cref="InputBindings.MouseSensitivity"/>, the touch look area and the right stick;
     /// "Mouse Scroll Wheel" at 0.1 per notch away from the user, or a pinch on the look area.
@@ -57,11 +57,11 @@ public sealed partial class InputSystem
         {
             case "Horizontal":
                 return Math.Clamp(
-                    Held(InputBindings.MoveRight, Key.Right) - Held(InputBindings.MoveLeft, Key.Left)
+                    Held(Bindings.Horizontal, Key.Left, Key.Right)
                     + DeadZone(padAxes[(int)GamepadAxis.LeftX]) + TouchControls.Stick.X, -1f, 1f);
             case "Vertical":
                 return Math.Clamp(
-                    Held(InputBindings.MoveForward, Key.Up) - Held(InputBindings.MoveBack, Key.Down)
+                    Held(Bindings.Vertical, Key.Down, Key.Up)
                     - DeadZone(padAxes[(int)GamepadAxis.LeftY]) + TouchControls.Stick.Y, -1f, 1f);
             case "Mouse X":
                 return MouseDelta.X * Bindings.MouseSensitivity
@@ -80,7 +80,13 @@ public sealed partial class InputSystem
         }
     }
 
-    private float Held(string action, Key alternative) => GetButton(action) || GetKey(alternative) ? 1f : 0f;
+    /// <summary>+1 for the positive side held, −1 for the negative, 0 for both or neither; the arrow keys always count.</summary>
+    private float Held((string Negative, string Positive)? actions, Key negative, Key positive)
+    {
+        bool down = GetKey(negative) || (actions is { } a && GetButton(a.Negative));
+        bool up = GetKey(positive) || (actions is { } b && GetButton(b.Positive));
+        return (up ? 1f : 0f) - (down ? 1f : 0f);
+    }
 
     // Queried many times a frame, so no delegates: the edge picks the query directly.
     private bool Binding(string action, Edge edge)

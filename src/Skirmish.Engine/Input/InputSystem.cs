@@ -10,7 +10,7 @@ namespace Skirmish.Engine.Input;
 /// input script's events on top. After sampling, the pointer router (the canvas) sees the frame
 /// and claims the presses that land on it; a claimed mouse press reads as not pressed for the
 /// game, from the press to the frame of its release, and a claimed touch drives neither the move
-/// stick nor the look area. The F3 action toggles the host's debug overlay.
+/// stick nor the look area. The overlay action the game names toggles the host's debug overlay.
 /// </summary>
 public sealed partial class InputSystem : IFrameStage
 {
@@ -149,7 +149,7 @@ public sealed partial class InputSystem : IFrameStage
         touchesOverUI.RemoveWhere(isTouchGone);
         TouchControls.Update(touches, scaling);
 
-        if (GetButtonDown(InputBindings.DebugOverlay))
+        if (Bindings.OverlayToggle is { } toggle && GetButtonDown(toggle))
         {
             host.Overlay.Enabled = !host.Overlay.Enabled;
         }

@@ -15,7 +15,7 @@ public sealed partial class NavMeshData
     /// straight runs between them with bit scans. The route, cell by cell, lands in
     /// <see cref="SearchBuffers.Route"/>. Returns its length in cells, −1 when unreachable.
     /// </summary>
-    // The query loops skip tiered compilation: NPCs re-path from the first frames of a level, long
+    // The query loops skip tiered compilation: agents re-path from the first frames of a level, long
     // before call counting would promote them, and unoptimised they run several times slower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindCells(int from, int to)

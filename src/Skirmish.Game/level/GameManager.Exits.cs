@@ -1,6 +1,6 @@
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Ads;
-using Skirmish.Game.Scenes;
 using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;

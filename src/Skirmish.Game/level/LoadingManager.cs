@@ -1,6 +1,6 @@
 using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
-using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Level;
 

@@ -1,11 +1,13 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Level;
 
 /// <summary>
-/// Esc pauses and resumes the level through the level controller. While any of the level's
-/// panels is open the cursor is freed for the buttons, and it is captured again for mouse look
-/// once the last one closes, if it was captured before.
+/// Esc pauses and resumes the level through the level controller, and the cursor follows the
+/// level's panels: while any is open it is freed for the buttons, and it is captured again for
+/// mouse look once the last one closes, if it was captured before. A click the canvas did not
+/// take, while the player plays and no panel is open, captures a free cursor again.
 /// </summary>
 public sealed class PauseControl : Component
 {
@@ -14,13 +16,18 @@ public sealed class PauseControl : Component
     /// <summary>Panels that end the level (result, fail); Esc does nothing while one is open.</summary>
     public List<GameObject> EndPanels = [];
 
+    /// <summary>A click in the world captures a free cursor for mouse look.</summary>
+    public bool relockOnClick = true;
+
     private bool panelWasOpen;
     private bool lockedBeforePanel;
+
+    protected override void Awake() => GameActions.DefineOn(GameObject.Host);
 
     protected override void Update()
     {
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
-        if (!endPanelOpen && Input.GetButtonDown(InputBindings.Pause) && GameManager.instance is { } manager)
+        if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
             if (PausePanel is { ActiveSelf: true })
             {
@@ -43,5 +50,13 @@ public sealed class PauseControl : Component
             Input.CursorLocked = true;
         }
         panelWasOpen = panelOpen;
+
+        if (relockOnClick && !panelOpen && !Input.CursorLocked && Playing() && Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            Input.CursorLocked = true;
+        }
     }
+
+    private bool Playing() =>
+        Time.TimeScale > 0f && GameManager.instance?.Player?.GetComponent<FPSPlayer>() is not { IsDead: true };
 }

@@ -123,7 +123,7 @@ public static class GameSettings
         {
             return;
         }
-        foreach (var other in InputBindings.Actions)
+        foreach (var other in bindings.Actions)
         {
             if (other != action && bindings.Get(other) == binding)
             {
@@ -137,9 +137,9 @@ public static class GameSettings
     public static void ResetToDefaults()
     {
         var bindings = Input.Bindings;
-        foreach (var action in InputBindings.Actions)
+        foreach (var action in bindings.Actions)
         {
-            bindings.Rebind(action, InputBindings.DefaultFor(action));
+            bindings.Rebind(action, bindings.DefaultFor(action));
         }
         bindings.MouseSensitivity = InputBindings.DefaultMouseSensitivity;
         bindings.InvertY = false;

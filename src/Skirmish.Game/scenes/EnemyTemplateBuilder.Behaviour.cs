@@ -62,20 +62,16 @@ public static partial class EnemyTemplateBuilder
         root.SetActive(active);
     }
 
-    /// <summary>Voice lines and footsteps from the engine's sound library; friends use the same set.</summary>
+    /// <summary>Voice lines and footsteps from the game's sound catalogue; friends use the same set.</summary>
     public static void AddVoice(AI ai)
     {
         ArgumentNullException.ThrowIfNull(ai);
-        if (GameHost.Current?.Audio?.Library is not { } library)
-        {
-            return;
-        }
-        ai.footSteps.AddRange(library.Footsteps);
-        ai.alertSnds.Add(library.Voice("Alert"));
-        ai.tauntSnds.Add(library.Voice("Taunt"));
-        ai.followFx1 = ai.followFx2 = library.Voice("Follow");
-        ai.stayFx1 = ai.stayFx2 = library.Voice("Stay");
-        ai.moveToFx1 = ai.moveToFx2 = library.Voice("Move");
-        ai.jokeFx = ai.jokeFx2 = library.Voice("Joke");
+        ai.footSteps.AddRange(GameSounds.Footsteps);
+        ai.alertSnds.Add(GameSounds.Voice("Alert"));
+        ai.tauntSnds.Add(GameSounds.Voice("Taunt"));
+        ai.followFx1 = ai.followFx2 = GameSounds.Voice("Follow");
+        ai.stayFx1 = ai.stayFx2 = GameSounds.Voice("Stay");
+        ai.moveToFx1 = ai.moveToFx2 = GameSounds.Voice("Move");
+        ai.jokeFx = ai.jokeFx2 = GameSounds.Voice("Joke");
     }
 }

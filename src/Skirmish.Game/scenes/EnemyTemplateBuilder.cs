@@ -40,7 +40,7 @@ public static partial class EnemyTemplateBuilder
     /// <summary>Builds one soldier at the origin; <paramref name="armoured"/> turns shield mode on.</summary>
     public static GameObject Build(string name, bool armoured)
     {
-        var root = HumanoidBuilder.Build(name, HumanoidLook.Enemy);
+        var root = HumanoidBuilder.Build(name, CharacterLooks.Enemy);
         root.Layer = NpcLayer;
         var health = root.AddComponent<EnemyHealth>();
         health.shieldsBlockDamage = armoured;

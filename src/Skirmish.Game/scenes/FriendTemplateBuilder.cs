@@ -17,7 +17,7 @@ public static class FriendTemplateBuilder
 
     private static GameObject Build(string name)
     {
-        var root = HumanoidBuilder.Build(name, HumanoidLook.Friend);
+        var root = HumanoidBuilder.Build(name, CharacterLooks.Friend);
         var body = NpcBody.AddBody(root);
         var rig = root.GetComponentInChildren<HumanoidRig>()!;
         root.GetComponent<NPCAttack>()!.muzzle = rig.Muzzle;

@@ -185,11 +185,11 @@ public static class GalleryCanvas
         public AudioSource? Source { get; set; }
 
         public IReadOnlyList<string> ClipNames() =>
-            GameObject.Host.Audio.Library.Clips.Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
+            GameSounds.Library.Clips.Select(c => c.Name).Order(StringComparer.Ordinal).ToList();
 
-        public void PlayClip(string name) => Source?.PlayOneShot(GameObject.Host.Audio.Library[name]);
+        public void PlayClip(string name) => Source?.PlayOneShot(GameSounds.Library[name]);
 
-        public void PlayFootstep(int variant) => Source?.PlayOneShot(GameObject.Host.Audio.Library.Footsteps[Math.Clamp(variant, 1, 4) - 1]);
+        public void PlayFootstep(int variant) => Source?.PlayOneShot(GameSounds.Footsteps[Math.Clamp(variant, 1, 4) - 1]);
 
         public void ToggleHeartbeat()
         {
@@ -198,7 +198,7 @@ public static class GalleryCanvas
                 heartbeat = GameObject.AddComponent<AudioSource>();
                 heartbeat.PlayOnAwake = false;
                 heartbeat.Loop = true;
-                heartbeat.Clip = GameObject.Host.Audio.Library.LowHealth;
+                heartbeat.Clip = GameSounds.LowHealth;
             }
             if (heartbeat.IsPlaying)
             {

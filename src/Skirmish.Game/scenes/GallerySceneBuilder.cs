@@ -90,7 +90,7 @@ public static class GallerySceneBuilder
             ("Capsule", Mesh.Capsule, new Vector3(0.7f, 0.6f, 0.7f), Color.FromBytes(92, 178, 96)),
             ("Cylinder", Mesh.Cylinder, new Vector3(0.9f, 0.5f, 0.9f), Color.FromBytes(70, 150, 210)),
             ("Plane", Mesh.Plane, new Vector3(1.1f), Color.FromBytes(170, 110, 200)),
-            ("Rifle", HumanoidBuilder.GunMesh, new Vector3(1.4f), Color.FromBytes(60, 62, 68)),
+            ("Rifle", RifleModel.Mesh, new Vector3(1.4f), Color.FromBytes(60, 62, 68)),
         ];
         for (int i = 0; i < shapes.Length; i++)
         {
@@ -120,15 +120,15 @@ public static class GallerySceneBuilder
     {
         (HumanoidLook Look, Vector3 Position, float Yaw, bool Dies)[] soldiers =
         [
-            (HumanoidLook.Enemy, new Vector3(-4.5f, 0f, 5.5f), 200f, false),
-            (HumanoidLook.Friend, new Vector3(-1.5f, 0f, 4.5f), 165f, false),
-            (HumanoidLook.Enemy, new Vector3(1.5f, 0f, 4.5f), 215f, true),
-            (HumanoidLook.Friend, new Vector3(4.5f, 0f, 5.5f), 250f, false),
+            (CharacterLooks.Enemy, new Vector3(-4.5f, 0f, 5.5f), 200f, false),
+            (CharacterLooks.Friend, new Vector3(-1.5f, 0f, 4.5f), 165f, false),
+            (CharacterLooks.Enemy, new Vector3(1.5f, 0f, 4.5f), 215f, true),
+            (CharacterLooks.Friend, new Vector3(4.5f, 0f, 5.5f), 250f, false),
         ];
         for (int i = 0; i < soldiers.Length; i++)
         {
             var (look, position, yaw, dies) = soldiers[i];
-            string side = look == HumanoidLook.Enemy ? "Enemy" : "Friend";
+            string side = look == CharacterLooks.Enemy ? "Enemy" : "Friend";
             var soldier = HumanoidBuilder.Build($"{side} {i + 1}", look);
             soldier.Transform.Position = position;
             soldier.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
@@ -144,7 +144,7 @@ public static class GallerySceneBuilder
     {
         var model = new GameObject("Rifle Model");
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = HumanoidBuilder.GunMesh;
+        renderer.Mesh = RifleModel.Mesh;
         renderer.Material = Material(Color.FromBytes(70, 72, 80));
         var picture = ModelSnapshot.Capture(model, 256, 128, new SnapshotOptions { Background = Color.FromBytes(236, 228, 204) });
         GameObject.Destroy(model);

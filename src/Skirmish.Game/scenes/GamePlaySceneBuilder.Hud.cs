@@ -28,7 +28,6 @@ public static partial class GamePlaySceneBuilder
 
     private static Hud BuildHud(GameManager manager)
     {
-        var library = manager.GameObject.Host.Audio.Library;
         var root = new GameObject("HUD");
         root.AddComponent<Canvas>();
         var readouts = root.AddComponent<LevelHud>();
@@ -80,13 +79,13 @@ public static partial class GamePlaySceneBuilder
         var jingle = new GameObject("LevelCompletedSound");
         jingle.Transform.SetParent(root.Transform, false);
         var jingleSource = jingle.AddComponent<AudioSource>();
-        jingleSource.Configure(library.WinJingle);
+        jingleSource.Configure(GameSounds.WinJingle);
 
         // The scene starts the heartbeat; the controller turns it up as hit points fall.
         var heartbeat = new GameObject("LowHealthSound");
         heartbeat.Transform.SetParent(root.Transform, false);
         var heartbeatSource = heartbeat.AddComponent<AudioSource>();
-        heartbeatSource.Clip = library.LowHealth;
+        heartbeatSource.Clip = GameSounds.LowHealth;
         heartbeatSource.Loop = true;
         heartbeatSource.Volume = 0f;
         heartbeatSource.PlayOnAwake = true;

@@ -29,19 +29,14 @@ public static partial class GamePlaySceneBuilder
         for (int i = 0; i < map.Guards.Count; i++)
         {
             var guard = map.Guards[i];
-            var template = EnemyTemplateBuilder.Placed(GuardPrefix + (i + 1), placed, ai => ai.standWatch = true);
+            var template = EnemyTemplateBuilder.Placed(GuardPrefix + (i + 1), placed, LevelFactory.Guard);
             template.Instantiate(FloorPoint(guard.At), Rotations.FromEuler(0f, guard.Yaw, 0f));
         }
         for (int i = 0; i < map.Patrols.Count; i++)
         {
             var patrol = map.Patrols[i];
-            var route = BuildRoute(PatrolPrefix + (i + 1) + " Route", patrol.Route);
-            var template = EnemyTemplateBuilder.Placed(PatrolPrefix + (i + 1), placed, ai =>
-            {
-                ai.waypointGroup = route;
-                ai.walkOnPatrol = true;
-                ai.patrolOnce = patrol.Once;
-            });
+            var route = LevelFactory.Route(PatrolPrefix + (i + 1) + " Route", patrol.Route.Select(FloorPoint).ToList());
+            var template = EnemyTemplateBuilder.Placed(PatrolPrefix + (i + 1), placed, LevelFactory.Patrol(route, patrol.Once));
             var start = FloorPoint(patrol.Route[0]);
             var towards = FloorPoint(patrol.Route[1]) - start;
             template.Instantiate(start, towards.LengthSquared() < 1e-6f ? Quaternion.Identity : Rotations.LookRotation(Vector3.Normalize(towards)));
@@ -63,7 +58,6 @@ public static partial class GamePlaySceneBuilder
             return;
         }
         var npc = FriendTemplateBuilder.Friend(LeadName).Instantiate(FloorPoint(lead.At), Quaternion.Identity).GetComponent<AI>()!;
-        var library = npc.GameObject.Host.Audio.Library;
         MoveTrigger? next = null;
         for (int i = lead.Links.Count - 1; i >= 0; i--)
         {
@@ -81,21 +75,8 @@ public static partial class GamePlaySceneBuilder
             trigger.runToPosition = link.Run;
             trigger.nextMoveTrigger = next;
             trigger.startsChain = i == 0;
-            trigger.followSnds.Add(library.Voice("Follow"));
+            trigger.followSnds.Add(GameSounds.Voice("Follow"));
             next = trigger;
         }
-    }
-
-    private static WaypointGroup BuildRoute(string name, List<float[]> points)
-    {
-        var group = new GameObject(name).AddComponent<WaypointGroup>();
-        for (int i = 0; i < points.Count; i++)
-        {
-            var point = new GameObject($"{name} {i + 1}");
-            point.Transform.SetParent(group.Transform, worldPositionStays: false);
-            point.Transform.Position = FloorPoint(points[i]);
-            group.wayPoints.Add(point.Transform);
-        }
-        return group;
     }
 }

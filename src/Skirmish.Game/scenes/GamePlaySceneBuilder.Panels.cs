@@ -26,7 +26,7 @@ public static partial class GamePlaySceneBuilder
     {
         var root = new GameObject("Panels");
         root.AddComponent<Canvas>().SortOrder = 10;
-        var coin = manager.GameObject.Host.Audio.Library.Coin;
+        var coin = GameSounds.Coin;
 
         var result = EndPanel(root, manager, "ResultScreenPanel", "LEVEL COMPLETE", $"LEVEL {level + 1} CLEARED", gold, coin,
             WinCash(level), WinHealth, [("Next", nextColor), ("Restart", restartColor), ("Home", homeColor)]);

@@ -16,7 +16,7 @@ public static partial class GamePlaySceneBuilder
     public const string RuinsMap = "Ruins";
     public const string PlayerStartPrefix = "PlayerStart ";
     public const string SpawnerPrefix = "NPC Spawner ";
-    public const string NpcManagerName = "NPC Manager";
+    public const string NpcManagerName = NPCRegistry.ObjectName;
     public const string EnemyName = "Enemy";
 
     public static void BuildDepot(Scene scene) => Build(scene, MapLoader.LoadShipped(DepotMap));
@@ -30,74 +30,33 @@ public static partial class GamePlaySceneBuilder
 
         BuildWorld(map);
         BakeNavigation(map);
-        var starts = BuildPlayerStarts(map);
-        var spawners = BuildSpawners(map);
-        // NPCs look the registry up by this name.
-        new GameObject(NpcManagerName).AddComponent<NPCRegistry>();
+        var starts = LevelFactory.Points(PlayerStartPrefix, map.PlayerStarts.Select(p => (FloorPoint(p), FacingCentre(p))).ToList());
+        var spawners = LevelFactory.Spawners(SpawnerPrefix, EnemyTemplateBuilder.Soldier(EnemyName), map.Spawners.Select(p => (FloorPoint(p), FacingCentre(p))).ToList(), huntPlayer: true);
+        LevelFactory.Registry();
         // The level controller moves the player to a start but keeps the rotation he is built
         // with: one heading, from the starts' middle towards the map's, looks in from each of them.
         var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
         var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
         BuildNpcs(map);
 
-        var managerObject = new GameObject("GameManager");
-        var manager = managerObject.AddComponent<GameManager>();
-        manager.levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime }).ToList();
-        manager.nPCSpawners = spawners;
-        manager.PlayerPos = starts;
-        manager.Player = rig.Player;
-        managerObject.AddComponent<LevelCheats>().Manager = manager;
+        var levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime });
+        var manager = LevelFactory.Controller(levels, spawners, starts, rig.Player);
+        manager.GameObject.AddComponent<LevelCheats>().Manager = manager;
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
         var hud = BuildHud(manager);
         var panels = BuildPanels(manager, level);
         var exits = BuildExits();
-
-        manager.LevelCompletedTag = hud.LevelCompletedTag;
-        manager.LevelFailedTag = hud.LevelFailedTag;
-        manager.LevelCompletedSound = hud.LevelCompletedSound;
-        manager.BloodObject = hud.BloodObject;
-        manager.LowHealthSound = hud.LowHealthSound;
-        manager.ResultScreenPanel = panels.Result;
-        manager.LevelFailedPanel = panels.Fail;
-        manager.PausePanel = panels.Pause;
+        LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
+            panels.Result, panels.Fail, panels.Pause, hud.Pause));
         manager.LoadingPanel = exits.Loading;
         manager.LoadingManager = exits.Manager;
         manager.GunRewardPanel = exits.GunOffer;
-        hud.Pause.PausePanel = panels.Pause;
         hud.Pause.EndPanels = [panels.Result, panels.Fail, exits.GunOffer, exits.Loading];
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
-    }
-
-    private static List<Transform> BuildPlayerStarts(MapDefinition map)
-    {
-        var starts = new List<Transform>();
-        for (int i = 0; i < map.PlayerStarts.Count; i++)
-        {
-            var start = new GameObject(PlayerStartPrefix + (i + 1));
-            start.Transform.SetPositionAndRotation(FloorPoint(map.PlayerStarts[i]), FacingCentre(map.PlayerStarts[i]));
-            starts.Add(start.Transform);
-        }
-        return starts;
-    }
-
-    private static List<NPCSpawner> BuildSpawners(MapDefinition map)
-    {
-        var soldier = EnemyTemplateBuilder.Soldier(EnemyName);
-        var spawners = new List<NPCSpawner>();
-        for (int i = 0; i < map.Spawners.Count; i++)
-        {
-            var spawner = new GameObject(SpawnerPrefix + (i + 1));
-            spawner.Transform.SetPositionAndRotation(FloorPoint(map.Spawners[i]), FacingCentre(map.Spawners[i]));
-            var component = spawner.AddComponent<NPCSpawner>();
-            component.NPCPrefab = soldier;
-            component.huntPlayer = true;
-            spawners.Add(component);
-        }
-        return spawners;
     }
 
     private static Vector3 FloorPoint(float[] xz) => new(xz[0], 0f, xz[1]);

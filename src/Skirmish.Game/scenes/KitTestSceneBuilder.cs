@@ -39,10 +39,7 @@ public static class KitTestSceneBuilder
         var start = new GameObject("PlayerStart 1");
         var rig = PlayerRigBuilder.Build(start.Transform.Position, Quaternion.Identity);
 
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        manager.levels.Add(new LevelDetail { TotalEnemies = 3, SpawnTime = 4f });
-        manager.PlayerPos.Add(start.Transform);
-        manager.Player = rig.Player;
+        var manager = LevelFactory.Controller([new LevelDetail { TotalEnemies = 3, SpawnTime = 4f }], [], [start.Transform], rig.Player);
         // The soldiers stand in the scene already; nothing is left to release.
         manager.SpawnedEnemies = 3;
         manager.GameObject.AddComponent<GunKeys>();

@@ -43,7 +43,7 @@ public static partial class MenuSceneBuilder
         var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
         var view = viewport.AddComponent<ScrollView>();
         view.WheelStep = 2 * 46f;
-        var actions = InputBindings.Actions;
+        var actions = Input.Bindings.Actions;
         var content = GamePlaySceneBuilder.Element(viewport, "Keys", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, actions.Count * 46f));
         view.Content = content.GetComponent<RectLayout>();
         viewport.AddComponent<FocusScroller>();

@@ -83,7 +83,7 @@ public static class PlayerRigBuilder
         // Set here as well as at the view's start: scene NPCs read it when they wake, before any start runs.
         view.weaponObj = weapons;
 
-        var body = HumanoidBuilder.Build("Player Body", HumanoidLook.Friend);
+        var body = HumanoidBuilder.Build("Player Body", CharacterLooks.Friend);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;

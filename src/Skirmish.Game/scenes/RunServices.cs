@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Hosting;
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Services;
@@ -34,11 +35,10 @@ public static class RunServices
         // Menu clicks follow the master volume, not the effects volume.
         source.Interface = true;
         sounds.AudioSource = source;
-        var library = host.Audio.Library;
         // Each name's clip field is the name and "Btn", as the sound player declares them.
         foreach (string name in SoundManager.Names)
         {
-            typeof(SoundManager).GetField(name + "Btn")!.SetValue(sounds, library.UISound(name));
+            typeof(SoundManager).GetField(name + "Btn")!.SetValue(sounds, GameSounds.UISound(name));
         }
         return sounds;
     }

@@ -9,9 +9,22 @@ namespace Skirmish.Engine.Tests.Animation;
 
 public class HumanoidRigTests
 {
+    /// <summary>A stick of a gun along +Z with its muzzle at the far end, as a game would model one.</summary>
+    private static readonly HumanoidGun Stick = new(Mesh.Box, new Vector3(0f, 0.06f, 0.56f));
+
+    private static readonly HumanoidLook Helmeted = new(
+        Color.FromBytes(150, 52, 40), Color.FromBytes(62, 52, 46), Color.FromBytes(214, 170, 130), Color.FromBytes(34, 30, 28),
+        Color.FromBytes(46, 48, 52), HumanoidMarkers.Helmet, Color.FromBytes(84, 90, 74))
+    { HeldGun = Stick };
+
+    private static readonly HumanoidLook Bereted = new(
+        Color.FromBytes(52, 100, 176), Color.FromBytes(34, 46, 80), Color.FromBytes(196, 150, 112), Color.FromBytes(34, 30, 28),
+        Color.FromBytes(46, 48, 52), HumanoidMarkers.Beret | HumanoidMarkers.Armband, Color.FromBytes(60, 128, 64))
+    { HeldGun = Stick };
+
     private static (GameObject Root, Animator Animator, HumanoidRig Rig) Build(HumanoidLook? look = null)
     {
-        var root = HumanoidBuilder.Build("Soldier", look ?? HumanoidLook.Enemy);
+        var root = HumanoidBuilder.Build("Soldier", look ?? Helmeted);
         var model = root.Transform.GetChild(0).GameObject;
         return (root, model.GetComponent<Animator>()!, model.GetComponent<HumanoidRig>()!);
     }
@@ -52,11 +65,11 @@ public class HumanoidRigTests
     }
 
     [Fact]
-    public void EnemyAndFriend_DifferInUniformAndMarkers()
+    public void TwoLooks_DifferInUniformAndMarkers()
     {
         using var host = new HeadlessHost();
-        var (enemy, _, _) = Build(HumanoidLook.Enemy);
-        var (friend, _, _) = Build(HumanoidLook.Friend);
+        var (enemy, _, _) = Build(Helmeted);
+        var (friend, _, _) = Build(Bereted);
 
         static Color Torso(GameObject root) => root.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "Spine Mesh").Material.Color;
         static HashSet<string> Names(GameObject root) => root.GetComponentsInChildren<MeshRenderer>().Select(r => r.Name).ToHashSet();
@@ -67,6 +80,17 @@ public class HumanoidRigTests
         Assert.Contains("Beret", Names(friend));
         Assert.Contains("Armband", Names(friend));
         Assert.DoesNotContain("Helmet", Names(friend));
+    }
+
+    [Fact]
+    public void LookWithoutAGun_LeavesTheHandEmpty()
+    {
+        using var host = new HeadlessHost();
+        var (root, _, rig) = Build(Helmeted with { HeldGun = null });
+
+        Assert.Null(rig.Gun);
+        Assert.Null(rig.Muzzle);
+        Assert.DoesNotContain(root.GetComponentsInChildren<MeshRenderer>(), r => r.Name == "Gun");
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class AudioTests
     {
         using var host = new HeadlessHost();
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
-        source.PlayOneShot(host.Audio.Library.Coin);
+        source.PlayOneShot(Clip("Coin", 0.16f));
         host.Step();
 
         Assert.IsType<SilentAudioBackend>(host.Audio.Backend);
@@ -108,7 +108,7 @@ public class AudioTests
         using var host = new HeadlessHost();
         var holder = new GameObject("Jingle", active: false);
         var source = holder.AddComponent<AudioSource>();
-        source.Clip = host.Audio.Library.WinJingle;
+        source.Clip = Clip("WinJingle", 0.9f);
 
         holder.SetActive(true);
 
@@ -117,27 +117,25 @@ public class AudioTests
     }
 
     [Fact]
-    public void Library_HoldsEveryNamedSound_AudibleAndWithinRange()
+    public void Library_KeysClipsByTheRecipesNames_AndRefusesANameGivenTwice()
     {
-        using var host = new HeadlessHost();
-        var library = host.Audio.Library;
-        var expected = SoundLibrary.GunKinds.Select(k => "Gunshot." + k)
-            .Concat(["Footstep1", "Footstep2", "Footstep3", "Footstep4", "Coin", "WinJingle", "LowHealth"])
-            .Concat(SoundLibrary.UISoundNames.Select(n => "UI." + n))
-            .Concat(SoundLibrary.VoiceCues.Select(c => "Voice." + c));
-
-        Assert.Equal(12, SoundLibrary.UISoundNames.Count);
-        foreach (string name in expected)
+        int made = 0;
+        float[] Tone()
         {
-            var clip = library[name];
-            float peak = 0f;
-            foreach (float s in clip.Samples)
-            {
-                peak = MathF.Max(peak, MathF.Abs(s));
-            }
-            Assert.InRange(peak, 0.3f, 1f);
-            Assert.InRange(clip.Length, 0.04f, 2f);
+            made++;
+            var samples = Synth.Buffer(0.1f);
+            Synth.AddTone(samples, 0f, 0.1f, 440f, 440f, 1f, 0f);
+            return Synth.Normalize(samples, 0.5f);
         }
-        Assert.Throws<KeyNotFoundException>(() => library["UI.Missing"]);
+
+        var library = SoundLibrary.Synthesise([new SoundRecipe("Beep", Tone), new SoundRecipe("Boop", Tone)]);
+
+        Assert.Equal(2, made);
+        Assert.Equal(["Beep", "Boop"], library.Clips.Select(c => c.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(SoundLibrary.SampleRate, library["Beep"].SampleRate);
+        Assert.InRange(library["Boop"].Length, 0.09f, 0.11f);
+        Assert.False(library.TryGet("Bop", out _));
+        Assert.Throws<KeyNotFoundException>(() => library["Bop"]);
+        Assert.Throws<ArgumentException>(() => SoundLibrary.Synthesise([new SoundRecipe("Beep", Tone), new SoundRecipe("Beep", Tone)]));
     }
 }

@@ -42,14 +42,14 @@ public class InputScriptTests
             InputFacade.GetAxis("Mouse X").ToString("0.###", CultureInfo.InvariantCulture),
             InputFacade.GetAxis("Mouse Y").ToString("0.###", CultureInfo.InvariantCulture),
             InputFacade.GetAxis("Mouse Scroll Wheel").ToString("0.###", CultureInfo.InvariantCulture),
-            InputFacade.GetButtonDown(InputBindings.Jump) ? "jump" : "-",
-            InputFacade.GetButton(InputBindings.Aim) ? "aim" : "-",
+            InputFacade.GetButtonDown(DeskActions.Jump) ? "jump" : "-",
+            InputFacade.GetButton(DeskActions.Aim) ? "aim" : "-",
             InputFacade.TouchCount));
     }
 
     private static (List<string> Frames, HeadlessHost Host) Run()
     {
-        var host = new HeadlessHost();
+        var host = DeskActions.DefineOn(new HeadlessHost());
         host.Input.Play(InputScript.Parse(Script, host.Log));
         var recorder = new GameObject("Recorder").AddComponent<Recorder>();
         host.RunFor(2.0);
@@ -115,9 +115,9 @@ public class InputScriptTests
         File.WriteAllText(path, "0 key down LeftShift\n");
         try
         {
-            using var host = new HeadlessHost(HostOptions.ForTests() with { InputScript = path });
+            using var host = DeskActions.DefineOn(new HeadlessHost(HostOptions.ForTests() with { InputScript = path }));
             host.Step();
-            Assert.True(host.Input.GetButton(InputBindings.Sprint));
+            Assert.True(host.Input.GetButton(DeskActions.Sprint));
         }
         finally
         {

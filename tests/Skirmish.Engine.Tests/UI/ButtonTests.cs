@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Input;
+using Skirmish.Engine.Tests.Input;
 using Skirmish.Engine.UI;
 using InputFacade = Skirmish.Engine.Input.Input;
 
@@ -29,7 +30,7 @@ public class ButtonTests
         protected internal override void Update()
         {
             Downs += InputFacade.GetMouseButtonDown(MouseButton.Left) ? 1 : 0;
-            HeldFrames += InputFacade.GetButton(InputBindings.Fire) ? 1 : 0;
+            HeldFrames += InputFacade.GetButton(DeskActions.Fire) ? 1 : 0;
             Ups += InputFacade.GetMouseButtonUp(MouseButton.Left) ? 1 : 0;
         }
     }

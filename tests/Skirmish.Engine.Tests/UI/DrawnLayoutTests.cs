@@ -24,6 +24,14 @@ public class DrawnLayoutTests
 
         public List<UIDrawItem> Drawn { get; } = [];
 
+        public override void Run()
+        {
+            while (!QuitRequested)
+            {
+                RunFrame(1f / 60f);
+            }
+        }
+
         protected override void Present()
         {
             UI.LayoutForDrawing();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
+using Skirmish.Engine.Tests.Input;
 using Skirmish.Engine.UI;
 
 namespace Skirmish.Engine.Tests.UI;
@@ -11,7 +12,7 @@ internal sealed class UIFixture : IDisposable
 {
     public UIFixture(Vector2? screen = null)
     {
-        Host = new HeadlessHost();
+        Host = DeskActions.DefineOn(new HeadlessHost());
         if (screen is { } size)
         {
             Host.UI.ScreenSize = size;

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Input;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Scenes;

@@ -33,8 +33,7 @@ internal static class KitScene
     /// </summary>
     public static GameManager Manager(int totalEnemies = 5)
     {
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        manager.levels.Add(new LevelDetail { TotalEnemies = totalEnemies, SpawnTime = 4f });
+        var manager = LevelFactory.Controller([new LevelDetail { TotalEnemies = totalEnemies, SpawnTime = 4f }], [], [], player: null);
         manager.SpawnedEnemies = totalEnemies;
         var panel = new GameObject("Fail Panel", active: false);
         panel.AddComponent<ResultScreen>();

@@ -9,6 +9,7 @@ using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Tests.Level;
 
@@ -92,18 +93,13 @@ internal sealed class LevelFixture
 
     private void Build(int startPoints, IReadOnlyList<(int Total, float SpawnTime)> levels)
     {
-        var library = Host.Audio.Library;
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
         floor.AddComponent<BoxCollider>();
 
-        for (int i = 0; i < startPoints; i++)
-        {
-            var start = new GameObject($"PlayerStart {i + 1}");
-            start.Transform.Position = new Vector3(-10f + 20f * i, 0f, -10f);
-            Starts.Add(start.Transform);
-        }
+        Starts.AddRange(LevelFactory.Points(GamePlaySceneBuilder.PlayerStartPrefix,
+            Enumerable.Range(0, startPoints).Select(i => (new Vector3(-10f + 20f * i, 0f, -10f), Quaternion.Identity)).ToList()));
         var enemy = new Template("Test Enemy", () =>
         {
             Releases.Add(Time.GameTime);
@@ -111,52 +107,28 @@ internal sealed class LevelFixture
             Enemies.Add(body.AddComponent<EnemyHealth>());
             return body;
         });
-        var spawners = new List<NPCSpawner>();
-        for (int i = 0; i < 2; i++)
-        {
-            var spawner = new GameObject($"Spawner {i + 1}");
-            spawner.Transform.Position = new Vector3(-8f + 16f * i, 0f, 20f);
-            var component = spawner.AddComponent<NPCSpawner>();
-            component.NPCPrefab = enemy;
-            spawners.Add(component);
-        }
+        var spawners = LevelFactory.Spawners("Spawner ", enemy, [(new Vector3(-8f, 0f, 20f), Quaternion.Identity), (new Vector3(8f, 0f, 20f), Quaternion.Identity)], huntPlayer: false);
         Player = PlayerRigBuilder.Build(new Vector3(0f, 0f, -20f), Quaternion.Identity).Player;
 
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
         WinBanner = Banner(hud, "LevelCompletedTag");
         LossBanner = Banner(hud, "LevelFailedTag");
-        Jingle = Sound(hud, "LevelCompletedSound", library.WinJingle);
-        LowHealth = Sound(hud, "LowHealthSound", library.LowHealth);
+        Jingle = Sound(hud, "LevelCompletedSound", GameSounds.WinJingle);
+        LowHealth = Sound(hud, "LowHealthSound", GameSounds.LowHealth);
         LowHealth.Loop = true;
         LowHealth.PlayOnAwake = true;
         var blood = new GameObject("BloodObject");
         blood.Transform.SetParent(hud.Transform, false);
         Blood = blood.AddComponent<CanvasGroup>();
 
-        var manager = new GameObject("GameManager");
-        Manager = manager.AddComponent<GameManager>();
+        Manager = LevelFactory.Controller(levels.Select(l => new LevelDetail { TotalEnemies = l.Total, SpawnTime = l.SpawnTime }), spawners, [.. Starts], Player);
         (ResultPanel, ResultTally) = EndPanel(hud, "ResultScreenPanel", ["Next", "Restart", "Home"]);
         (FailPanel, FailTally) = EndPanel(hud, "LevelFailedPanel", ["Restart", "Home"]);
         PausePanel = new GameObject("PausePanel");
         PausePanel.Transform.SetParent(hud.Transform, false);
         PausePanel.SetActive(false);
-        var pause = hud.AddComponent<PauseControl>();
-        pause.PausePanel = PausePanel;
-        pause.EndPanels = [ResultPanel, FailPanel];
-
-        Manager.levels = levels.Select(l => new LevelDetail { TotalEnemies = l.Total, SpawnTime = l.SpawnTime }).ToList();
-        Manager.nPCSpawners = spawners;
-        Manager.PlayerPos = [.. Starts];
-        Manager.Player = Player;
-        Manager.LevelCompletedTag = WinBanner;
-        Manager.LevelFailedTag = LossBanner;
-        Manager.LevelCompletedSound = Jingle;
-        Manager.BloodObject = Blood;
-        Manager.LowHealthSound = LowHealth;
-        Manager.ResultScreenPanel = ResultPanel;
-        Manager.LevelFailedPanel = FailPanel;
-        Manager.PausePanel = PausePanel;
+        LevelFactory.Connect(Manager, new LevelScreens(WinBanner, LossBanner, Jingle, Blood, LowHealth, ResultPanel, FailPanel, PausePanel, hud.AddComponent<PauseControl>()));
     }
 
     private (GameObject Panel, ResultScreen Tally) EndPanel(GameObject hud, string name, string[] buttons)
@@ -164,7 +136,7 @@ internal sealed class LevelFixture
         var panel = new GameObject(name);
         panel.Transform.SetParent(hud.Transform, false);
         var tally = panel.AddComponent<ResultScreen>();
-        tally.CoinSound = Sound(panel, name + " Coin", Host.Audio.Library.Coin);
+        tally.CoinSound = Sound(panel, name + " Coin", GameSounds.Coin);
         tally.CashText = Figure(panel, "Cash");
         tally.HeadText = Figure(panel, "Head");
         tally.HealthText = Figure(panel, "Health");

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Scenes;
 

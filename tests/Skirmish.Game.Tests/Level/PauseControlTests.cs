@@ -1,5 +1,6 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
+using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Tests.Level;
 
@@ -45,5 +46,29 @@ public class PauseControlTests
         Assert.False(level.PausePanel.ActiveSelf);
         Assert.Equal(1f, host.Clock.TimeScale);
         Assert.False(host.Input.CursorLocked);
+    }
+
+    [Theory]
+    [InlineData("playing", true)]
+    [InlineData("paused", false)]
+    [InlineData("dead", false)]
+    public void ClickInTheWorld_CapturesAFreeCursor_OnlyWhileThePlayerPlays(string state, bool captured)
+    {
+        using var host = new HeadlessHost();
+        var level = LevelFixture.Start(host);
+        host.Input.CursorLocked = false;
+        if (state == "paused")
+        {
+            level.Manager.Pause();
+        }
+        else if (state == "dead")
+        {
+            level.Player.GetComponent<FPSPlayer>()!.ApplyDamage(1000f);
+        }
+        host.Input.Play(InputScript.Parse("0.2 button down left\n0.25 button up left"));
+
+        host.RunFor(0.4);
+
+        Assert.Equal(captured, host.Input.CursorLocked);
     }
 }

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Scenes;
 
@@ -10,6 +11,7 @@ internal static class MenuFixture
 {
     public static CanvasManager Open(HeadlessHost host, params (string Key, int Value)[] progress)
     {
+        GameActions.DefineOn(host);
         SceneCatalog.RegisterAll(host.Scenes);
         foreach (var (key, value) in progress)
         {

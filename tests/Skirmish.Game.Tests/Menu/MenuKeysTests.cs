@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 
 namespace Skirmish.Game.Tests.Menu;
@@ -65,19 +66,19 @@ public class MenuKeysTests
         var settings = menu.SettingPanel.GetComponent<SettingsPanel>()!;
         host.Step();
 
-        settings.StartRebind(InputBindings.Jump);
+        settings.StartRebind(GameActions.Jump);
         Press(host, "Escape");
         Assert.Null(settings.Capturing);
         Assert.True(menu.SettingPanel.ActiveSelf, "Esc cancels the wait, not the panel");
-        Assert.Equal(InputBinding.Of(Key.Space), Input.Bindings.Get(InputBindings.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), Input.Bindings.Get(GameActions.Jump));
 
-        settings.StartRebind(InputBindings.Jump);
+        settings.StartRebind(GameActions.Jump);
         Press(host, "W");
-        Assert.Equal(InputBinding.Of(Key.W), Input.Bindings.Get(InputBindings.Jump));
-        Assert.Equal(InputBinding.Of(Key.Space), Input.Bindings.Get(InputBindings.MoveForward));
+        Assert.Equal(InputBinding.Of(Key.W), Input.Bindings.Get(GameActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), Input.Bindings.Get(GameActions.MoveForward));
         host.Step();
-        Assert.Equal("W", settings.KeyTexts[InputBindings.Jump].Content);
-        Assert.Equal("Space", settings.KeyTexts[InputBindings.MoveForward].Content);
+        Assert.Equal("W", settings.KeyTexts[GameActions.Jump].Content);
+        Assert.Equal("Space", settings.KeyTexts[GameActions.MoveForward].Content);
 
         Press(host, "Escape");
         Assert.False(menu.SettingPanel.ActiveSelf);

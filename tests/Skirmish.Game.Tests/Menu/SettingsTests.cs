@@ -1,6 +1,7 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 
 namespace Skirmish.Game.Tests.Menu;
@@ -11,19 +12,20 @@ public class SettingsTests
     public void Rebind_ToAKeyAnotherActionHas_SwapsTheTwo_AndNoActionLosesItsKey()
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
+        GameActions.DefineOn(host);
         var bindings = Input.Bindings;
 
-        GameSettings.Rebind(InputBindings.Jump, InputBinding.Of(Key.C));
+        GameSettings.Rebind(GameActions.Jump, InputBinding.Of(Key.C));
 
-        Assert.Equal(InputBinding.Of(Key.C), bindings.Get(InputBindings.Jump));
-        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(InputBindings.Crouch));
-        var all = InputBindings.Actions.Select(bindings.Get).ToList();
+        Assert.Equal(InputBinding.Of(Key.C), bindings.Get(GameActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(GameActions.Crouch));
+        var all = Input.Bindings.Actions.Select(bindings.Get).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
 
         // A free key just moves; the old key is left unbound.
-        GameSettings.Rebind(InputBindings.Jump, InputBinding.Of(Key.J));
-        Assert.Equal(InputBinding.Of(Key.J), bindings.Get(InputBindings.Jump));
-        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(InputBindings.Crouch));
+        GameSettings.Rebind(GameActions.Jump, InputBinding.Of(Key.J));
+        Assert.Equal(InputBinding.Of(Key.J), bindings.Get(GameActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(GameActions.Crouch));
     }
 
     [Fact]
@@ -34,6 +36,7 @@ public class SettingsTests
         {
             using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
             {
+                GameActions.DefineOn(host);
                 GameSettings.Quality = 0;
                 GameSettings.FieldOfView = 105;
                 GameSettings.MasterVolume = 40;
@@ -41,7 +44,7 @@ public class SettingsTests
                 GameSettings.FullScreen = true;
                 GameSettings.MouseSensitivity = 0.25f;
                 GameSettings.InvertY = true;
-                GameSettings.Rebind(InputBindings.Fire, InputBinding.Of(Key.K));
+                GameSettings.Rebind(GameActions.Fire, InputBinding.Of(Key.K));
                 Assert.Equal(0.4f, host.Audio.MasterVolume, 3);
                 Assert.Equal(0, QualitySettings.GetQualityLevel());
                 host.Step();
@@ -49,6 +52,7 @@ public class SettingsTests
 
             using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
             {
+                GameActions.DefineOn(host);
                 GameSettings.ApplyAll();
                 Assert.Equal(0, QualitySettings.GetQualityLevel());
                 Assert.Equal(105, GameSettings.FieldOfView);
@@ -57,7 +61,7 @@ public class SettingsTests
                 Assert.True(host.FullScreen);
                 Assert.Equal(0.25f, Input.Bindings.MouseSensitivity, 3);
                 Assert.True(Input.Bindings.InvertY);
-                Assert.Equal(InputBinding.Of(Key.K), Input.Bindings.Get(InputBindings.Fire));
+                Assert.Equal(InputBinding.Of(Key.K), Input.Bindings.Get(GameActions.Fire));
 
                 GameSettings.ResetToDefaults();
                 host.Step();
@@ -65,6 +69,7 @@ public class SettingsTests
 
             using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
             {
+                GameActions.DefineOn(host);
                 GameSettings.ApplyAll();
                 Assert.Equal(QualitySettings.Levels.Count - 1, QualitySettings.GetQualityLevel());
                 Assert.Equal(GameSettings.DefaultFieldOfView, GameSettings.FieldOfView);
@@ -72,7 +77,7 @@ public class SettingsTests
                 Assert.False(host.FullScreen);
                 Assert.Equal(InputBindings.DefaultMouseSensitivity, Input.Bindings.MouseSensitivity, 4);
                 Assert.False(Input.Bindings.InvertY);
-                Assert.All(InputBindings.Actions, a => Assert.Equal(InputBindings.DefaultFor(a), Input.Bindings.Get(a)));
+                Assert.All(Input.Bindings.Actions, a => Assert.Equal(Input.Bindings.DefaultFor(a), Input.Bindings.Get(a)));
             }
         }
         finally
@@ -98,7 +103,7 @@ public class SettingsTests
     public void EffectsVolume_LeavesInterfaceSoundsAlone_MasterScalesBoth()
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
-        var clip = host.Audio.Library.Coin;
+        var clip = GameSounds.Coin;
         var world = new Skirmish.Engine.Core.GameObject("Shot").AddComponent<Skirmish.Engine.Audio.AudioSource>();
         var click = new Skirmish.Engine.Core.GameObject("Click").AddComponent<Skirmish.Engine.Audio.AudioSource>();
         click.Interface = true;

@@ -8,6 +8,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Tests.Npc;
 
@@ -42,7 +43,7 @@ internal sealed class NpcScene
         {
             NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f });
         }
-        var registry = new GameObject(NPCRegistry.ObjectName).AddComponent<NPCRegistry>();
+        var registry = LevelFactory.Registry();
         var rig = PlayerRigBuilder.Build(PlayerFeet, Quaternion.Identity);
         return new NpcScene(rig, registry);
     }
@@ -60,7 +61,7 @@ internal sealed class NpcScene
         GameObject root;
         if (modelChild)
         {
-            root = HumanoidBuilder.Build("Npc", HumanoidLook.Friend);
+            root = HumanoidBuilder.Build("Npc", CharacterLooks.Friend);
         }
         else
         {
@@ -74,17 +75,7 @@ internal sealed class NpcScene
         return root;
     });
 
-    public static WaypointGroup Route(params Vector3[] points)
-    {
-        var group = new GameObject("Route").AddComponent<WaypointGroup>();
-        for (int i = 0; i < points.Length; i++)
-        {
-            var point = new GameObject($"Waypoint {i + 1}");
-            point.Transform.Position = points[i];
-            group.wayPoints.Add(point.Transform);
-        }
-        return group;
-    }
+    public static WaypointGroup Route(params Vector3[] points) => LevelFactory.Route("Route", points);
 
     public static AudioClip Clip(string name, float seconds = 0.05f) =>
         new(name, new float[(int)(seconds * SoundLibrary.SampleRate)], SoundLibrary.SampleRate);

@@ -3,6 +3,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Tests.Scenes;
 
@@ -17,7 +18,7 @@ public class GallerySceneTests
 
         Assert.NotNull(Camera.Main);
         var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
-        Assert.Superset(new HashSet<Mesh?> { Mesh.Box, Mesh.Sphere, Mesh.Capsule, Mesh.Cylinder, Mesh.Plane, HumanoidBuilder.GunMesh }, meshes);
+        Assert.Superset(new HashSet<Mesh?> { Mesh.Box, Mesh.Sphere, Mesh.Capsule, Mesh.Cylinder, Mesh.Plane, RifleModel.Mesh }, meshes);
 
         var rigs = GameObject.FindObjectsOfType<HumanoidRig>();
         Assert.True(rigs.Count >= 3, $"the gallery has {rigs.Count} soldiers");

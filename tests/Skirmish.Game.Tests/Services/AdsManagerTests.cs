@@ -1,4 +1,5 @@
 using Skirmish.Engine.Core;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Scenes;

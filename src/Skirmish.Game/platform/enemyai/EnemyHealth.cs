@@ -1,6 +1,7 @@
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Platform.EnemyAI;
 
@@ -9,7 +10,7 @@ namespace Skirmish.Game.Platform.EnemyAI;
 /// health bar for 3 s. At zero health the enemy falls as a rag doll, the kill cue plays and the
 /// level controller counts the kill, unless the enemy belongs to a level object.
 /// </summary>
-public sealed class EnemyHealth : Component
+public sealed class EnemyHealth : Component, IDamageReceiver
 {
     public float health = 100f;
     public float Starthealth = 100f;
@@ -34,6 +35,8 @@ public sealed class EnemyHealth : Component
 
     /// <summary>Raised once, by the kill, before the kill is counted; the body's other parts (its behaviour) end with it.</summary>
     public event Action? Killed;
+
+    void IDamageReceiver.ApplyDamage(float damage, Transform? attacker) => ApplyDamage(damage);
 
     /// <summary>Takes a hit of <paramref name="damage"/> points, already multiplied by the hit box.</summary>
     public void ApplyDamage(float damage)

@@ -8,7 +8,7 @@ namespace Skirmish.Game.Platform.Kit;
 /// registry (and its spawner), falls silent, and every routine of its behaviour ends. With a rag
 /// doll the body stays and falls; without one it is removed.
 /// </summary>
-public sealed class CharacterDamage : Component
+public sealed class CharacterDamage : Component, IDamageReceiver
 {
     public float hitPoints = 100f;
 

@@ -8,7 +8,7 @@ namespace Skirmish.Game.Platform.Kit;
 /// points below 1 runs the death step once: movement stops, the death sound plays, and the level
 /// controller is told the level is lost.
 /// </summary>
-public sealed partial class FPSPlayer : Component
+public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
     public static FPSPlayer? instance;
 
@@ -44,6 +44,8 @@ public sealed partial class FPSPlayer : Component
             Die();
         }
     }
+
+    void IDamageReceiver.ApplyDamage(float damage, Transform? attacker) => ApplyDamage(damage);
 
     private void Die()
     {

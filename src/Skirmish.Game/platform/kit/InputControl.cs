@@ -1,11 +1,10 @@
 using Skirmish.Engine.Input;
-using Skirmish.Game.Level;
 using EngineInput = Skirmish.Engine.Input.Input;
 
 namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
-/// The player's input for this frame, read once from the engine's input bindings so every kit
+/// The player's input for this frame, read once from the game's actions in the engine's input bindings so every kit
 /// component sees the same values: movement and look axes, held and pressed buttons. Clicks that
 /// the canvas took never reach the fire and aim buttons. While the player is dead or the game is
 /// paused, movement and attack input read as idle.
@@ -54,11 +53,13 @@ public sealed class InputControl : Component
     /// <summary>The pause button went down in this frame; the level's HUD decides what it does.</summary>
     public bool pausePress;
 
-    /// <summary>Lock the cursor for mouse look at start and after a click in the world.</summary>
+    /// <summary>Lock the cursor for mouse look at start; the pause logic frees and captures it after that.</summary>
     public bool lockCursor = true;
 
     private long sampledFrame = -1;
     private FPSPlayer? player;
+
+    protected override void Awake() => GameActions.DefineOn(GameObject.Host);
 
     protected override void Start()
     {
@@ -87,25 +88,23 @@ public sealed class InputControl : Component
         lookX = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse X") : 0f;
         lookY = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse Y") : 0f;
 
-        fireHold = playing && EngineInput.GetButton(InputBindings.Fire);
-        firePress = playing && EngineInput.GetButtonDown(InputBindings.Fire);
-        zoomHold = playing && EngineInput.GetButton(InputBindings.Aim);
-        sprintHold = playing && EngineInput.GetButton(InputBindings.Sprint);
-        jumpPress = playing && EngineInput.GetButtonDown(InputBindings.Jump);
-        jumpHold = playing && EngineInput.GetButton(InputBindings.Jump);
-        crouchPress = playing && EngineInput.GetButtonDown(InputBindings.Crouch);
-        pronePress = playing && EngineInput.GetButtonDown(InputBindings.Prone);
-        leanLeftHold = playing && EngineInput.GetButton(InputBindings.LeanLeft);
-        leanRightHold = playing && EngineInput.GetButton(InputBindings.LeanRight);
-        usePress = playing && EngineInput.GetButtonDown(InputBindings.Use);
-        useHold = playing && EngineInput.GetButton(InputBindings.Use);
+        fireHold = playing && EngineInput.GetButton(GameActions.Fire);
+        firePress = playing && EngineInput.GetButtonDown(GameActions.Fire);
+        zoomHold = playing && EngineInput.GetButton(GameActions.Aim);
+        sprintHold = playing && EngineInput.GetButton(GameActions.Sprint);
+        jumpPress = playing && EngineInput.GetButtonDown(GameActions.Jump);
+        jumpHold = playing && EngineInput.GetButton(GameActions.Jump);
+        crouchPress = playing && EngineInput.GetButtonDown(GameActions.Crouch);
+        pronePress = playing && EngineInput.GetButtonDown(GameActions.Prone);
+        leanLeftHold = playing && EngineInput.GetButton(GameActions.LeanLeft);
+        leanRightHold = playing && EngineInput.GetButton(GameActions.LeanRight);
+        usePress = playing && EngineInput.GetButtonDown(GameActions.Use);
+        useHold = playing && EngineInput.GetButton(GameActions.Use);
         reloadPress = playing && EngineInput.GetKeyDown(Key.R);
-        toggleCameraDown = playing && EngineInput.GetButtonDown(InputBindings.Camera);
-        toggleCameraHold = playing && EngineInput.GetButton(InputBindings.Camera);
+        toggleCameraDown = playing && EngineInput.GetButtonDown(GameActions.Camera);
+        toggleCameraHold = playing && EngineInput.GetButton(GameActions.Camera);
         zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
-        pausePress = EngineInput.GetButtonDown(InputBindings.Pause);
-
-        RelockCursorOnClick(playing);
+        pausePress = EngineInput.GetButtonDown(GameActions.Pause);
     }
 
     /// <summary>Zeroes the movement input until the devices are read again.</summary>
@@ -117,22 +116,4 @@ public sealed class InputControl : Component
         jumpPress = false;
         jumpHold = false;
     }
-
-    // A click the canvas did not take, while no panel is open, gives the mouse back to the look.
-    private void RelockCursorOnClick(bool playing)
-    {
-        if (!lockCursor || EngineInput.CursorLocked || !playing || !EngineInput.GetMouseButtonDown(MouseButton.Left))
-        {
-            return;
-        }
-        var manager = GameManager.instance;
-        bool panelOpen = manager is not null
-            && (IsOpen(manager.ResultScreenPanel) || IsOpen(manager.LevelFailedPanel) || IsOpen(manager.PausePanel));
-        if (!panelOpen)
-        {
-            EngineInput.CursorLocked = true;
-        }
-    }
-
-    private static bool IsOpen(GameObject? panel) => panel is { ActiveInHierarchy: true, IsDestroyed: false };
 }

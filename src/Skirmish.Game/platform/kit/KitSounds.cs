@@ -4,7 +4,7 @@ namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
 /// The kit's own short sounds, made from tones and noise once and shared: the knife's swing, the
-/// reload clicks, the pain grunt and the death cry. The engine's library has the gunshots.
+/// reload clicks, the pain grunt and the death cry. The game's sound catalogue has the gunshots.
 /// </summary>
 internal static class KitSounds
 {

@@ -98,7 +98,7 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
-        var clip = fireSnd ?? GameObject.Host.Audio.Library.Gunshot("Rifle");
+        var clip = fireSnd ?? GameSounds.Gunshot("Rifle");
         shotSound.Pitch = Rng.Range(0.95f, 1.05f);
         shotSound.PlayOneShot(clip, fireVol);
     }

@@ -110,23 +110,8 @@ public sealed partial class NPCAttack : Component
         ShowShot(origin, LastShotEnd);
     }
 
-    // The player through his controller; another NPC through its health, naming this NPC so that
-    // it can turn on its attacker. An enemy that has only the level's enemy health takes the hit
-    // there, so its kill is counted the usual way.
-    private void Hurt(Collider collider)
-    {
-        if (collider.GetComponentInParent<FPSPlayer>() is { } player)
-        {
-            player.ApplyDamage(damage);
-            return;
-        }
-        if (collider.GetComponentInParent<CharacterDamage>() is { } health)
-        {
-            health.ApplyDamage(damage, Transform);
-            return;
-        }
-        collider.GetComponentInParent<EnemyHealth>()?.ApplyDamage(damage);
-    }
+    // The hit names this NPC, so that another NPC can turn on its attacker.
+    private void Hurt(Collider collider) => IDamageReceiver.For(collider)?.ApplyDamage(damage, Transform);
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
     private bool TryNearestHit(Vector3 origin, Vector3 direction, out RaycastHit nearest)

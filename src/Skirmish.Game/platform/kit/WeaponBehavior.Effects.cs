@@ -57,15 +57,14 @@ public sealed partial class WeaponBehavior
         {
             return;
         }
-        var library = GameObject.Host.Audio.Library;
         var clip = kind switch
         {
             GunKind.Melee => KitSounds.Swing,
-            GunKind.Pistol => library.Gunshot("Pistol"),
-            GunKind.SubmachineGun => library.Gunshot("SubMachineGun"),
-            GunKind.Shotgun => library.Gunshot("Shotgun"),
-            GunKind.Sniper => library.Gunshot("Sniper"),
-            _ => library.Gunshot("Rifle"),
+            GunKind.Pistol => GameSounds.Gunshot("Pistol"),
+            GunKind.SubmachineGun => GameSounds.Gunshot("SubMachineGun"),
+            GunKind.Shotgun => GameSounds.Gunshot("Shotgun"),
+            GunKind.Sniper => GameSounds.Gunshot("Sniper"),
+            _ => GameSounds.Gunshot("Rifle"),
         };
         source.PlayOneShot(clip, silentShots && !IsMelee ? silentVolume : 1f);
     }

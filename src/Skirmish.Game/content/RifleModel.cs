@@ -1,17 +1,21 @@
-using System.Numerics;
+using Skirmish.Engine.Animation;
 using Skirmish.Engine.Rendering;
 
-namespace Skirmish.Engine.Animation;
+namespace Skirmish.Game.Content;
 
-// The rifle every built humanoid carries: one combined mesh, shared by all of them.
-public static partial class HumanoidBuilder
+/// <summary>The rifle the game's soldiers carry: one combined mesh, shared by all of them.</summary>
+public static class RifleModel
 {
-    private static readonly Lazy<Mesh> gunMesh = new(BuildGunMesh);
+    private static readonly Lazy<Mesh> mesh = new(Build);
+    private static readonly Lazy<HumanoidGun> held = new(() => new HumanoidGun(Mesh, new Vector3(0f, 0.06f, 0.56f)));
 
     /// <summary>A low-poly rifle along +Z, its grip at the origin, about 0.8 m long.</summary>
-    public static Mesh GunMesh => gunMesh.Value;
+    public static Mesh Mesh => mesh.Value;
 
-    private static Mesh BuildGunMesh()
+    /// <summary>The rifle as a humanoid holds it, with its muzzle at the barrel's end.</summary>
+    public static HumanoidGun Held => held.Value;
+
+    private static Mesh Build()
     {
         static Matrix4x4 At(Vector3 scale, Vector3 position, float pitch = 0f) =>
             Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationX(pitch * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);

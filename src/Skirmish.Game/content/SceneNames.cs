@@ -1,4 +1,4 @@
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.Content;
 
 /// <summary>The scene names the game loads by.</summary>
 public static class SceneNames

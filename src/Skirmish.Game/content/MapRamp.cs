@@ -1,0 +1,11 @@
+namespace Skirmish.Game.Content;
+
+/// <summary>A ramp rising along its yaw from the floor to <see cref="Height"/>.</summary>
+public sealed class MapRamp
+{
+    public float[] At { get; set; } = [0f, 0f];
+    public float Width { get; set; } = 3f;
+    public float Length { get; set; } = 6f;
+    public float Height { get; set; } = 1.5f;
+    public float Yaw { get; set; }
+}
