@@ -15,6 +15,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
+    ["store"] = StoreBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -15,6 +15,9 @@ internal static class GameLauncher
 {
     public const int UsageError = 2;
 
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length > 0 && args[0] == SendPushCommand.Name)
@@ -53,6 +56,11 @@ internal static class GameLauncher
         {
             errors.WriteLine(e.Message);
             return 1;
+        }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            return AlreadyRunning;
         }
         using (host)
         {

@@ -18,7 +18,7 @@ internal static class SendPushCommand
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
-            string? value = i + 1 < args.Length ? args[++i] : null;
+            string? value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (arg)
             {
                 case "--data":

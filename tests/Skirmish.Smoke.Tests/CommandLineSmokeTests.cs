@@ -25,6 +25,9 @@ public sealed class CommandLineSmokeTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "5:shot.png")]
     [InlineData("--input-script needs an existing file", "--input-script", "no-such-script.txt")]
     [InlineData("--scene: no scene named 'Nowhere'", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    [InlineData("--promo-server needs the server's base address", "--promo-server")]
+    [InlineData("plain http is allowed only to this machine", "--promo-server", "http://promos.example.org")]
+    [InlineData("the scheme 'javascript' is not http or https", "--promo-server", "javascript:alert(1)")]
     public void BadOption_ExitsWithCode2AndSaysWhatIsWrong(string message, params string[] arguments)
     {
         var run = GameProcess.Run(scratch.Path, [.. arguments, "--data-dir", scratch.File("data")]);

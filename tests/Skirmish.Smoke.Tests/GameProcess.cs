@@ -18,6 +18,24 @@ internal static class GameProcess
     /// </summary>
     public static string FindExecutable()
     {
+        if (BuildOutput(Path.Combine("src", "Skirmish"), "Skirmish.dll") is { } built)
+        {
+            return built;
+        }
+        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin of the solution (in this configuration) nor in {AppContext.BaseDirectory}; build the solution first.");
+    }
+
+    /// <summary>
+    /// <paramref name="file"/> in the build output of the project folder <paramref name="project"/>
+    /// of the solution this test assembly was built from, in the same configuration; null when absent.
+    /// </summary>
+    public static string? BuildOutput(string project, string file)
+    {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testOutput.Name;
         string configuration = testOutput.Parent?.Name ?? "Debug";
@@ -25,20 +43,43 @@ internal static class GameProcess
         {
             if (File.Exists(Path.Combine(folder.FullName, "Skirmish.sln")))
             {
-                string built = Path.Combine(folder.FullName, "src", "Skirmish", "bin", configuration, framework, "Skirmish.dll");
-                if (File.Exists(built))
-                {
-                    return built;
-                }
-                break;
+                string built = Path.Combine(folder.FullName, project, "bin", configuration, framework, file);
+                return File.Exists(built) ? built : null;
             }
         }
-        string beside = Path.Combine(AppContext.BaseDirectory, "Skirmish.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Skirmish.runtimeconfig.json")))
+        return null;
+    }
+
+    public static Outcome Run(string workingDirectory, params string[] arguments)
+    {
+        using var process = Start(workingDirectory, arguments);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
         {
-            return beside;
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {TimeLimit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
         }
-        throw new FileNotFoundException($"Skirmish.dll was found neither in src/Skirmish/bin/{configuration}/{framework} of the solution nor in {AppContext.BaseDirectory}; build the solution first.");
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Ends a game started with <see cref="Start"/> if it is still running, and waits for it.</summary>
+    public static void Stop(Process game)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+        }
+        game.WaitForExit();
+    }
+
+    /// <summary>Starts the executable with its output redirected; the caller reads the output and ends it.</summary>
+    public static Process Start(string workingDirectory, params string[] arguments)
+    {
+        var start = StartInfo(workingDirectory, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
     }
 
     /// <summary>How to start the executable with these arguments, its output read by the caller.</summary>
@@ -58,21 +99,5 @@ internal static class GameProcess
             start.ArgumentList.Add(argument);
         }
         return start;
-    }
-
-    public static Outcome Run(string workingDirectory, params string[] arguments)
-    {
-        var start = StartInfo(workingDirectory, arguments);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {TimeLimit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
-        }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 }

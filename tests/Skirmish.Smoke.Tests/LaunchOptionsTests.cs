@@ -15,4 +15,15 @@ public class LaunchOptionsTests
         Assert.Equal(args.Contains("--frames") ? 10 : 0, options.Frames);
         Assert.Contains("--debug-npcs", LaunchOptions.Usage, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("https://promos.example.org", "--promo-server", "https://promos.example.org")]
+    [InlineData("http://127.0.0.1:5080", "--headless", "--promo-server", "http://127.0.0.1:5080", "--frames", "3")]
+    public void PromoServer_IsEmptyByDefault_AndTakesTheServersAddress(string? expected, params string[] args)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
+
+        Assert.Equal(expected, options.PromoServer);
+    }
 }

@@ -34,7 +34,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(histogram.Count > 1 && drawn > 0.001, $"the screenshot is uniform: {histogram.Count} colours, {drawn:P2} of it off the background");
     }
 
-    private static void RequireDisplay()
+    internal static void RequireDisplay()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

@@ -269,7 +269,10 @@ public static class UrlPolicy
 
     private static bool HasDeceptiveCharacter(string text) => text.Any(IsDeceptive);
 
-    /// <summary>Direction marks, embeddings, overrides and isolates, and the zero-width characters.</summary>
-    private static bool IsDeceptive(char c) => c is '\u061C' or '\u200B' or '\u200C' or '\u200D' or '\u200E' or '\u200F'
+    /// <summary>
+    /// Direction marks, embeddings, overrides and isolates, and the zero-width characters: they
+    /// change how text reads without showing themselves, so text from outside is kept free of them.
+    /// </summary>
+    public static bool IsDeceptive(char c) => c is '\u061C' or '\u200B' or '\u200C' or '\u200D' or '\u200E' or '\u200F'
         or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or '\u2060' or '\uFEFF';
 }

@@ -16,11 +16,16 @@ public abstract partial class GameHost : IDisposable
 {
     private readonly List<IFrameStage> inputStages = [];
     private readonly List<IFrameStage> simulationStages = [];
+    private readonly DataFolderLock? dataLock;
     private bool disposed;
 
     protected GameHost(HostOptions options)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
+        // First of all, so a second copy of the game on the same folder stops before it touches
+        // anything, the log file included.
+        string lockProblem = "";
+        dataLock = options.DataDirectory is { } folder ? DataFolderLock.TryAcquire(folder, out lockProblem) : null;
         Current = this;
         Clock = new GameClock();
         Random = new RandomSource(options.Seed);
@@ -32,7 +37,11 @@ public abstract partial class GameHost : IDisposable
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
-        Preferences = new PreferencesStore(options.DataDirectory, Log);
+        if (lockProblem.Length > 0)
+        {
+            Log.Warning(lockProblem);
+        }
+        Preferences = new PreferencesStore(options.DataDirectory, Log, () => Clock.UnscaledTime);
         TargetFrameRate = options.TargetFrameRate;
         CreateSystems();
     }
@@ -192,7 +201,8 @@ public abstract partial class GameHost : IDisposable
         disposed = true;
         if (disposing)
         {
-            Preferences.SaveIfDirty();
+            Preferences.SaveBeforeQuit();
+            dataLock?.Dispose();
             DisposeSystems();
             Log.Dispose();
         }

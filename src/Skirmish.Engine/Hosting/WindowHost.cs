@@ -7,17 +7,26 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Engine.Hosting;
 
 /// <summary>
-/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F3 for the
-/// debug overlay. It adds drawing, real input and sound to the frame and nothing else. Closing
-/// the window quits cleanly and writes the preferences.
+/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F12 for a
+/// screenshot into the data folder's screenshot folder, F3 for the debug overlay. It adds drawing,
+/// real input and sound to the frame and nothing else. Closing the window quits cleanly and
+/// writes the preferences.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    private const float ToastSeconds = 4f;
+
+    // raylib builds a screenshot's path in a buffer of 512 bytes: folder, separator, file name.
+    private const int RaylibPathLimit = 512 - 24;
+
     private FrameRenderer? renderer;
     private bool firstFrame = true;
+    private bool ownScreenshotDue;
+    private string? toast;
+    private float toastUntil;
 
     public WindowHost(HostOptions options)
         : base(options)
@@ -32,6 +41,8 @@ public sealed class WindowHost : GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skirmish");
+        Screenshots = new ScreenshotFolder(options.DataDirectory);
+        SendRaylibScreenshotsToTheScreenshotFolder();
         Raylib.SetWindowMinSize(640, 360);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -64,12 +75,16 @@ public sealed class WindowHost : GameHost
             {
                 Raylib.ToggleFullscreen();
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                ClaimScreenshotKeyPicture();
+            }
             // The first frame's time includes window creation; treat it as a normal frame.
             float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
         }
-        Preferences.SaveIfDirty();
+        Preferences.SaveBeforeQuit();
     }
 
     protected override void Present()
@@ -83,10 +98,94 @@ public sealed class WindowHost : GameHost
                 SaveScreenshot(path);
             }
         }
+        if (ownScreenshotDue)
+        {
+            ownScreenshotDue = false;
+            string file = Screenshots.NewFile(DateTime.Now);
+            if (SaveScreenshot(file))
+            {
+                ShowToast($"Screenshot saved: {file}");
+            }
+        }
+        if (toast is not null && Clock.UnscaledTime < toastUntil)
+        {
+            renderer?.DrawToast(toast);
+        }
         Raylib.EndDrawing();
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Where F12 saves pictures.</summary>
+    public ScreenshotFolder Screenshots { get; }
+
+    /// <summary>Shows a short line at the foot of the window for a few seconds.</summary>
+    public void ShowToast(string text)
+    {
+        toast = text;
+        toastUntil = Clock.UnscaledTime + ToastSeconds;
+    }
+
+    // raylib saves a picture itself when F12 goes down (compiled in, it cannot be switched off),
+    // into the working directory it read at start-up. Its path buffer is the one its working
+    // directory query fills, so asking that query once from the screenshot folder moves its
+    // pictures there; the process's own working directory is put back at once.
+    private void SendRaylibScreenshotsToTheScreenshotFolder()
+    {
+        string working = Environment.CurrentDirectory;
+        if (System.Text.Encoding.UTF8.GetByteCount(Screenshots.Path) > RaylibPathLimit)
+        {
+            Log.Warning($"The screenshot folder {Screenshots.Path} is too long a path for raylib; F12 pictures go to {working}.");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Screenshots.Path);
+            nint folder = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(Screenshots.Path);
+            try
+            {
+                unsafe
+                {
+                    if (Raylib.ChangeDirectory((sbyte*)folder))
+                    {
+                        _ = Raylib.GetWorkingDirectory();
+                    }
+                }
+            }
+            finally
+            {
+                System.Runtime.InteropServices.Marshal.FreeCoTaskMem(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot folder {Screenshots.Path} cannot be made ({e.Message}); F12 pictures go to {working}.");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+        }
+    }
+
+    // raylib wrote its picture at the end of the frame in which F12 went down; it is renamed so the
+    // next run's raylib cannot overwrite it. Without one, the game takes its own.
+    private void ClaimScreenshotKeyPicture()
+    {
+        try
+        {
+            if (Screenshots.ClaimRaylibPictures(DateTime.Now) is { } claimed)
+            {
+                Log.Info($"Screenshot saved to {claimed}");
+                ShowToast($"Screenshot saved: {claimed}");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot in {Screenshots.Path} could not be renamed: {e.Message}");
+        }
+        ownScreenshotDue = true;
+    }
+
+    private bool SaveScreenshot(string path)
     {
         // Flush what is batched so text drawn this frame is in the picture.
         Rlgl.DrawRenderBatchActive();
@@ -102,11 +201,15 @@ public sealed class WindowHost : GameHost
             if (Raylib.ExportImage(image, full))
             {
                 Log.Info($"Screenshot of frame {Clock.FrameCount} written to {full}");
+                return true;
             }
-            else
-            {
-                Log.Error($"Screenshot of frame {Clock.FrameCount} could not be written to {full}");
-            }
+            Log.Error($"Screenshot of frame {Clock.FrameCount} could not be written to {full}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot of frame {Clock.FrameCount} could not be written to {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Skirmish.Engine.Core;
 
 namespace Skirmish.Engine.Input;
@@ -26,6 +27,7 @@ namespace Skirmish.Engine.Input;
 /// </code>
 /// A release that comes due in the same frame as its press is applied one frame later, so a press
 /// is never lost. A line that cannot be read is logged with its number and skipped.
+/// A script is read within bounds (see <see cref="MaxFileChars"/>, <see cref="MaxLineLength"/>).
 /// </summary>
 public sealed partial class InputScript
 {
@@ -46,49 +48,42 @@ public sealed partial class InputScript
 
     public int Count => events.Count;
 
-    /// <summary>Reads a script file; null (logged) when the file cannot be read.</summary>
+    /// <summary>
+    /// Reads a script file, at most <see cref="MaxFileChars"/> of it and <see cref="MaxLineLength"/>
+    /// characters a line; null (logged) when the file cannot be read.
+    /// </summary>
     public static InputScript? Load(string path, LogSystem? log)
     {
-        string text;
+        List<ScriptEvent> list;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            list = ReadEvents(reader, log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Error($"Input script {path} could not be read: {e.Message}");
             return null;
         }
-        var script = Parse(text, log, path);
+        var script = Ordered(list);
         log?.Info($"Input script {path}: {script.Count} events.");
         return script;
     }
 
+    /// <summary>
+    /// Reads a script from text. A line that cannot be read is logged with its number and skipped;
+    /// after <see cref="MaxReportedLines"/> such lines the rest are only counted.
+    /// </summary>
     public static InputScript Parse(string text, LogSystem? log = null, string source = "input script")
     {
         ArgumentNullException.ThrowIfNull(text);
-        var list = new List<ScriptEvent>();
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
-            {
-                continue;
-            }
-            if (TryParseLine(line, out var e, out string problem))
-            {
-                list.Add(e);
-            }
-            else
-            {
-                log?.Warning($"{source} line {i + 1} skipped ({problem}): {line}");
-            }
-        }
-        // Stable, so events of the same time keep their order in the file.
-        var ordered = list.Select((e, index) => (e, index)).OrderBy(p => p.e.Time).ThenBy(p => p.index).Select(p => p.e).ToList();
-        return new InputScript(ordered);
+        using var reader = new StringReader(text);
+        return Ordered(ReadEvents(reader, log, source));
     }
+
+    // Stable, so events of the same time keep their order in the file.
+    private static InputScript Ordered(List<ScriptEvent> list) =>
+        new([.. list.Select((e, index) => (e, index)).OrderBy(p => p.e.Time).ThenBy(p => p.index).Select(p => p.e)]);
 
     /// <summary>Applies the events due by <paramref name="time"/> and adds what the script holds to <paramref name="state"/>.</summary>
     internal void Apply(InputDeviceState state, double time, Func<Vector2, Vector2> referenceToScreen, bool cursorLocked)

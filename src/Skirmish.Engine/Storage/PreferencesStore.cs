@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Globalization;
 using System.Text;
 using Skirmish.Engine.Core;
 
@@ -7,24 +7,34 @@ namespace Skirmish.Engine.Storage;
 /// <summary>
 /// The persistent map of text keys to 32-bit signed integers. Keys are case-sensitive. Changes
 /// are written at the end of the frame in which they happen and on quit: the whole store goes to
-/// a temporary file that is flushed and renamed over the old one, and the previous file is kept
-/// as a backup. A file that is missing, truncated or fails its checksum is kept aside under a new
-/// name and logged, and the backup is used instead when it is good (or, when neither is, a whole
-/// write that was cut off before its rename). A folder that cannot be used keeps the store in memory.
+/// a temporary file of this writer's own, which is flushed to the disk and renamed over the old
+/// one (the folder is flushed after), and the previous file is kept as a backup. A file that is
+/// missing, truncated, oversized, a folder or fails its checksum is kept aside under a new name
+/// and logged, and the backup is used instead when it is good (or, when neither is, a whole write
+/// that was cut off before its rename). A save that fails is tried again after a growing delay.
+/// A folder that cannot be used keeps the store in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "preferences.dat";
-    private const string Header = "skirmish-preferences";
-    private const int FormatVersion = 1;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly LogSystem log;
+    private readonly Func<double> clock;
+    private readonly SaveBackoff backoff = new();
+    private readonly string? directory;
+    private bool lossReported;
 
-    /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only.</summary>
-    public PreferencesStore(string? directory, LogSystem log)
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/>; null keeps it in memory only.
+    /// <paramref name="clock"/> gives seconds of real time, which pace the retries of a failing
+    /// save: the host's unscaled time in a game, a stopwatch when null.
+    /// </summary>
+    public PreferencesStore(string? directory, LogSystem log, Func<double>? clock = null)
     {
         this.log = log;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        this.clock = clock ?? (() => started.Elapsed.TotalSeconds);
         if (directory is null)
         {
             return;
@@ -38,7 +48,10 @@ public sealed class PreferencesStore
             log.Error($"Preferences folder {directory} cannot be used ({e.Message}); preferences are kept in memory only and are not saved.");
             return;
         }
+        this.directory = directory;
         FilePath = Path.Combine(directory, FileName);
+        // Unique per writer, so two writers can never finish each other's half-written file.
+        TempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp";
         Load();
     }
 
@@ -47,10 +60,14 @@ public sealed class PreferencesStore
 
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
 
-    private string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+    /// <summary>This writer's temporary file; it exists only while a save is under way.</summary>
+    public string? TempPath { get; }
 
     /// <summary>True while changes wait to be written.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>True from a save that failed until one that works.</summary>
+    public bool IsSaveFailing => backoff.Failing;
 
     public IReadOnlyDictionary<string, int> Values => values;
 
@@ -77,30 +94,40 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store when it has changes. Failures are logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes the store when it has changes, unless saving is failing and its next try is not due
+    /// yet. A failure is logged when saving starts to fail and again when it works once more.
+    /// </summary>
     public void SaveIfDirty()
     {
-        if (IsDirty)
+        if (IsDirty && backoff.IsDue(clock()))
         {
             Save();
         }
     }
 
-    public void Save()
+    /// <summary>The last write before the host goes: tried whatever the retry delay says.</summary>
+    public void SaveBeforeQuit()
+    {
+        if (IsDirty && !Save() && FilePath is not null && !lossReported)
+        {
+            lossReported = true;
+            log.Error($"Preferences could not be written to {FilePath} on quit; the changes since the last save that worked are lost.");
+        }
+    }
+
+    /// <summary>Writes the whole store now; false (logged once per run of failures) when it could not.</summary>
+    public bool Save()
     {
         if (FilePath is null)
         {
             IsDirty = false;
-            return;
+            return true;
         }
         try
         {
-            byte[] bytes = Encoding.UTF8.GetBytes(Serialize(values));
-            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            byte[] bytes = Encoding.UTF8.GetBytes(PreferencesText.Serialize(values));
+            DurableFile.Write(TempPath!, bytes);
             if (File.Exists(FilePath))
             {
                 File.Replace(TempPath!, FilePath, BackupPath, ignoreMetadataErrors: true);
@@ -109,85 +136,124 @@ public sealed class PreferencesStore
             {
                 File.Move(TempPath!, FilePath);
             }
+            DurableFile.SyncFolder(directory!);
             IsDirty = false;
+            if (backoff.Succeeded())
+            {
+                log.Info($"Preferences are written to {FilePath} again.");
+            }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences could not be written to {FilePath}: {e.Message}. They stay in memory and are written again at the next change.");
+            RemoveFailedWrite();
+            if (backoff.Failed(clock()))
+            {
+                log.Error($"Preferences could not be written to {FilePath}: {e.Message}. They are kept in memory; saving is tried again after {SaveBackoff.FirstDelay:0} s, then at growing intervals of up to {SaveBackoff.LongestDelay:0} s, and on quit.");
+            }
+            return false;
         }
     }
 
     private void Load()
     {
-        bool unfinishedWrite = File.Exists(TempPath);
-        if (TryRead(FilePath!, out var loaded))
+        var strays = StrayWrites();
+        if (TryRead(FilePath!, out var loaded, out string problem))
         {
             Replace(loaded);
-            if (unfinishedWrite)
+            // Writes that did not reach their rename: the main file is still the last good copy.
+            Discard(strays);
+            if (Directory.Exists(BackupPath))
             {
-                // A write that did not reach its rename: the main file is still the last good copy.
-                log.Warning($"Preferences: discarding an unfinished write ({TempPath}).");
-                TryDelete(TempPath!);
+                // Every save would fail to put the old file there.
+                KeepAside(BackupPath!, "backup", "it is a folder, not a file");
             }
             return;
         }
-        bool mainExists = File.Exists(FilePath);
+        bool mainExists = Exists(FilePath!);
         if (mainExists)
         {
-            KeepAside(FilePath!, "file");
+            KeepAside(FilePath!, "file", problem);
         }
-        if (TryRead(BackupPath!, out var backup))
+        if (TryRead(BackupPath!, out var backup, out problem))
         {
             log.Warning($"Preferences restored from the backup {BackupPath}.");
             Replace(backup);
             // Put a good main file back in place at the next save.
             IsDirty = true;
-            if (unfinishedWrite)
-            {
-                TryDelete(TempPath!);
-            }
+            Discard(strays);
             return;
         }
-        bool backupExists = File.Exists(BackupPath);
+        bool backupExists = Exists(BackupPath!);
         if (backupExists)
         {
-            KeepAside(BackupPath!, "backup");
+            KeepAside(BackupPath!, "backup", problem);
         }
-        if (unfinishedWrite)
+        // The first write can be cut off between its flush and its rename; its checksum tells
+        // whether it is whole, and then it is the only copy there is. The newest whole one wins.
+        for (int i = 0; i < strays.Count; i++)
         {
-            // The first write can be cut off between its flush and its rename; its checksum tells
-            // whether it is whole, and then it is the only copy there is.
-            if (TryRead(TempPath!, out var unfinished))
+            if (TryRead(strays[i], out var unfinished, out _))
             {
-                log.Warning($"Preferences restored from the unfinished write {TempPath}.");
+                log.Warning($"Preferences restored from the unfinished write {strays[i]}.");
                 Replace(unfinished);
-                if (!TryMove(TempPath!, FilePath!))
+                if (!TryMove(strays[i], FilePath!))
                 {
                     IsDirty = true;
                 }
+                Discard(strays.Where((_, n) => n != i).ToList());
                 return;
             }
-            log.Warning($"Preferences: discarding an unfinished write ({TempPath}).");
-            TryDelete(TempPath!);
         }
+        Discard(strays);
         if (mainExists || backupExists)
         {
             log.Error("No good copy of the preferences is left; starting with empty preferences.");
         }
     }
 
-    private void KeepAside(string path, string what)
+    /// <summary>Temporary files of earlier writers (any process, any name scheme), newest first.</summary>
+    private List<string> StrayWrites()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            return Directory.EnumerateFiles(directory!, FileName + "*.tmp")
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .ThenBy(p => p, StringComparer.Ordinal)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences folder {directory} could not be listed: {e.Message}");
+            return [];
+        }
+    }
+
+    private void Discard(List<string> strays)
+    {
+        foreach (string stray in strays)
+        {
+            log.Warning($"Preferences: discarding an unfinished write ({stray}).");
+            DeleteQuietly(stray);
+        }
+    }
+
+    private void KeepAside(string path, string what, string problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         // Never overwrite an earlier damaged copy: it may be all that is left of someone's progress.
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; Exists(aside); n++)
         {
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
         if (TryMove(path, aside))
         {
-            log.Error($"Preferences {what} {path} is damaged; kept aside as {aside}.");
+            log.Error($"Preferences {what} {path} cannot be used ({problem}); kept aside as {aside}.");
+        }
+        else
+        {
+            log.Error($"Preferences {what} {path} cannot be used ({problem}) and could not be moved aside.");
         }
     }
 
@@ -200,105 +266,81 @@ public sealed class PreferencesStore
         }
     }
 
-    private bool TryRead(string path, out Dictionary<string, int> result)
+    private static bool TryRead(string path, out Dictionary<string, int> result, out string problem)
     {
         result = [];
+        if (Directory.Exists(path))
+        {
+            problem = "it is a folder, not a file";
+            return false;
+        }
         if (!File.Exists(path))
         {
+            problem = "it is missing";
             return false;
         }
         try
         {
-            return TryParse(File.ReadAllText(path, Encoding.UTF8), result, out string problem)
-                || Fail(path, problem);
+            return TryReadBounded(path, out string text, out problem)
+                && PreferencesText.TryParse(text, result, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(path, e.Message);
+            problem = e.Message;
+            return false;
         }
     }
 
-    private bool Fail(string path, string problem)
+    // The length is checked before anything is read, and the read stops at the bound either way:
+    // a file that reports no length (a device, a pipe) cannot fill memory.
+    private static bool TryReadBounded(string path, out string text, out string problem)
     {
-        log.Warning($"Preferences file {path} cannot be used: {problem}.");
-        return false;
-    }
-
-    // Format: a header line with the version, a checksum line over the body, then one
-    // "value<TAB>escaped key" line per entry. Keys are escaped so any text survives.
-    internal static string Serialize(IReadOnlyDictionary<string, int> entries)
-    {
-        var body = new StringBuilder();
-        foreach (var (key, value) in entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+        text = "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        if (stream.CanSeek && stream.Length > PreferencesText.MaxBytes)
         {
-            body.Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\t').Append(Escape(key)).Append('\n');
-        }
-        string text = body.ToString();
-        return $"{Header} {FormatVersion}\nsha256 {Checksum(text)}\n{text}";
-    }
-
-    internal static bool TryParse(string text, Dictionary<string, int> into, out string problem)
-    {
-        int first = text.IndexOf('\n', StringComparison.Ordinal);
-        int second = first < 0 ? -1 : text.IndexOf('\n', first + 1);
-        if (second < 0)
-        {
-            problem = "it is truncated before its header ends";
+            problem = $"it is {DescribeSize(stream.Length)}, far more than any save can be";
             return false;
         }
-        string header = text[..first];
-        if (header != $"{Header} {FormatVersion}")
+        using var bytes = new MemoryStream(stream.CanSeek ? (int)stream.Length : 4096);
+        var chunk = new byte[16 * 1024];
+        for (int read; (read = stream.Read(chunk)) > 0;)
         {
-            problem = $"unknown header '{Shorten(header)}'";
-            return false;
-        }
-        string checksumLine = text[(first + 1)..second];
-        string body = text[(second + 1)..];
-        if (!checksumLine.StartsWith("sha256 ", StringComparison.Ordinal) || checksumLine[7..] != Checksum(body))
-        {
-            problem = "its checksum does not match (truncated or altered)";
-            return false;
-        }
-        foreach (string line in body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int tab = line.IndexOf('\t', StringComparison.Ordinal);
-            if (tab < 0 || !int.TryParse(line.AsSpan(0, tab), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            if (bytes.Length + read > PreferencesText.MaxBytes)
             {
-                problem = $"a malformed entry '{Shorten(line)}'";
+                problem = $"it holds more than {DescribeSize(PreferencesText.MaxBytes)}, far more than any save";
                 return false;
             }
-            into[Unescape(line[(tab + 1)..])] = value;
+            bytes.Write(chunk, 0, read);
         }
+        text = Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
         problem = "";
         return true;
     }
 
-    private static string Checksum(string body) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
-
-    private static string Escape(string key) => key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
-
-    private static string Unescape(string key)
+    private static string DescribeSize(long bytes) => bytes switch
     {
-        var result = new StringBuilder(key.Length);
-        for (int i = 0; i < key.Length; i++)
+        >= 1L << 30 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)(1L << 30):0.0} GB"),
+        >= 1L << 20 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)(1L << 20):0.0} MB"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{bytes} bytes"),
+    };
+
+    // Silent: on a disk that refuses writes this would otherwise add a line to every retry.
+    private void RemoveFailedWrite()
+    {
+        try
         {
-            char c = key[i];
-            if (c == '\\' && i + 1 < key.Length)
-            {
-                char next = key[++i];
-                result.Append(next switch { 'n' => '\n', 'r' => '\r', 't' => '\t', _ => next });
-            }
-            else
-            {
-                result.Append(c);
-            }
+            File.Delete(TempPath!);
         }
-        return result.ToString();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next attempt replaces it, and the next start discards it.
+        }
     }
 
-    private static string Shorten(string text) => text.Length > 40 ? text[..40] + "…" : text;
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
-    private void TryDelete(string path)
+    private void DeleteQuietly(string path)
     {
         try
         {
@@ -314,7 +356,14 @@ public sealed class PreferencesStore
     {
         try
         {
-            File.Move(from, to, overwrite: false);
+            if (Directory.Exists(from))
+            {
+                Directory.Move(from, to);
+            }
+            else
+            {
+                File.Move(from, to, overwrite: false);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

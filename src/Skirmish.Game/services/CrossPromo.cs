@@ -80,7 +80,7 @@ public sealed class CrossPromo : Component
         if (!request.Succeeded || request.Text.Length == 0)
         {
             string why = request.TransportError ?? (request.Succeeded ? "the body is empty" : $"the server answered {request.StatusCode}");
-            Log.Warning($"Cross-promotion: the list {request.Url} did not arrive: {why}.");
+            Log.Warning($"Cross-promotion: the list {UrlPolicy.ForLog(request.Url)} did not arrive: {why}.");
             yield break;
         }
         Log.Info("ValueSetOk");

@@ -54,10 +54,75 @@ public sealed class LogTests
         }
     }
 
+    [LinuxFact]
+    public void LogFileOnAFullDisk_IsClosedWithOneNoteOnStandardError_AndTheGamePlaysOn()
+    {
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            using var host = new HeadlessHost(HostOptions.ForTests() with { LogFile = "/dev/full" });
+            for (int i = 0; i < 50; i++)
+            {
+                Log.Info($"line {i}");
+                Log.Error($"error {i}");
+                host.Step();
+            }
+
+            Assert.False(host.Log.HasFile);
+            Assert.True(host.Log.Contains("error 49"));
+            string note = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Error: The log file /dev/full could not be written", note, StringComparison.Ordinal);
+            Assert.Single(host.Log.Entries, e => e.Message.StartsWith("The log file /dev/full", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+    }
+
+    [Fact]
+    public void ConsoleThatFails_IsDropped_AndTheFileKeepsEveryLine()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skirmish-log-{Guid.NewGuid():N}.txt");
+        var closed = new StreamWriter(new MemoryStream());
+        closed.Dispose();
+        try
+        {
+            using (var log = new LogSystem(() => 0, closed) { ToConsole = true })
+            {
+                log.OpenFile(path);
+                log.Info("first");
+                log.Info("second");
+
+                Assert.False(log.ToConsole);
+                Assert.True(log.Contains("console log failed"));
+            }
+            Assert.Equal(["first", "second"], File.ReadAllLines(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void Log_WithoutARunningHost_IsDropped()
     {
         Assert.Null(GameHost.Current);
         Log.Info("nobody listens");
+    }
+}
+
+/// <summary>A fact that needs Linux devices such as /dev/full.</summary>
+internal sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "needs /dev/full, which only Linux has";
+        }
     }
 }

@@ -108,6 +108,59 @@ public class InputScriptTests
         Assert.True(host.Log.Contains(problem));
     }
 
+    public enum HostileFile
+    {
+        OneLineOfAMegabyte,
+        TwentyBadLinesWithTerminalEscapes,
+        LargerThanTheBound,
+    }
+
+    [Theory]
+    [InlineData(HostileFile.OneLineOfAMegabyte, 2, "line 2 skipped (longer than 256 characters)")]
+    [InlineData(HostileFile.TwentyBadLinesWithTerminalEscapes, 2, "15 more bad lines skipped (20 in all)")]
+    [InlineData(HostileFile.LargerThanTheBound, 1, "only its first 8 MB are played")]
+    public void HostileScriptFile_IsReadWithinBounds_AndReportedBriefly_WithoutRawBytes(HostileFile kind, int events, string report)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"skirmish-script-{Guid.NewGuid():N}.txt");
+        using (var file = new StreamWriter(path))
+        {
+            file.Write("0.1 key down W\n");
+            switch (kind)
+            {
+                case HostileFile.OneLineOfAMegabyte:
+                    file.Write(new string('x', 1 << 20) + "\n0.2 key down A\n");
+                    break;
+                case HostileFile.TwentyBadLinesWithTerminalEscapes:
+                    for (int i = 0; i < 20; i++)
+                    {
+                        file.Write($"{i} key down \u001b]0;owned\u0007\u202eW\n");
+                    }
+                    file.Write("0.3 key down A\n");
+                    break;
+                case HostileFile.LargerThanTheBound:
+                    file.Flush();
+                    // Sparse: nine megabytes of zero bytes and no line end.
+                    file.BaseStream.SetLength(9L << 20);
+                    break;
+            }
+        }
+        try
+        {
+            using var host = new HeadlessHost();
+            var script = InputScript.Load(path, host.Log);
+
+            Assert.Equal(events, script!.Count);
+            Assert.True(host.Log.Contains(report));
+            var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning).ToList();
+            Assert.InRange(warnings.Count, 1, InputScript.MaxReportedLines + 1);
+            Assert.All(warnings, w => Assert.True(w.Message.Length < 200 && !w.Message.Any(c => char.IsControl(c) || c == '\u202e'), w.Message));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void ScriptFile_OfTheOptions_IsPlayedFromTheFirstFrame()
     {

@@ -6,9 +6,10 @@ namespace Skirmish.Engine.Tests.Storage;
 /// <summary>A scratch data folder for one test, removed afterwards.</summary>
 internal sealed class StoreFolder : IDisposable
 {
-    public StoreFolder()
+    /// <param name="parent">Where the folder is made; the system's temporary folder when null.</param>
+    public StoreFolder(string? parent = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"skirmish-prefs-{Guid.NewGuid():N}");
+        Path = System.IO.Path.Combine(parent ?? System.IO.Path.GetTempPath(), $"skirmish-prefs-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path);
     }
 
@@ -22,9 +23,12 @@ internal sealed class StoreFolder : IDisposable
 
     public HeadlessHost OpenHost() => new(HostOptions.ForTests() with { DataDirectory = Path });
 
-    /// <summary>Files the store moved aside because they were damaged.</summary>
+    /// <summary>Files (and folders) the store moved aside because they were damaged.</summary>
     public string[] KeptAside() =>
-        [.. Directory.GetFiles(Path).Where(f => f.Contains(".corrupt-", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+        [.. Directory.GetFileSystemEntries(Path).Where(f => f.Contains(".corrupt-", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+
+    /// <summary>Temporary files of writes, finished or not, left in the folder.</summary>
+    public string[] TemporaryFiles() => Directory.GetFiles(Path, PreferencesStore.FileName + "*.tmp");
 
     /// <summary>Saves "Coins" = 100 and then "Coins" = 250 in two frames: the main file holds 250, the backup 100.</summary>
     public void SaveTwoGenerations()

@@ -2,6 +2,7 @@ using System.Collections;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Web;
+using Skirmish.Tests.Shared;
 
 namespace Skirmish.Engine.Tests.Web;
 
@@ -86,6 +87,50 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.True(request.IsDone);
         Assert.StartsWith("bad address", request.TransportError, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(101, 100, false)]
+    [InlineData(2_000_000, WebRequest.DefaultMaxBytes, false)]
+    public void Get_OfABodyOverItsSizeCap_EndsWithATransportErrorAndNoBody(int bodyBytes, long cap, bool arrives)
+    {
+        server.Route("/big", 200, new byte[bodyBytes], "application/octet-stream");
+
+        var request = WebRequest.Get(server.Url("/big"), Patience, cap);
+        Assert.True(host.RunUntil(() => request.IsDone, FrameLimit));
+
+        Assert.Equal(arrives, request.Succeeded);
+        Assert.Equal(arrives ? bodyBytes : 0, request.Bytes.Length);
+        if (!arrives)
+        {
+            Assert.Contains($"larger than the {cap} bytes allowed", request.TransportError, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Get_KeepsTheBodysBytesAsTheyCame()
+    {
+        byte[] picture = [0x89, (byte)'P', (byte)'N', (byte)'G', 0, 255, 13, 10, 0xC3];
+        server.Route("/picture.png", 200, picture, "image/png");
+
+        var request = WebRequest.Get(server.Url("/picture.png"), Patience);
+        Assert.True(host.RunUntil(() => request.IsDone, FrameLimit));
+
+        Assert.Equal(picture, request.Bytes.ToArray());
+    }
+
+    [Fact]
+    public void Get_StillWaitingWhenTheHostIsDisposed_IsCancelledAndClosesItsConnection()
+    {
+        var request = WebRequest.Get(server.Url("/hang"), TimeSpan.FromHours(1));
+        Assert.True(host.RunUntil(() => server.RequestsFor("/hang") == 1, FrameLimit));
+
+        host.Dispose();
+
+        // Bounds the wait, it does not time it: without the cancel, nothing would end for an hour.
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone && server.AbandonedFor("/hang") == 1, TimeSpan.FromSeconds(20)));
+        Assert.StartsWith("cancelled", request.TransportError, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -115,6 +115,15 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.DrawTextEx(font, text, position, 20f, 2f, Raylib_cs.Color.RayWhite);
     }
 
+    /// <summary>A short message above the foot of the window, over everything else.</summary>
+    public void DrawToast(string text)
+    {
+        var extent = Raylib.MeasureTextEx(font, text, 20f, 1f);
+        var position = new Vector2((Raylib.GetScreenWidth() - extent.X) / 2f, Raylib.GetScreenHeight() - extent.Y - 56f);
+        Raylib.DrawRectangle((int)position.X - 10, (int)position.Y - 6, (int)extent.X + 20, (int)extent.Y + 12, new Raylib_cs.Color(0, 0, 0, 190));
+        Raylib.DrawTextEx(font, text, position, 20f, 1f, Raylib_cs.Color.RayWhite);
+    }
+
     internal static Raylib_cs.Color ToRaylib(Color c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),

@@ -15,7 +15,8 @@ public sealed class CrossPromoWindow : Component
 {
     public const long MaxDescriptorBytes = 16 * 1024;
     public const long MaxPictureBytes = 4 * 1024 * 1024;
-    public const int MaxPicturePixels = 2048 * 2048;
+    // A promotion picture is a banner of a few hundred pixels; a million is plenty and bounds the memory a download can take.
+    public const int MaxPicturePixels = 1024 * 1024;
 
     private const string LogPrefix = "Cross-promotion: ";
     private static readonly TimeSpan descriptorTimeout = TimeSpan.FromSeconds(15);
@@ -122,7 +123,7 @@ public sealed class CrossPromoWindow : Component
             return false;
         }
         string why = request.TransportError ?? $"the server answered {request.StatusCode}";
-        Log.Warning($"{LogPrefix}the {what} {request.Url} did not arrive: {why}; no promotion.");
+        Log.Warning($"{LogPrefix}the {what} {UrlPolicy.ForLog(request.Url)} did not arrive: {why}; no promotion.");
         return true;
     }
 

@@ -35,9 +35,9 @@ public sealed record PromoDescriptor(string Title, Uri Picture, Uri Link)
                 return false;
             }
             string? title = Member(root, "title")?.Trim();
-            if (string.IsNullOrEmpty(title) || title.Length > MaxTitleLength || title.Any(char.IsControl))
+            if (string.IsNullOrEmpty(title) || title.Length > MaxTitleLength || title.Any(c => char.IsControl(c) || UrlPolicy.IsDeceptive(c)))
             {
-                reason = $"the descriptor's \"title\" is missing, not one line of text, or longer than {MaxTitleLength} characters";
+                reason = $"the descriptor's \"title\" is missing, not one line of plain text, or longer than {MaxTitleLength} characters";
                 return false;
             }
             string? picture = Member(root, "picture");

@@ -23,6 +23,7 @@ public sealed class PushClient : Component
 
     private readonly List<EventHandler<TokenReceivedEventArgs>> tokenHandlers = [];
     private readonly List<EventHandler<TokenReceivedEventArgs>> tokenNotYetGiven = [];
+    private readonly HashSet<string> stuck = new(StringComparer.Ordinal);
     private PushInbox? inbox;
     private string token = "";
     private float nextPoll;
@@ -71,7 +72,10 @@ public sealed class PushClient : Component
         {
             foreach (string file in inbox.Waiting())
             {
-                Deliver(file);
+                if (!stuck.Contains(file))
+                {
+                    Deliver(file);
+                }
             }
         }
     }
@@ -119,6 +123,7 @@ public sealed class PushClient : Component
         }
         if (!Move(() => inbox!.MoveToRead(file), file))
         {
+            stuck.Add(file);
             return;
         }
         if (message.Notification is { } notification)
@@ -131,10 +136,16 @@ public sealed class PushClient : Component
     private void Reject(string file, string reason)
     {
         Log.Warning($"Push: {Path.GetFileName(file)} is not a message and was moved to {inbox!.Rejected}: {reason}.");
-        Move(() => inbox.MoveToRejected(file), file);
+        if (!Move(() => inbox.MoveToRejected(file), file))
+        {
+            stuck.Add(file);
+        }
     }
 
-    /// <summary>False when the file could not be moved; it is then not delivered, so that it is never delivered twice.</summary>
+    /// <summary>
+    /// False when the file could not be moved; it is then not delivered, so that it is never
+    /// delivered twice, and left alone for the rest of the run, so that it is not logged every poll.
+    /// </summary>
     private static bool Move(Action move, string file)
     {
         try

@@ -4,7 +4,8 @@ namespace Skirmish.Game.Platform.Push;
 
 /// <summary>
 /// Shows a notification's title and text briefly at the top right of the screen, over the game.
-/// The text is someone else's: it is cut to one line each and never read as markup.
+/// The text is someone else's: it is cut to one line each, loses invisible and direction-changing
+/// characters, and is never read as markup.
 /// </summary>
 public sealed class PushToast : Component
 {
@@ -49,7 +50,7 @@ public sealed class PushToast : Component
 
     internal static string OneLine(string text, int maxLength)
     {
-        var line = new string(text.Select(c => char.IsControl(c) || char.IsWhiteSpace(c) ? ' ' : c).ToArray()).Trim();
+        var line = new string(text.Where(c => !UrlPolicy.IsDeceptive(c)).Select(c => char.IsControl(c) || char.IsWhiteSpace(c) ? ' ' : c).ToArray()).Trim();
         return line.Length <= maxLength ? line : line[..(maxLength - 1)].TrimEnd() + "…";
     }
 }

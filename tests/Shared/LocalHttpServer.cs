@@ -2,17 +2,22 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Skirmish.Engine.Tests.Web;
+namespace Skirmish.Tests.Shared;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port. "/hang" accepts the request and never
-/// answers; any other path answers with the route's status and body, or 404.
+/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port. "/hang" (and any path given to
+/// <see cref="Hang"/>) accepts the request and never answers, and notes when the client gives up
+/// on it; any other path answers with the route's status and body, or 404. It counts the
+/// requests it was sent, per path.
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly Dictionary<string, (int Status, string Body)> routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Status, byte[] Body, string Type)> routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> abandoned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> hanging = new(StringComparer.Ordinal) { "/hang" };
     private readonly Task accepting;
 
     public LocalHttpServer()
@@ -26,13 +31,44 @@ internal sealed class LocalHttpServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
-    public LocalHttpServer Route(string path, int status, string body)
+    public LocalHttpServer Route(string path, int status, string body) =>
+        Route(path, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    public LocalHttpServer Route(string path, int status, byte[] body, string contentType)
     {
         lock (routes)
         {
-            routes[path] = (status, body);
+            routes[path] = (status, body, contentType);
         }
         return this;
+    }
+
+    /// <summary>Requests for <paramref name="path"/> get no answer.</summary>
+    public LocalHttpServer Hang(string path)
+    {
+        lock (routes)
+        {
+            hanging.Add(path);
+        }
+        return this;
+    }
+
+    /// <summary>How many unanswered requests for <paramref name="path"/> the client closed.</summary>
+    public int AbandonedFor(string path)
+    {
+        lock (routes)
+        {
+            return abandoned.GetValueOrDefault(path);
+        }
+    }
+
+    /// <summary>How many requests for <paramref name="path"/> arrived so far.</summary>
+    public int RequestsFor(string path)
+    {
+        lock (routes)
+        {
+            return requests.GetValueOrDefault(path);
+        }
     }
 
     /// <summary>A port nobody listens on, for refused connections.</summary>
@@ -70,18 +106,38 @@ internal sealed class LocalHttpServer : IDisposable
             {
                 var stream = client.GetStream();
                 string path = await ReadRequestPathAsync(stream);
-                if (path == "/hang")
-                {
-                    await Task.Delay(Timeout.Infinite, stop.Token);
-                }
-                (int status, string body) found;
+                bool hang;
                 lock (routes)
                 {
-                    found = routes.TryGetValue(path, out var route) ? route : (404, "no such page");
+                    requests[path] = requests.GetValueOrDefault(path) + 1;
+                    hang = hanging.Contains(path);
                 }
-                byte[] content = Encoding.UTF8.GetBytes(found.body);
+                if (hang)
+                {
+                    // Nothing more comes from a client that waits; a read ends when it closes or resets.
+                    try
+                    {
+                        while (await stream.ReadAsync(new byte[256], stop.Token) > 0)
+                        {
+                        }
+                    }
+                    catch (IOException)
+                    {
+                    }
+                    lock (routes)
+                    {
+                        abandoned[path] = abandoned.GetValueOrDefault(path) + 1;
+                    }
+                    return;
+                }
+                (int status, byte[] body, string type) found;
+                lock (routes)
+                {
+                    found = routes.TryGetValue(path, out var route) ? route : (404, Encoding.UTF8.GetBytes("no such page"), "text/plain; charset=utf-8");
+                }
+                byte[] content = found.body;
                 string head = $"HTTP/1.1 {found.status} {(found.status == 200 ? "OK" : "Not Found")}\r\n"
-                    + "Content-Type: text/plain; charset=utf-8\r\n"
+                    + $"Content-Type: {found.type}\r\n"
                     + $"Content-Length: {content.Length}\r\n"
                     + "Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
