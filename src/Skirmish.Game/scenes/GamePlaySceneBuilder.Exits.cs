@@ -17,10 +17,11 @@ public static partial class GamePlaySceneBuilder
     internal sealed record Exits(GameObject Loading, LoadingManager Manager, GameObject GunOffer);
 
     /// <summary>The loading screen and the gun offer, on canvases of their own; the menu builds the same ones.</summary>
-    internal static Exits BuildExits()
+    /// <param name="pictures">The gun pictures, when the caller has them already; otherwise they are rendered here.</param>
+    internal static Exits BuildExits(List<Sprite>? pictures = null)
     {
         var (loading, manager) = LoadingPanel();
-        var offer = GunOfferPanel(loading);
+        var offer = GunOfferPanel(loading, pictures ?? GunPictureSet.Render());
         return new Exits(loading, manager, offer);
     }
 
@@ -54,7 +55,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>The gun offer: a picture of the drawn gun, watch a video to play with it, or no thanks.</summary>
-    private static GameObject GunOfferPanel(GameObject loading)
+    private static GameObject GunOfferPanel(GameObject loading, List<Sprite> pictures)
     {
         const float width = 640f, height = 500f;
         var root = new GameObject("Gun Offer Canvas");
@@ -74,7 +75,7 @@ public static partial class GamePlaySceneBuilder
         var offer = panel.AddComponent<GunReward>();
         offer.SpriteImage = picture;
         offer.GunName = name;
-        offer.GunsRenders = GunPictureSet.Render();
+        offer.GunsRenders = pictures;
         offer.Loading = loading;
         var watch = MakeButton(card, "Watch Video", new Vector2(0f, 0f), new Vector2(40f, 28f), new Vector2(270f, 66f), nextColor);
         watch.OnClick.AddCall(offer, nameof(GunReward.WatchVideo));

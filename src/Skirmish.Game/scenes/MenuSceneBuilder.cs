@@ -51,7 +51,7 @@ public static partial class MenuSceneBuilder
         menu.SettingPanel = settings.GameObject;
         menu.ExitPanel = BuildExitPanel(canvas, menu);
         // The same loading screen and gun offer as the levels'; from the menu the way leads to the Depot.
-        var exits = GamePlaySceneBuilder.BuildExits();
+        var exits = GamePlaySceneBuilder.BuildExits(pictures);
         exits.Manager.SceneName = SceneNames.GamePlay;
         menu.LoadingPanel = exits.Loading;
         menu.GunRewardPanel = exits.GunOffer;
