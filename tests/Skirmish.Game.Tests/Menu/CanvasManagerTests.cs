@@ -109,4 +109,20 @@ public class CanvasManagerTests
         Assert.False(menu.GunPanel.ActiveSelf);
         Assert.True(menu.LevelPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void LinksQualityAndQuit_ReachTheSystem_AndTheQualityIsKeptForTheNextStart()
+    {
+        using var host = new HeadlessHost();
+        var menu = MenuFixture.Open(host);
+
+        menu.OpenUrl(Skirmish.Game.Scenes.MenuSceneBuilder.MoreGamesLink);
+        menu.Quality(0);
+        Assert.Equal([new Uri(Skirmish.Game.Scenes.MenuSceneBuilder.MoreGamesLink)], host.OpenedUrls);
+        Assert.Equal(0, Skirmish.Engine.Rendering.QualitySettings.GetQualityLevel());
+        Assert.Equal(0, GameSettings.Quality);
+        Assert.False(host.QuitRequested);
+        menu.Quit();
+        Assert.True(host.QuitRequested);
+    }
 }
