@@ -84,8 +84,7 @@ internal static class GameLauncher
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
-            OnlineServicesBuilder.Build(launch.PromoServer, options.DataDirectory);
-            RunServices.CreateAll(host, launch.Ads);
+            RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
             host.Scenes.LoadNow(scene);
             host.Run();
         }

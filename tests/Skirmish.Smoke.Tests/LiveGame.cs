@@ -15,8 +15,7 @@ internal sealed class LiveGame : IDisposable
     public LiveGame(string workingDirectory, string log, params string[] arguments)
     {
         this.log = log;
-        var start = GameProcess.StartInfo(workingDirectory, [.. arguments, "--log", log]);
-        process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+        process = GameProcess.Start(workingDirectory, [.. arguments, "--log", log]);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -80,11 +79,7 @@ internal sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
+        GameProcess.Stop(process);
         process.Dispose();
     }
 

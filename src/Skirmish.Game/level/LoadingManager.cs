@@ -1,6 +1,5 @@
 using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
-using Skirmish.Game.Content;
 
 namespace Skirmish.Game.Level;
 

@@ -31,8 +31,7 @@ public sealed class SoundManager : Component
     public static SoundManager? Current => instance is { IsDestroyed: false } sounds && sounds.GameObject.Host == GameHost.Current ? sounds : null;
 
     /// <summary>The twelve names, in the order the map is filled.</summary>
-    public static IReadOnlyList<string> Names { get; } =
-        ["Story", "Gun", "Chapter", "Level", "Pause", "Resume", "Restart", "Home", "Select", "Buy", "DailyChallenges", "Setting"];
+    public static IReadOnlyList<string> Names => GameSounds.UISoundNames;
 
     protected override void Awake()
     {

@@ -49,11 +49,7 @@ public static partial class GamePlaySceneBuilder
         var panels = BuildPanels(manager, level);
         var exits = BuildExits();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
-            panels.Result, panels.Fail, panels.Pause, hud.Pause));
-        manager.LoadingPanel = exits.Loading;
-        manager.LoadingManager = exits.Manager;
-        manager.GunRewardPanel = exits.GunOffer;
-        hud.Pause.EndPanels = [panels.Result, panels.Fail, exits.GunOffer, exits.Loading];
+            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

@@ -94,7 +94,18 @@ public static class LevelFactory
         manager.ResultScreenPanel = screens.ResultScreenPanel;
         manager.LevelFailedPanel = screens.LevelFailedPanel;
         manager.PausePanel = screens.PausePanel;
+        manager.LoadingPanel = screens.LoadingPanel;
+        manager.LoadingManager = screens.LoadingManager;
+        manager.GunRewardPanel = screens.GunRewardPanel;
         screens.Pause.PausePanel = screens.PausePanel;
+        // Esc does not pause over the panels that end the level or lead out of it.
         screens.Pause.EndPanels = [screens.ResultScreenPanel, screens.LevelFailedPanel];
+        foreach (var exit in (GameObject?[])[screens.GunRewardPanel, screens.LoadingPanel])
+        {
+            if (exit is not null)
+            {
+                screens.Pause.EndPanels.Add(exit);
+            }
+        }
     }
 }

@@ -5,7 +5,11 @@ using Skirmish.Game.Level;
 
 namespace Skirmish.Game.Scenes;
 
-/// <summary>What a level shows and sounds that its controller drives: banners, jingle, blood and heartbeat, the end and pause panels, and the pause logic that watches them.</summary>
+/// <summary>
+/// What a level shows and sounds that its controller drives: banners, jingle, blood and heartbeat,
+/// the end and pause panels, the pause logic that watches them, and the ways out of the level
+/// (loading screen and gun offer; a fixture without them leaves them out).
+/// </summary>
 public sealed record LevelScreens(
     Animator LevelCompletedTag,
     Animator LevelFailedTag,
@@ -15,4 +19,7 @@ public sealed record LevelScreens(
     GameObject ResultScreenPanel,
     GameObject LevelFailedPanel,
     GameObject PausePanel,
-    PauseControl Pause);
+    PauseControl Pause,
+    GameObject? LoadingPanel = null,
+    LoadingManager? LoadingManager = null,
+    GameObject? GunRewardPanel = null);

@@ -43,10 +43,14 @@ public static class RunServices
         return sounds;
     }
 
-    /// <summary>Both of the above, as the executable runs them.</summary>
-    public static void CreateAll(GameHost host, AdsMode? adsMode = null)
+    /// <summary>Every run-long service, as the executable makes them.</summary>
+    /// <param name="host">The run's host.</param>
+    /// <param name="adsMode">The simulator's fill for this run (--ads); null keeps its settings file's.</param>
+    /// <param name="promoServer">The promotion server's base address (--promo-server); null or empty fetches nothing.</param>
+    public static void CreateAll(GameHost host, AdsMode? adsMode = null, string? promoServer = null)
     {
         CreateAds(host, adsMode);
         CreateSounds(host);
+        OnlineServicesBuilder.Build(promoServer, host.Options.DataDirectory);
     }
 }

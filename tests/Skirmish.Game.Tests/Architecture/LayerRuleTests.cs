@@ -20,7 +20,7 @@ public class LayerRuleTests
         // The raycast benchmark's raw baseline calls Jitter2 on the engine's own world.
         new("Jitter2", ["src/", "bench/"], ["src/Skirmish.Engine/Physics/", "bench/Skirmish.Bench/RaycastBenchmark.cs"]),
         // A global using would hand the scene builders to every folder at once.
-        new("Skirmish.Game.Scenes", [Game + "level/", Game + "npc/", Game + "camera/", Game + "platform/", Game + "content/", Game + "GlobalUsings.cs"], []),
+        new("Skirmish.Game.Scenes", [Game + "level/", Game + "npc/", Game + "camera/", Game + "menu/", Game + "services/", Game + "platform/", Game + "content/", Game + "GlobalUsings.cs"], []),
         new("Skirmish.Game.Level", [Game + "content/"], []),
         new("Skirmish.Game.Npc", [Game + "content/"], []),
         new("Skirmish.Game.PlayerView", [Game + "content/"], []),
