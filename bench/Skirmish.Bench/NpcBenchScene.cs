@@ -19,6 +19,11 @@ internal static class NpcBenchScene
 {
     private const float Toughness = 1e9f;
 
+    // Slots 1.6 m or more apart, wider than two agents, in ranks of these many.
+    private const float Spacing = 1.6f;
+    private const int GuardColumns = 40;
+    private const int FrontColumns = 34;
+
     public static void Build()
     {
         var floor = new GameObject("Floor");
@@ -57,12 +62,17 @@ internal static class NpcBenchScene
         {
             Spawn(Slot(i), i < watchers ? LevelFactory.Guard : LevelFactory.Patrol(routes[i % routes.Length], once: false));
         }
-        // Fighters: two lines 13 m apart, the hostile one within reach of the player and more than
-        // attack range from the guard ground, so guards and patrols keep to their own work.
+        // Fighters: two fronts 13 m apart, the hostile one within reach of the player and more than
+        // attack range from the guard ground, so guards and patrols keep to their own work. Each
+        // front adds ranks behind it as it grows, so nobody starts inside another.
         for (int k = 0; k < fighters; k++)
         {
             int faction = 1 + (k & 1);
-            var feet = new Vector3(-34f + 68f * (k / 2 + 0.5f) / ((fighters + 1) / 2), 0f, faction == 1 ? -36f : -23f);
+            int place = k / 2;
+            int frontWidth = Math.Min(FrontColumns, (fighters + 1) / 2);
+            float x = -34f + 68f * (place % FrontColumns + 0.5f) / frontWidth;
+            float rank = Spacing * (place / FrontColumns);
+            var feet = new Vector3(x, 0f, faction == 1 ? -36f - rank : -23f + rank);
             Spawn(feet, ai =>
             {
                 ai.factionNum = faction;
@@ -71,12 +81,9 @@ internal static class NpcBenchScene
         }
     }
 
-    /// <summary>Guards and patrols spread over the ground behind the walls.</summary>
-    private static Vector3 Slot(int i)
-    {
-        const int columns = 20;
-        return new Vector3(-36f + 72f * (i % columns + 0.5f) / columns, 0f, 18f + 1.6f * (i / columns % 10));
-    }
+    /// <summary>Guards and patrols spread over the ground behind the walls, a slot each.</summary>
+    private static Vector3 Slot(int i) =>
+        new(-36f + 72f * (i % GuardColumns + 0.5f) / GuardColumns, 0f, 18f + Spacing * (i / GuardColumns));
 
     // Configured inside the factory, as a spawner does, so the NPC is set up before it wakes.
     private static void Spawn(Vector3 feet, Action<AI> configure) =>

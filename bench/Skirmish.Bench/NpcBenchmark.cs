@@ -5,8 +5,9 @@ using static Skirmish.Bench.BenchOutput;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Whole host frames of an NPC scene at 25 to 200 NPCs (a third standing watch, a third patrolling,
-/// a third fighting), and the managed allocation per frame with and without fighting.
+/// Whole host frames of an NPC scene at 25 to 800 NPCs (a third standing watch, a third patrolling,
+/// a third fighting), how the cost grows per doubling of the crowd, and the managed allocation per
+/// frame with and without fighting.
 /// </summary>
 internal static class NpcBenchmark
 {
@@ -18,9 +19,10 @@ internal static class NpcBenchmark
             MeasureAll(quick);
             return;
         }
+        // The first core the process may use, so `taskset -c N` chooses a quiet one on a busy machine.
         using var process = Process.GetCurrentProcess();
         var affinity = process.ProcessorAffinity;
-        process.ProcessorAffinity = 1;
+        process.ProcessorAffinity = affinity & -affinity;
         try
         {
             MeasureAll(quick);
@@ -36,19 +38,38 @@ internal static class NpcBenchmark
         int warmup = quick ? 600 : 900;
         int frames = quick ? 600 : 1800;
         double combatAlloc = 0;
+        var perFrame = new Dictionary<int, double>();
         // A discarded first scene takes the JIT tiering, which would otherwise land on the smallest one.
         Measure(25, combat: true, warmup, frames);
-        foreach (int count in new[] { 25, 50, 100, 200 })
+        foreach (int count in new[] { 25, 50, 100, 200, 400, 800 })
         {
             var (ms, bytes) = Measure(count, combat: true, warmup, frames);
-            Line($"npcs_{count}_ms_per_frame", ms, "0.000");
+            perFrame[count] = ms;
+            switch (count)
+            {
+                case 400:
+                    Goal("npcs_400_ms_per_frame", ms, 1.0);
+                    break;
+                case 800:
+                    Goal("npcs_800_ms_per_frame", ms, 2.2);
+                    break;
+                default:
+                    Line($"npcs_{count}_ms_per_frame", ms, "0.000");
+                    break;
+            }
             if (count == 100)
             {
                 combatAlloc = bytes;
             }
         }
-        Line("npcs_alloc_bytes_per_frame_patrol", Measure(100, combat: false, warmup, frames).Bytes, "0.##");
-        Line("npcs_alloc_bytes_per_frame_combat", combatAlloc, "0.##");
+        foreach (int count in new[] { 200, 400, 800 })
+        {
+            Goal($"npcs_growth_{count / 2}_to_{count}", perFrame[count] / perFrame[count / 2], 2.2, "0.00");
+        }
+        // Anything allocated every frame is at least one small object (24 B or more); under half a
+        // byte a frame on average is a one-off in the run, so the steady patrol allocates nothing.
+        Goal("npcs_alloc_bytes_per_frame_patrol", Measure(100, combat: false, warmup, frames).Bytes, 0.5, "0.##");
+        Goal("npcs_alloc_bytes_per_frame_combat", combatAlloc, 256, "0.##");
     }
 
     private static (double Ms, double Bytes) Measure(int count, bool combat, int warmup, int frames)

@@ -15,7 +15,11 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
+    ["balance"] = BalanceBenchmark.Run,
     ["store"] = StoreBenchmark.Run,
+    // Not run in CI: these open real windows under xvfb-run and take minutes.
+    ["window"] = WindowBenchmark.Run,
+    ["startup"] = StartUpBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

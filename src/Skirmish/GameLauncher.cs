@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
@@ -6,6 +7,7 @@ using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -35,15 +37,21 @@ internal static class GameLauncher
             return 0;
         }
 
+        string dataDirectory = launch.DataDir ?? DataFolder.Default();
+        RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
             Seed = launch.Seed,
-            DataDirectory = launch.DataDir ?? DataFolder.Default(),
+            DataDirectory = dataDirectory,
             LogToConsole = true,
             LogFile = launch.LogFile,
             MaxFrames = launch.Frames,
             Screenshots = launch.Screenshots,
             InputScript = launch.InputScript,
+            StatsFile = launch.StatsFile,
+            QualityLevel = launch.Quality,
+            Multisampling = launch.NoMultisampling ? false : null,
+            WindowSize = launch.WindowSize,
         };
         Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
 
@@ -71,6 +79,7 @@ internal static class GameLauncher
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
             LevelCheats.On = launch.Cheats;
+            AutoPlayer.PlayLevels = launch.Autoplay;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;
@@ -89,5 +98,23 @@ internal static class GameLauncher
             host.Run();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The methods compiled while starting are recorded in the data folder, and on the next start
+    /// compiled ahead on other cores while the window opens: warm starts wait far less for the JIT.
+    /// </summary>
+    private static void RecordStartUpCompilation(string dataDirectory)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            ProfileOptimization.SetProfileRoot(dataDirectory);
+            ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only start-up speed is lost; the game logs nothing yet and needs nothing of it.
+        }
     }
 }

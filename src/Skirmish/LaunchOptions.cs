@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
+using Skirmish.Engine.Rendering;
 
 namespace Skirmish;
 
@@ -22,6 +23,12 @@ internal sealed record LaunchOptions
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --cheats                  F10 in a level wins it at once (for trying the menus and exits)
+          --stats FILE              write each frame's time (simulation, draw, present) to FILE, and at exit
+                                    its p50 / p95 / p99 / max, draw calls and triangles per frame
+          --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
+          --no-msaa                 open the window without 4x multisampling, whatever the quality
+          --size WxH                open the window at this size, for example 1920x1080
+          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
@@ -42,6 +49,11 @@ internal sealed record LaunchOptions
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
     public bool Cheats { get; init; }
+    public string? StatsFile { get; init; }
+    public int? Quality { get; init; }
+    public bool NoMultisampling { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Autoplay { get; init; }
     public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
@@ -52,10 +64,11 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null, promoServer = null;
-        int? seed = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null, promoServer = null;
+        int? seed = null, quality = null;
+        (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, cheats = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false;
         AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
@@ -83,6 +96,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--cheats":
                     cheats = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--scene":
                     scene = Value();
@@ -144,6 +160,40 @@ internal sealed record LaunchOptions
                         return false;
                     }
                     break;
+                case "--stats":
+                    statsFile = Value();
+                    if (string.IsNullOrWhiteSpace(statsFile))
+                    {
+                        error = "--stats needs a file.";
+                        return false;
+                    }
+                    break;
+                case "--quality":
+                    string? levelName = Value();
+                    int level = Array.FindIndex(QualitySettings.Names, name => string.Equals(name, levelName, StringComparison.OrdinalIgnoreCase));
+                    if (level < 0)
+                    {
+                        error = $"--quality needs one of {string.Join(", ", QualitySettings.Names)}; got '{levelName}'.";
+                        return false;
+                    }
+                    quality = level;
+                    break;
+                case "--no-msaa":
+                    noMultisampling = true;
+                    break;
+                case "--size":
+                    string? sizeText = Value();
+                    int x = sizeText?.IndexOf('x', StringComparison.OrdinalIgnoreCase) ?? -1;
+                    if (sizeText is null || x <= 0
+                        || !int.TryParse(sizeText.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                        || !int.TryParse(sizeText.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                        || width < 640 || height < 360 || width > 7680 || height > 4320)
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from 640x360 to 7680x4320, for example 1920x1080; got '{sizeText}'.";
+                        return false;
+                    }
+                    windowSize = (width, height);
+                    break;
                 case "--promo-server":
                     promoServer = Value();
                     if (!UrlPolicy.TryAcceptServer(promoServer, out _, out string refused))
@@ -191,6 +241,11 @@ internal sealed record LaunchOptions
             LogFile = logFile,
             DebugNpcs = debugNpcs,
             Cheats = cheats,
+            StatsFile = statsFile,
+            Quality = quality,
+            NoMultisampling = noMultisampling,
+            WindowSize = windowSize,
+            Autoplay = autoplay,
             PromoServer = promoServer,
             Ads = ads,
             Help = help,

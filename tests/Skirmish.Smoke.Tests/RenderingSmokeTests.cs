@@ -105,4 +105,35 @@ public sealed class RenderingSmokeTests : IDisposable
         }
         Assert.True(light > 5, "the kills read-out is missing from the top of the picture");
     }
+
+    /// <summary>
+    /// The frame statistics of a real window: one line a frame that adds up, the run's figures at
+    /// the end, a scene drawn in a few dozen batched calls, and the window's size and quality as asked.
+    /// </summary>
+    [Fact]
+    public void Stats_WritesEveryFrameAndTheRunsFigures()
+    {
+        string stats = Path.Combine(folder, "stats.csv");
+        string picture = Path.Combine(folder, "large.png");
+        var result = GameProcess.Run(folder, "--scene", "GamePlay", "--frames", "60", "--stats", stats, "--quality", "Low", "--size", "1600x900",
+            "--screenshot", $"30:{picture}", "--data-dir", Path.Combine(folder, "data"), "--seed", "3");
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var lines = File.ReadAllLines(stats);
+        Assert.Equal("frame,simulation_ms,draw_ms,present_ms,frame_ms,draw_calls,triangles", lines[0]);
+        var frames = lines.Skip(1).Where(line => !line.StartsWith('#')).Select(line => line.Split(',')).ToList();
+        Assert.Equal(60, frames.Count);
+        foreach (var f in frames)
+        {
+            var ms = f[1..5].Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(ms[0] + ms[1] + ms[2], ms[3], 0.01);
+            Assert.InRange(int.Parse(f[5], System.Globalization.CultureInfo.InvariantCulture), 1, 400);
+        }
+        Assert.Contains(lines, line => line.StartsWith("# frames=60", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("# frame_ms p50=", StringComparison.Ordinal) && line.Contains(" p99=", StringComparison.Ordinal) && line.Contains(" max=", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("# per_frame draw_calls=", StringComparison.Ordinal));
+        Assert.Contains("quality Low, multisampling off", result.Errors + result.Output, StringComparison.Ordinal);
+        var image = PngImage.Read(picture);
+        Assert.Equal((1600, 900), (image.Width, image.Height));
+    }
 }

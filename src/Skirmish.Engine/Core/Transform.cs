@@ -13,14 +13,12 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private List<ITransformWatcher>? watchers;
+
+    // Watchers on this transform and its descendants: a change walks down only where someone watches.
+    private int watchedBelow;
 
     internal Transform(GameObject owner) => GameObject = owner;
-
-    /// <summary>
-    /// Bumped by every change of any transform's pose, scale or parent, so systems that mirror
-    /// transforms (physics bodies) can skip their sync pass while nothing has moved.
-    /// </summary>
-    internal static long ChangeStamp { get; private set; }
 
     public GameObject GameObject { get; }
 
@@ -53,7 +51,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            ChangeStamp++;
+            Changed();
         }
     }
 
@@ -63,7 +61,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            ChangeStamp++;
+            Changed();
         }
     }
 
@@ -73,7 +71,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            ChangeStamp++;
+            Changed();
         }
     }
 
@@ -84,7 +82,7 @@ public sealed class Transform
         set
         {
             localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            ChangeStamp++;
+            Changed();
         }
     }
 
@@ -218,8 +216,10 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
         }
+        CountWatchersInAncestors(-watchedBelow);
         Parent = parent;
-        ChangeStamp++;
+        CountWatchersInAncestors(watchedBelow);
+        Changed();
         if (parent is null)
         {
             GameObject.Scene.AddRoot(GameObject);
@@ -287,7 +287,55 @@ public sealed class Transform
     internal void DetachFromParentForRemoval()
     {
         Parent?.children.Remove(this);
+        CountWatchersInAncestors(-watchedBelow);
         Parent = null;
+    }
+
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        (watchers ??= []).Add(watcher);
+        watchedBelow++;
+        CountWatchersInAncestors(1);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (watchers is not null && watchers.Remove(watcher))
+        {
+            watchedBelow--;
+            CountWatchersInAncestors(-1);
+        }
+    }
+
+    private void CountWatchersInAncestors(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var node = Parent; node is not null; node = node.Parent)
+        {
+            node.watchedBelow += delta;
+        }
+    }
+
+    private void Changed()
+    {
+        if (watchedBelow == 0)
+        {
+            return;
+        }
+        if (watchers is not null)
+        {
+            foreach (var watcher in watchers)
+            {
+                watcher.TransformChanged();
+            }
+        }
+        foreach (var child in children)
+        {
+            child.Changed();
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(

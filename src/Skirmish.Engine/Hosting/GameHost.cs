@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
@@ -43,6 +44,11 @@ public abstract partial class GameHost : IDisposable
         }
         Preferences = new PreferencesStore(options.DataDirectory, Log, () => Clock.UnscaledTime);
         TargetFrameRate = options.TargetFrameRate;
+        Statistics = new FrameStatistics(Log);
+        if (options.StatsFile is not null)
+        {
+            Statistics.WriteTo(options.StatsFile);
+        }
         CreateSystems();
     }
 
@@ -71,6 +77,9 @@ public abstract partial class GameHost : IDisposable
     public bool QuitRequested { get; private set; }
 
     public int TargetFrameRate { get; set; }
+
+    /// <summary>What each frame cost: the debug overlay's figures and the <c>--stats</c> file.</summary>
+    public FrameStatistics Statistics { get; }
 
     public abstract bool HasWindow { get; }
 
@@ -125,6 +134,7 @@ public abstract partial class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
+        long start = Stopwatch.GetTimestamp();
         foreach (var stage in inputStages)
         {
             stage.Step(realDeltaTime);
@@ -141,15 +151,21 @@ public abstract partial class GameHost : IDisposable
         Scenes.CompletePendingLoad();
         Lifecycle.FlushDestroyed();
         Preferences.SaveIfDirty();
+        float simulationMs = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        PresentCost = default;
         Present();
+        Statistics.Record(new FrameSample(simulationMs, PresentCost.DrawMs, PresentCost.PresentMs, PresentCost.DrawCalls, PresentCost.Triangles));
         if (Options.MaxFrames > 0 && Clock.FrameCount >= Options.MaxFrames)
         {
             RequestQuit();
         }
     }
 
-    /// <summary>Draws the finished frame; the headless host draws nothing.</summary>
+    /// <summary>Draws the finished frame and reports its cost in <see cref="PresentCost"/>; the headless host draws nothing.</summary>
     protected virtual void Present() { }
+
+    /// <summary>What <see cref="Present"/> cost this frame; only its draw and present times and counts are read.</summary>
+    protected FrameSample PresentCost { get; set; }
 
     /// <summary>
     /// Collects this frame's gizmo commands: empty while the overlay is off, otherwise every
@@ -204,6 +220,7 @@ public abstract partial class GameHost : IDisposable
             Preferences.SaveBeforeQuit();
             dataLock?.Dispose();
             DisposeSystems();
+            Statistics.Dispose();
             Log.Dispose();
         }
         if (Current == this)

@@ -31,6 +31,18 @@ public sealed record HostOptions
     /// <summary>Frames per second the window host aims for; 0 means unlimited.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>A file to write each frame's cost to, with the run's percentiles at exit; null writes none.</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>The graphics quality level to start at (an index into the levels, 0 the lowest); null lets the machine choose.</summary>
+    public int? QualityLevel { get; init; }
+
+    /// <summary>Whether the window is multisampled; null follows the starting quality level.</summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>Window size in pixels at start; the window host's default when null.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Options for tests: fixed seed, memory-only preferences, faults rethrown.</summary>
     public static HostOptions ForTests(int seed = 1) => new() { Seed = seed, RethrowComponentErrors = true };
 }

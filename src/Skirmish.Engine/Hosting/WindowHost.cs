@@ -11,6 +11,8 @@ namespace Skirmish.Engine.Hosting;
 /// screenshot into the data folder's screenshot folder, F3 for the debug overlay. It adds drawing,
 /// real input and sound to the frame and nothing else. Closing the window quits cleanly and
 /// writes the preferences.
+/// The quality level starts at what the graphics driver can do (lower on a software renderer)
+/// unless the options name one, and the window is multisampled only when that level asks for it.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
@@ -39,34 +41,42 @@ public sealed class WindowHost : GameHost
             throw new InvalidOperationException("No display is available (DISPLAY is not set). Run under xvfb-run, or use --headless.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Skirmish");
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        // Multisampling is fixed when the window opens; with no level given, the driver (which
+        // chooses the level) can only be asked once a window is open, so that one may be reopened.
+        bool? wanted = options.Multisampling ?? (options.QualityLevel is { } level ? QualitySettings.Levels[level].Antialiasing : null);
+        long opening = Stopwatch.GetTimestamp();
+        OpenWindow(width, height, wanted ?? false);
+        string? driver = GraphicsDriver.RendererName();
+        bool software = GraphicsDriver.IsSoftware(driver);
+        DefaultQualityLevelIndex = software ? SoftwareQualityLevel : QualitySettings.Levels.Count - 1;
+        QualityLevelIndex = options.QualityLevel ?? DefaultQualityLevelIndex;
+        bool multisample = wanted ?? QualitySettings.Levels[QualityLevelIndex].Antialiasing;
+        if (multisample != Multisampled)
+        {
+            Raylib.CloseWindow();
+            OpenWindow(width, height, multisample);
+        }
+        Log.Info($"Graphics: {driver ?? "renderer unknown"}{(software ? " (software)" : "")}; quality {QualitySettings.Levels[QualityLevelIndex].Name}, multisampling {(Multisampled ? "4x" : "off")}.");
         Screenshots = new ScreenshotFolder(options.DataDirectory);
         SendRaylibScreenshotsToTheScreenshotFolder();
-        Raylib.SetWindowMinSize(640, 360);
-        // Esc pauses the game; it must not close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate();
         Input.UseBackend(new RaylibInputBackend());
         Audio.UseBackend(RaylibAudioBackend.TryOpen(out var device, out string reason) ? device! : new SilentAudioBackend(reason));
         renderer = new FrameRenderer(Log);
-        Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}.");
+        Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms.");
     }
+
+    /// <summary>The level a software renderer starts at: Medium keeps Depot under 16.7 ms a frame on llvmpipe.</summary>
+    private static int SoftwareQualityLevel => 1;
 
     public override bool HasWindow => true;
 
     /// <summary>Runs frames until the window closes, a quit is asked for or the frame limit is reached.</summary>
     public override void Run()
     {
-        // A scene built before Run may already have changed the rate the constructor applied.
-        int appliedRate = int.MinValue;
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (appliedRate != TargetFrameRate)
-            {
-                appliedRate = TargetFrameRate;
-                ApplyFrameRate();
-            }
+            long frameStart = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 FullScreen = !FullScreen;
@@ -83,12 +93,18 @@ public sealed class WindowHost : GameHost
             float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
+            if (Clock.FrameCount == 1)
+            {
+                LogStartUp();
+            }
+            WaitForFrameRate(frameStart);
         }
         Preferences.SaveBeforeQuit();
     }
 
     protected override void Present()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer?.Draw(this);
         foreach (var (frame, path) in Options.Screenshots)
@@ -111,7 +127,52 @@ public sealed class WindowHost : GameHost
         {
             renderer?.DrawToast(toast);
         }
+        long drawn = Stopwatch.GetTimestamp();
+        // raylib's own frame cap is off, so this is the driver finishing and the swap, no waiting.
         Raylib.EndDrawing();
+        PresentCost = new FrameSample(0f, Milliseconds(start, drawn), Milliseconds(drawn, Stopwatch.GetTimestamp()),
+            renderer?.DrawCalls ?? 0, renderer?.Triangles ?? 0);
+    }
+
+    /// <summary>How long the player waited from launching the game to its first picture.</summary>
+    private void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        double sinceLaunch = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info($"First frame drawn {sinceLaunch:0} ms after launch.");
+    }
+
+    private static float Milliseconds(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private void OpenWindow(int width, int height, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Skirmish");
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc pauses the game; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The host keeps the frame rate itself, so that frame statistics leave the wait out.
+        Raylib.SetTargetFPS(0);
+        Multisampled = multisample;
+    }
+
+    /// <summary>Sleeps out the rest of the frame when a frame rate is set (0 runs unlimited).</summary>
+    private void WaitForFrameRate(long frameStart)
+    {
+        if (TargetFrameRate <= 0)
+        {
+            return;
+        }
+        double left = 1.0 / TargetFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0)
+        {
+            Raylib.WaitTime(left);
+        }
     }
 
     /// <summary>Where F12 saves pictures.</summary>
@@ -216,8 +277,6 @@ public sealed class WindowHost : GameHost
             Raylib.UnloadImage(image);
         }
     }
-
-    private void ApplyFrameRate() => Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
 
     protected override void OpenUrlWithSystem(Uri uri)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
@@ -27,10 +28,12 @@ public static class NavMesh
         var host = GameHost.RequireCurrent();
         settings ??= new NavMeshBuildSettings();
         var scene = host.Scenes.ActiveScene;
-        var mesh = NavMeshData.Build(settings, CollectStaticShapes(scene, settings.IncludeLayers));
+        var clock = Stopwatch.StartNew();
+        var mesh = NavMeshCache.GetOrBuild(settings, CollectStaticShapes(scene, settings.IncludeLayers), host.Options.DataDirectory, host.Log, out bool cached);
         mesh.Scene = scene;
         host.Navigation.Mesh = mesh;
-        host.Log.Info($"Navigation mesh of '{scene.Name}' baked: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableArea:0} m² walkable, {mesh.BakeMilliseconds:0} ms.");
+        string how = cached ? "taken from the cache" : "baked";
+        host.Log.Info($"Navigation mesh of '{scene.Name}' {how}: {mesh.Width}×{mesh.Depth} cells, {mesh.WalkableArea:0} m² walkable, {clock.Elapsed.TotalMilliseconds:0} ms.");
         return mesh;
     }
 
@@ -44,7 +47,8 @@ public static class NavMesh
         settings ??= new NavMeshBuildSettings();
         var scene = host.Scenes.ActiveScene;
         var shapes = CollectStaticShapes(scene, settings.IncludeLayers);
-        var task = Task.Run(() => NavMeshData.Build(settings, shapes));
+        string? dataDirectory = host.Options.DataDirectory;
+        var task = Task.Run(() => NavMeshCache.GetOrBuild(settings, shapes, dataDirectory, log: null, out _));
         return new NavMeshBakeOperation(task, host.Navigation, scene);
     }
 

@@ -34,6 +34,16 @@ public sealed partial class NavMeshData
         jumps = new JumpGrid(walkable, width, depth);
     }
 
+    /// <summary>A mesh over an already baked grid (from the bake cache).</summary>
+    internal static NavMeshData FromGrid(NavMeshBuildSettings settings, Vector2 origin, int width, int depth, float[] heights, bool[] walkable, int[] components) =>
+        new(settings, origin, width, depth, heights, walkable, components);
+
+    internal float[] Heights => heights;
+
+    internal bool[] Walkable => walkable;
+
+    internal int[] Components => components;
+
     public NavMeshBuildSettings Settings { get; }
 
     /// <summary>The scene the mesh was baked from; null for a mesh built from a list of colliders.</summary>

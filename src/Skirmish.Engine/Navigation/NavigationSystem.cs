@@ -7,12 +7,20 @@ namespace Skirmish.Engine.Navigation;
 /// The navigation of one host: the current mesh and the enabled agents, which it advances once a
 /// frame after physics. Each frame every agent steers along its path, yields to agents of higher
 /// priority in its way, moves without leaving the mesh, and agents that overlap are pushed apart.
-/// Allocates nothing per frame.
+/// Those neighbour passes look only at agents close by, through a grid of the crowd, so a frame
+/// costs in proportion to the crowd. Allocates nothing per frame once the crowd has settled.
 /// </summary>
 public sealed class NavigationSystem : IFrameStage
 {
     private readonly GameHost host;
+    // How far an agent may have been pushed since the grid was built, within one separation pass.
+    private const float SeparationSlack = 0.5f;
+
+    // The look-ahead of an agent at walking pace; faster agents read more cells.
+    private const float YieldReach = 1f;
+
     private readonly List<NavMeshAgent> agents = [];
+    private readonly AgentGrid grid = new();
     private NavMeshData? mesh;
     private int nextOrder;
 
@@ -57,6 +65,7 @@ public sealed class NavigationSystem : IFrameStage
         {
             agents[i].Steer(deltaTime);
         }
+        grid.Build(agents, YieldReach);
         for (int i = 0; i < agents.Count; i++)
         {
             Yield(agents[i]);
@@ -67,6 +76,7 @@ public sealed class NavigationSystem : IFrameStage
         }
         for (int pass = 0; pass < 2; pass++)
         {
+            grid.Build(agents, SeparationSlack);
             Separate(current);
         }
         for (int i = 0; i < agents.Count; i++)
@@ -87,7 +97,7 @@ public sealed class NavigationSystem : IFrameStage
         float lookAhead = MathF.Max(1f, speed * 0.5f);
         float factor = 1f;
         var dodge = Vector3.Zero;
-        for (int k = 0; k < agents.Count; k++)
+        foreach (int k in grid.Near(agent.SimulatedPosition, agent.Radius + grid.MaxRadius + lookAhead, after: -1))
         {
             var other = agents[k];
             if (other == agent || !other.IsOnNavMesh || !other.HasPath || !GivesWayTo(agent, other))
@@ -128,13 +138,9 @@ public sealed class NavigationSystem : IFrameStage
             {
                 continue;
             }
-            for (int j = i + 1; j < agents.Count; j++)
+            foreach (int j in grid.Near(a.SimulatedPosition, a.Radius + grid.MaxRadius + SeparationSlack, after: i))
             {
                 var b = agents[j];
-                if (!b.IsOnNavMesh)
-                {
-                    continue;
-                }
                 var offset = Flat(b.SimulatedPosition - a.SimulatedPosition);
                 float distance = offset.Length();
                 float overlap = a.Radius + b.Radius - distance;

@@ -63,7 +63,7 @@ public abstract class Collider : Component
         if (Binding is not null)
         {
             Binding.ShapeChanged = true;
-            Owner?.Host.Physics.NoteShapeChanged();
+            Owner?.Host.Physics.NoteMoved(Binding);
         }
     }
 

@@ -6,11 +6,17 @@ using Skirmish.Engine.Core;
 
 namespace Skirmish.Engine.Physics;
 
-/// <summary>One registered collider: its Jitter2 shape, the body that carries it and the pose last pushed to that body.</summary>
-internal sealed class ColliderBinding
+/// <summary>
+/// One registered collider: its Jitter2 shape, the body that carries it and the pose last pushed
+/// to that body. It watches its transform and queues itself for the world's next sync when moved.
+/// </summary>
+internal sealed class ColliderBinding : ITransformWatcher
 {
-    public ColliderBinding(Collider collider)
+    private readonly PhysicsWorld world;
+
+    public ColliderBinding(Collider collider, PhysicsWorld world)
     {
+        this.world = world;
         Collider = collider;
         Object = collider.GameObject;
         Transform = Object.Transform;
@@ -48,6 +54,11 @@ internal sealed class ColliderBinding
     public bool CanMove { get; set; }
 
     public bool IsTrigger => Collider.IsTrigger;
+
+    /// <summary>Waiting in the world's list of what to sync.</summary>
+    public bool Queued { get; set; }
+
+    public void TransformChanged() => world.NoteMoved(this);
 
     public int Layer => Object.Layer;
 

@@ -11,11 +11,12 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var binding = new ColliderBinding(collider)
+        var binding = new ColliderBinding(collider, this)
         {
             CanMove = collider.GetComponent<CharacterMotor>() is { Enabled: true },
         };
         collider.Binding = binding;
+        binding.Transform.AddWatcher(binding);
         var rigidbody = FindRigidbody(collider);
         if (rigidbody is not null)
         {
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         collider.Binding = null;
+        binding.Transform.RemoveWatcher(binding);
         ForgetTriggerPairs(binding);
         if (binding.Rigidbody?.Binding is { } rb)
         {
@@ -86,8 +88,10 @@ public sealed partial class PhysicsWorld
         {
             ForgetTriggerPairs(c);
             c.Collider.Binding = null;
+            c.Transform.RemoveWatcher(c);
         }
         rigidbody.Binding = null;
+        rb.Transform.RemoveWatcher(rb);
         bodies.Remove(rb);
         rb.Remove();
         jointsDirty = true;
@@ -107,8 +111,9 @@ public sealed partial class PhysicsWorld
         {
             return existing;
         }
-        var rb = new RigidbodyBinding(rigidbody, World);
+        var rb = new RigidbodyBinding(rigidbody, this, World);
         rigidbody.Binding = rb;
+        rb.Transform.AddWatcher(rb);
         bodies.Add(rb);
         bodiesOrderDirty = true;
         jointsDirty = true;

@@ -21,9 +21,10 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<ColliderBinding> staticBindings = [];
     private readonly List<RigidbodyBinding> bodies = [];
     private readonly List<BallSocketJoint> joints = [];
+    // Bindings whose transform (or an ancestor) moved, or whose shape changed, since the last sync.
+    private readonly List<ColliderBinding> movedStatics = [];
+    private readonly List<RigidbodyBinding> movedBodies = [];
     private double accumulator;
-    private long syncedStamp = -1;
-    private bool shapesDirty;
     private bool jointsDirty;
     private bool bodiesOrderDirty;
 
@@ -90,25 +91,55 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     /// <summary>
     /// Pushes transform changes to the bodies: static colliders and kinematic bodies move to their
-    /// transforms, a dynamic body whose transform was moved by code is teleported. Cheap when no
-    /// transform changed since the last sync.
+    /// transforms, a dynamic body whose transform was moved by code is teleported. Only what moved
+    /// since the last sync is visited, so a query after one object moved costs one update.
     /// </summary>
     public void SyncTransforms()
     {
-        if (syncedStamp == Transform.ChangeStamp && !shapesDirty)
+        // A sync can move nothing that notes itself again, so one pass over each list drains it.
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            return;
+            var b = movedStatics[i];
+            b.Queued = false;
+            if (b.Collider.Binding == b && b.Rigidbody is null)
+            {
+                SyncStatic(b);
+            }
         }
-        shapesDirty = false;
-        foreach (var b in staticBindings)
+        movedStatics.Clear();
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            SyncStatic(b);
+            var rb = movedBodies[i];
+            rb.Queued = false;
+            if (rb.Component.Binding == rb)
+            {
+                SyncBody(rb);
+            }
         }
-        foreach (var rb in bodies)
+        movedBodies.Clear();
+    }
+
+    /// <summary>Queues a collider for the next sync: its own static body, or the rigid body that carries it.</summary>
+    internal void NoteMoved(ColliderBinding binding)
+    {
+        if (binding.Rigidbody?.Binding is { } rb)
         {
-            SyncBody(rb);
+            NoteMoved(rb);
         }
-        syncedStamp = Transform.ChangeStamp;
+        else if (!binding.Queued)
+        {
+            binding.Queued = true;
+            movedStatics.Add(binding);
+        }
+    }
+
+    internal void NoteMoved(RigidbodyBinding rb)
+    {
+        if (!rb.Queued)
+        {
+            rb.Queued = true;
+            movedBodies.Add(rb);
+        }
     }
 
     private static void SyncStatic(ColliderBinding b)
@@ -186,7 +217,6 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         }
     }
 
-    internal void NoteShapeChanged() => shapesDirty = true;
 
     internal void NoteMotionChanged() => jointsDirty = true;
 

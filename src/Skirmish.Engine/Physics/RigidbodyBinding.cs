@@ -12,13 +12,15 @@ namespace Skirmish.Engine.Physics;
 /// their origin, so that is where the mass sits); <see cref="ComOffset"/> leads from the
 /// transform to it.
 /// </summary>
-internal sealed class RigidbodyBinding
+internal sealed class RigidbodyBinding : ITransformWatcher
 {
     private readonly World world;
+    private readonly PhysicsWorld owner;
 
-    public RigidbodyBinding(Rigidbody component, World world)
+    public RigidbodyBinding(Rigidbody component, PhysicsWorld owner, World world)
     {
         this.world = world;
+        this.owner = owner;
         Component = component;
         Transform = component.GameObject.Transform;
         Body = world.CreateRigidBody();
@@ -45,6 +47,11 @@ internal sealed class RigidbodyBinding
     public Vector3 ComOffset { get; private set; }
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>Waiting in the world's list of what to sync.</summary>
+    public bool Queued { get; set; }
+
+    public void TransformChanged() => owner.NoteMoved(this);
 
     // The transform pose this binding last wrote or read, to tell our own writes from a teleport.
     public Vector3 KnownPosition { get; set; }

@@ -9,7 +9,7 @@ namespace Skirmish.Engine.Rendering;
 /// <param name="ShadowMapSize">Texels along a side of the sun's shadow map; 0 draws no shadows.</param>
 /// <param name="SoftShadows">Filters shadow edges (nine samples) instead of one hard sample.</param>
 /// <param name="ShadowDistance">Metres from the camera that get shadows.</param>
-/// <param name="Antialiasing">Smooths edges with the window's multisampling; needs a render scale of 1.</param>
+/// <param name="Antialiasing">Asks for a multisampled (4×) window when the window opens at this level; needs a render scale of 1.</param>
 /// <param name="SmoothUpscale">Filters the stretched picture; off gives crisp square pixels.</param>
 public sealed record QualityLevel(
     string Name,

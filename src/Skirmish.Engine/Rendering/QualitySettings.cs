@@ -4,7 +4,10 @@ namespace Skirmish.Engine.Rendering;
 
 /// <summary>
 /// The graphics quality levels, lowest first, and the one in use. The level belongs to the
-/// running host and starts at the highest; it is not saved (the game stores it if it wants to).
+/// running host and starts at what the machine can do (<see cref="DefaultQualityLevel"/>); it is
+/// not saved (the game stores the player's choice if it wants to, and sets it at start).
+/// Multisampling (4×) comes with the window: it is on when the window opens at a level with
+/// antialiasing, and a level chosen later keeps the window as it is.
 /// </summary>
 public static class QualitySettings
 {
@@ -26,6 +29,15 @@ public static class QualitySettings
     public static QualityLevel Current => Levels[GetQualityLevel()];
 
     public static int GetQualityLevel() => GameHost.RequireCurrent().QualityLevelIndex;
+
+    /// <summary>
+    /// The level for this machine when the player has chosen none: the highest, or a lower one
+    /// when the window is drawn by a software renderer.
+    /// </summary>
+    public static int DefaultQualityLevel => GameHost.RequireCurrent().DefaultQualityLevelIndex;
+
+    /// <summary>Whether the window is multisampled; set when it opened.</summary>
+    public static bool Multisampled => GameHost.RequireCurrent().Multisampled;
 
     /// <summary>Switches to level <paramref name="index"/> (0 is the lowest); takes effect from the next drawn frame.</summary>
     public static void SetQualityLevel(int index)

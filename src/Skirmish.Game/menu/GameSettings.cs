@@ -34,16 +34,20 @@ public static class GameSettings
     public static void ApplyAll()
     {
         var host = GameHost.RequireCurrent();
-        QualitySettings.SetQualityLevel(Quality);
+        // A level given on the command line wins; with none chosen the machine's default stands.
+        if (host.Options.QualityLevel is null && Preferences.HasKey(QualityKey))
+        {
+            QualitySettings.SetQualityLevel(Quality);
+        }
         host.Audio.MasterVolume = MasterVolume / 100f;
         host.Audio.EffectsVolume = EffectsVolume / 100f;
         host.FullScreen = Preferences.GetInt(FullScreenKey, 0) == 1;
     }
 
-    /// <summary>Index of the engine's quality level; the highest until the player picks one.</summary>
+    /// <summary>Index of the engine's quality level; the machine's default until the player picks one.</summary>
     public static int Quality
     {
-        get => Math.Clamp(Preferences.GetInt(QualityKey, QualitySettings.Levels.Count - 1), 0, QualitySettings.Levels.Count - 1);
+        get => Math.Clamp(Preferences.GetInt(QualityKey, QualitySettings.DefaultQualityLevel), 0, QualitySettings.Levels.Count - 1);
         set
         {
             int level = Math.Clamp(value, 0, QualitySettings.Levels.Count - 1);
@@ -146,7 +150,7 @@ public static class GameSettings
         FieldOfView = DefaultFieldOfView;
         MasterVolume = 100;
         EffectsVolume = 100;
-        Quality = QualitySettings.Levels.Count - 1;
+        Quality = QualitySettings.DefaultQualityLevel;
         FullScreen = false;
     }
 

@@ -181,7 +181,10 @@ public sealed partial class AI
         AnimatorComponent.SetTrigger(AttackTrigger);
         yield return Kept(ref shotDelayWait, delayShootTime);
 
-        NPCAttackComponent?.Fire();
+        if (NPCAttackComponent is { } weapon)
+        {
+            weapon.Fire(weapon.muzzle is { } muzzle ? muzzle.Position : EyePoint(), lastVisibleTargetPosition);
+        }
         if (cancelAttackTaunt)
         {
             vocalFx.Stop();

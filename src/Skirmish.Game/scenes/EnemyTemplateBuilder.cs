@@ -31,10 +31,32 @@ public static partial class EnemyTemplateBuilder
     private static readonly Material BarFill = new(Color.FromBytes(220, 40, 36), lit: false) { Name = "Health Bar Fill" };
     private static readonly Material Vest = new(Color.FromBytes(60, 66, 50)) { Name = "Vest" };
 
+    /// <summary>
+    /// The soldier spawners release: the ones the level counts, so each wears the gold mark above
+    /// its head that the HUD's kill caption names.
+    /// </summary>
     public static Template Soldier(string name)
     {
         int released = 0;
-        return new Template(name, () => Build(name, armoured: ++released % ArmouredEvery == 0));
+        return new Template(name, () =>
+        {
+            var root = Build(name, armoured: ++released % ArmouredEvery == 0);
+            AddCountedMark(root);
+            return root;
+        });
+    }
+
+    public const string CountedMarkName = "Counted Mark";
+
+    private static readonly Material CountedMarkMaterial = new(Color.FromBytes(255, 200, 64), lit: false) { Name = "Counted Mark" };
+
+    /// <summary>A gold diamond (a cube on its corner) over the head; it goes out when the soldier dies.</summary>
+    private static void AddCountedMark(GameObject root)
+    {
+        var mark = AddVisual(root.Transform, CountedMarkName, Mesh.Box, CountedMarkMaterial, new Vector3(0f, 2.42f, 0f), new Vector3(0.2f));
+        mark.Transform.LocalRotation = Rotations.FromEuler(35.26f, 0f, 45f);
+        mark.GameObject.Layer = LayerMask.IgnoreRaycastLayer;
+        root.GetComponent<EnemyHealth>()!.disableOnDeath.Add(mark);
     }
 
     /// <summary>Builds one soldier at the origin; <paramref name="armoured"/> turns shield mode on.</summary>

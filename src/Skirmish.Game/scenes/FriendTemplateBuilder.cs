@@ -20,7 +20,10 @@ public static class FriendTemplateBuilder
         var root = HumanoidBuilder.Build(name, CharacterLooks.Friend);
         var body = NpcBody.AddBody(root);
         var rig = root.GetComponentInChildren<HumanoidRig>()!;
-        root.GetComponent<NPCAttack>()!.muzzle = rig.Muzzle;
+        var weapon = root.GetComponent<NPCAttack>()!;
+        weapon.muzzle = rig.Muzzle;
+        // The squad stands behind the player at the start and fights past him.
+        weapon.sparePlayer = true;
         var damage = root.GetComponent<CharacterDamage>()!;
         var ragdoll = root.AddComponent<Ragdoll>();
         EnemyTemplateBuilder.BuildBodyParts(rig, ragdoll);

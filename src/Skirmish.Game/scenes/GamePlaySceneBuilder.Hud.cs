@@ -19,6 +19,7 @@ public static partial class GamePlaySceneBuilder
 
     private sealed record Hud(
         CanvasGroup BloodObject,
+        GameObject UseReticle,
         AudioSource LowHealthSound,
         Animator LevelCompletedTag,
         Animator LevelFailedTag,
@@ -46,6 +47,7 @@ public static partial class GamePlaySceneBuilder
         crossHair.Sprite = HudArt.CrossHair;
         crossHair.Color = Color.White;
         crossHair.RaycastTarget = false;
+        var useReticle = BuildUseReticle(root);
 
         var levelPlate = Plate(root, "Level Plate", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(170f, 46f), plateColor).GameObject;
         readouts.LevelText = Label(levelPlate, "Level Text", "LEVEL 1", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 40f), TextAnchor.MiddleCenter);
@@ -53,6 +55,12 @@ public static partial class GamePlaySceneBuilder
         // Below the ad banner that the top centre holds for the whole run.
         var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, -AdSimulatorBuilder.BannerHeight - 16f), new Vector2(280f, 50f), plateColor).GameObject;
         readouts.KillsText = Label(killsPlate, "Kills Text", "KILLS 0 / 0", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), TextAnchor.MiddleCenter);
+        // What the counter counts: the arrivals wearing the gold mark, not the map's guards and patrols.
+        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(280f, 28f), plateColor with { A = 0.4f }).GameObject;
+        var mark = Element(countsPlate, "Kills Caption Mark", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(20f, 20f)).AddComponent<Image>();
+        mark.Sprite = HudArt.Diamond;
+        mark.RaycastTarget = false;
+        Label(countsPlate, "Kills Caption", KillsCaption, 17f, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(230f, 26f), TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 120));
 
         var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), plateColor with { A = 0.7f });
         pauseButton.GameObject.Name = "Pause Button";
@@ -68,10 +76,15 @@ public static partial class GamePlaySceneBuilder
         readouts.GunNameText = Label(ammo, "Gun Name", "", 18f, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight, Color.FromBytes(190, 198, 210));
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
 
-        var killCue = Cue(root, Feedback.KillTag, "+1 KILL", 32f, gold, new Vector2(0f, -70f), new Vector2(220f, 46f), KillCueSeconds);
+        var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, gold, new Vector2(0f, -70f), new Vector2(240f, 46f), KillCueSeconds);
+        var killCaption = killCue.AddComponent<KillCueCaption>();
+        killCaption.Animator = killCue.GetComponent<Animator>();
+        killCaption.Caption = killCue.GetComponentInChildren<Text>();
         killCue.AddComponent<AudioSource>().Configure(CueSounds.Kill);
         var headShotCue = Cue(root, Feedback.HeadShotTag, "HEADSHOT!", 40f, Color.FromBytes(255, 96, 64), new Vector2(0f, 84f), new Vector2(320f, 56f), HeadShotCueSeconds);
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
+
+        BuildHitMarkers(root);
 
         var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", gold);
         var lost = Banner(root, "LevelFailedTag", "YOU DIED", Color.FromBytes(235, 64, 52));
@@ -90,7 +103,54 @@ public static partial class GamePlaySceneBuilder
         heartbeatSource.Volume = 0f;
         heartbeatSource.PlayOnAwake = true;
 
-        return new Hud(bloodGroup, heartbeatSource, won, lost, jingleSource, pause, crossHair);
+        return new Hud(bloodGroup, useReticle, heartbeatSource, won, lost, jingleSource, pause, crossHair);
+    }
+
+    public const string HitMarkerPrefix = "Hit Marker ";
+    public const string UseReticleName = "Use Reticle";
+    public const string OrderToastName = "Order Toast";
+
+    /// <summary>
+    /// A ring round the crosshair with the use key under it, shown by the player's use ray, and
+    /// under that the toast that words each order given.
+    /// </summary>
+    private static GameObject BuildUseReticle(GameObject root)
+    {
+        var reticle = Element(root, UseReticleName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        var ring = reticle.AddComponent<Image>();
+        ring.Sprite = HudArt.UseRing;
+        ring.RaycastTarget = false;
+        var key = Plate(reticle, "Use Key", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(34f, 28f), plateColor).GameObject;
+        Label(key, "Use Key Text", "F", 20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 28f), TextAnchor.MiddleCenter);
+        reticle.SetActive(false);
+
+        var toast = Plate(root, OrderToastName, new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(300f, 40f), plateColor).GameObject;
+        var words = Label(toast, "Order Text", "", 24f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 36f), TextAnchor.MiddleCenter, Color.FromBytes(150, 220, 255));
+        var group = toast.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var display = toast.AddComponent<OrderToast>();
+        display.Message = words;
+        display.Group = group;
+        return reticle;
+    }
+
+    /// <summary>Under KILLS, beside the gold mark: what the counter counts.</summary>
+    public const string KillsCaption = "MARKED ARRIVALS COUNT";
+
+    /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
+    private static void BuildHitMarkers(GameObject root)
+    {
+        var markers = root.AddComponent<HitDirectionMarkers>();
+        markers.ArcSprites = HudArt.HitArcs;
+        for (int i = 0; i < 4; i++)
+        {
+            var arc = Element(root, HitMarkerPrefix + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)).AddComponent<Image>();
+            arc.Sprite = HudArt.HitArcs[0];
+            arc.RaycastTarget = false;
+            arc.Enabled = false;
+            markers.Arcs.Add(arc);
+        }
     }
 
     /// <summary>A pop-up text tagged for the enemy side to find: its animator's cue state shows it, its audio source sounds it.</summary>

@@ -48,9 +48,13 @@ public static partial class GamePlaySceneBuilder
         settings.FogEndDistance = MathF.Max(sizeX, sizeZ) * 2.5f;
 
         var root = new GameObject("Map " + map.Name);
-        Solid(root, "Floor", new Material(floorColor), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
+        // The floor and the land only receive shadows: nothing stands under them to shade, and
+        // each would otherwise fill the whole shadow map every frame.
+        var floor = Solid(root, "Floor", new Material(floorColor), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         // Land beyond the walls, so the view over them is not empty; nothing can reach it.
-        Visual(root, "Ground", new Material(Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f)), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
+        var land = Visual(root, "Ground", new Material(Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f)), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
+        land.GetComponent<MeshRenderer>()!.CastShadows = false;
         BuildPerimeter(root, sizeX, sizeZ);
 
         var wallMaterial = new Material(wallColor);

@@ -18,12 +18,14 @@ public static partial class GamePlaySceneBuilder
     /// The map's own NPCs: guards standing watch, patrols on their routes and the player's squad.
     /// They start on their own a moment after the scene is built.
     /// </summary>
-    private static void BuildNpcs(MapDefinition map)
+    /// <returns>The squad (the friends, not the lead), for the level start to place beside the player.</returns>
+    private static List<AI> BuildNpcs(MapDefinition map)
     {
         BuildLead(map.Lead);
+        var squad = new List<AI>();
         if (map.Guards.Count + map.Patrols.Count + map.Friends.Count == 0)
         {
-            return;
+            return squad;
         }
         var placed = new GameObject(PlacedEnemiesName);
         for (int i = 0; i < map.Guards.Count; i++)
@@ -43,8 +45,10 @@ public static partial class GamePlaySceneBuilder
         }
         for (int i = 0; i < map.Friends.Count; i++)
         {
-            FriendTemplateBuilder.Friend(FriendPrefix + (i + 1)).Instantiate(FloorPoint(map.Friends[i]), Quaternion.Identity);
+            var friend = FriendTemplateBuilder.Friend(FriendPrefix + (i + 1)).Instantiate(FloorPoint(map.Friends[i]), Quaternion.Identity);
+            squad.Add(friend.GetComponent<AI>()!);
         }
+        return squad;
     }
 
     public const string LeadName = "Lead";

@@ -37,11 +37,14 @@ public static partial class GamePlaySceneBuilder
         // with: one heading, from the starts' middle towards the map's, looks in from each of them.
         var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
         var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
-        BuildNpcs(map);
+        var squad = BuildNpcs(map);
 
         var levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime });
         var manager = LevelFactory.Controller(levels, spawners, starts, rig.Player);
         manager.GameObject.AddComponent<LevelCheats>().Manager = manager;
+        var squadStart = manager.GameObject.AddComponent<SquadStart>();
+        squadStart.squad = squad;
+        squadStart.player = rig.Player.Transform;
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
@@ -50,6 +53,7 @@ public static partial class GamePlaySceneBuilder
         var exits = BuildExits();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
             panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
+        rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

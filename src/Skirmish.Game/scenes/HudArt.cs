@@ -11,6 +11,9 @@ public static class HudArt
     private static readonly Lazy<Sprite> crossHair = new(CrossHairPixels);
     private static readonly Lazy<Sprite> vignette = new(VignettePixels);
     private static readonly Lazy<Sprite> coin = new(CoinPixels);
+    private static readonly Lazy<Sprite[]> hitArcs = new(() => [.. Enumerable.Range(0, 8).Select(HitArcPixels)]);
+    private static readonly Lazy<Sprite> diamond = new(DiamondPixels);
+    private static readonly Lazy<Sprite> useRing = new(UseRingPixels);
 
     /// <summary>Four white arms round an open centre with a dot, on a clear ground; tint it with the image colour.</summary>
     public static Sprite CrossHair => crossHair.Value;
@@ -19,6 +22,79 @@ public static class HudArt
     public static Sprite Vignette => vignette.Value;
 
     public static Sprite Coin => coin.Value;
+
+    /// <summary>Eight red arcs bulging outward, clockwise from the top (index 0) in steps of 45 degrees.</summary>
+    public static IReadOnlyList<Sprite> HitArcs => hitArcs.Value;
+
+    /// <summary>A gold diamond with a dark rim: the mark of the enemies the kill counter counts.</summary>
+    public static Sprite Diamond => diamond.Value;
+
+    /// <summary>A white ring with a dark rim, drawn round the crosshair while it rests on something usable.</summary>
+    public static Sprite UseRing => useRing.Value;
+
+    private static Sprite UseRingPixels()
+    {
+        const int size = 64;
+        const float centre = size / 2f;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - centre;
+                float dy = y + 0.5f - centre;
+                float off = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 26f);
+                pixels[y * size + x] = off <= 2f ? Color.White : off <= 3.5f ? new Color(0f, 0f, 0f, 0.45f) : Color.Clear;
+            }
+        }
+        return new Sprite("UseRing", size, size, pixels);
+    }
+
+    private static Sprite HitArcPixels(int octant)
+    {
+        const int size = 96;
+        const float centre = size / 2f;
+        float facing = octant * 45f * MathF.PI / 180f;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - centre;
+                float dy = y + 0.5f - centre;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                // Angle clockwise from the top; rows run downwards.
+                float angle = MathF.Atan2(dx, -dy);
+                float off = MathF.Abs(MathF.IEEERemainder(angle - facing, MathF.Tau)) * 180f / MathF.PI;
+                float across = 1f - MathF.Abs(r - 38f) / 8f;
+                float along = 1f - off / 42f;
+                float alpha = Math.Clamp(MathF.Min(across * 2.5f, along * 3f), 0f, 1f);
+                bool rim = across is > -0.35f and < 0.15f && along > 0f;
+                pixels[y * size + x] = alpha > 0f ? new Color(0.95f, 0.1f, 0.06f, alpha * 0.95f)
+                    : rim ? new Color(0f, 0f, 0f, 0.35f)
+                    : Color.Clear;
+            }
+        }
+        return new Sprite($"HitArc{octant}", size, size, pixels);
+    }
+
+    private static Sprite DiamondPixels()
+    {
+        const int size = 24;
+        const float centre = size / 2f;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Abs(x + 0.5f - centre) + MathF.Abs(y + 0.5f - centre);
+                pixels[y * size + x] = d <= 8.5f ? Color.FromBytes(255, 200, 64)
+                    : d <= 11f ? new Color(0.1f, 0.07f, 0f, 0.85f)
+                    : Color.Clear;
+            }
+        }
+        return new Sprite("Diamond", size, size, pixels);
+    }
 
     private static Sprite CrossHairPixels()
     {

@@ -75,6 +75,9 @@ public static class OnlineServicesBuilder
         openButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Open));
         var closeButton = GamePlaySceneBuilder.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), close);
         closeButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Close));
+        // Keyboard and gamepad: the arrows move between the two buttons; Enter first lands on
+        // Close, so a player pressing on through the result does not open a browser by accident.
+        panel.AddComponent<FocusPanel>().DefaultFocus = closeButton;
         window.PromoWindow = panel;
     }
 

@@ -45,6 +45,10 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
         sights.defaultFov = GameSettings.VerticalFieldOfView;
+        if (AutoPlayer.PlayLevels)
+        {
+            player.AddComponent<AutoPlayer>();
+        }
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
         _ = input;
@@ -83,12 +87,13 @@ public static class PlayerRigBuilder
         // Set here as well as at the view's start: scene NPCs read it when they wake, before any start runs.
         view.weaponObj = weapons;
 
-        var body = HumanoidBuilder.Build("Player Body", CharacterLooks.Friend);
+        var body = HumanoidBuilder.Build("Player Body", CharacterLooks.Player);
         body.Transform.SetParent(player.Transform, worldPositionStays: false);
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
         character.cameraControl = view;
+        character.gunHand = body.GetComponentInChildren<HumanoidRig>()?.Gun;
 
         return new PlayerRig(player, pivot, camera, weapons);
     }

@@ -160,4 +160,58 @@ public class NavMeshAgentTests
         Assert.True(agent.Warp(new Vector3(3f, 0.5f, 3f)));
         Assert.True(Vector3.Distance(new Vector3(3f, 0f, 3f), agent.Transform.Position) < 1e-3f);
     }
+
+    /// <summary>
+    /// Overlapping pairs far apart across a wide floor, one pair at the middle and one straddling
+    /// nothing but open ground between the others: every pair is pushed apart, wherever it stands.
+    /// </summary>
+    [Fact]
+    public void OverlappingAgents_SpreadOverTheMap_AreAllPushedApart()
+    {
+        using var host = new HeadlessHost();
+        Floor(60f);
+        NavMesh.Bake(Settings);
+        var spots = new[] { new Vector3(-25f, 0f, -25f), new Vector3(25f, 0f, 25f), new Vector3(-25f, 0f, 25f), Vector3.Zero, new Vector3(0.95f, 0f, 0.95f) };
+        var agents = new List<NavMeshAgent>();
+        foreach (var spot in spots)
+        {
+            agents.Add(Agent($"A {spot}", spot));
+            agents.Add(Agent($"B {spot}", spot + new Vector3(0.3f, 0f, 0.1f)));
+        }
+
+        host.StepFrames(30);
+
+        for (int i = 0; i < agents.Count; i++)
+        {
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                var d = agents[i].SimulatedPosition - agents[j].SimulatedPosition;
+                float apart = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                Assert.True(apart >= agents[i].Radius + agents[j].Radius - 0.02f, $"{agents[i].Name} and {agents[j].Name} overlap: {apart}");
+            }
+        }
+    }
+
+    /// <summary>A fast agent looks further ahead: it slows for a standing agent of higher priority metres away in its way.</summary>
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(12f, true)]
+    public void FastAgent_SlowsForAnAgentItMustGiveWayToFarAhead(float speed, bool slows)
+    {
+        using var host = new HeadlessHost();
+        Floor(60f);
+        NavMesh.Bake(Settings);
+        var blocker = Agent("Blocker", new Vector3(0f, 0f, 4.5f));
+        blocker.AvoidancePriority = 10;
+        blocker.SetDestination(new Vector3(0f, 0f, 20f));
+        blocker.IsStopped = true;
+        var runner = Agent("Runner", Vector3.Zero);
+        runner.Speed = speed;
+        runner.Acceleration = 1000f;
+        runner.SetDestination(new Vector3(0f, 0f, 20f));
+
+        host.Step();
+
+        Assert.Equal(slows, runner.DesiredVelocity.Length() < speed * 0.9f);
+    }
 }

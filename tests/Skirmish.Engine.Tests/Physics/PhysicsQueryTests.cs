@@ -197,4 +197,46 @@ public class PhysicsQueryTests
         Assert.Equal(3.5f, hit.Distance, 3);
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ));
     }
+
+    /// <summary>
+    /// Queries see a collider wherever its hierarchy put it since the last query: moved through an
+    /// ancestor that holds no collider, re-parented, and no longer following a parent it has left.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_FollowAncestorsAndReparenting(bool kinematicBody)
+    {
+        using var host = new HeadlessHost();
+        var grandparent = new GameObject("Grandparent");
+        var parent = new GameObject("Parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var box = Box("Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Transform.SetParent(parent.Transform);
+        if (kinematicBody)
+        {
+            box.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        Assert.Equal(4.5f, DistanceAhead(), 3);
+
+        grandparent.Transform.Position = new Vector3(0f, 0f, 3f);
+        Assert.Equal(7.5f, DistanceAhead(), 3);
+
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(0f, 0f, -20f);
+        box.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(float.NaN, DistanceAhead());
+        other.Transform.Position = Vector3.Zero;
+        Assert.Equal(4.5f, DistanceAhead(), 3);
+
+        // The old ancestors no longer carry it; its new one does.
+        grandparent.Transform.Position = new Vector3(0f, 0f, 40f);
+        Assert.Equal(4.5f, DistanceAhead(), 3);
+        box.Transform.SetParent(null);
+        other.Transform.Position = new Vector3(0f, 0f, -30f);
+        box.Transform.Position = new Vector3(0f, 0f, 2f);
+        Assert.Equal(1.5f, DistanceAhead(), 3);
+
+        static float DistanceAhead() => PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit) ? hit.Distance : float.NaN;
+    }
 }

@@ -33,6 +33,8 @@ internal static class KitScene
     /// </summary>
     public static GameManager Manager(int totalEnemies = 5)
     {
+        // A controller without a player: the weapon selection must not find an earlier test's player.
+        PlayerWeapons.instance = null;
         var manager = LevelFactory.Controller([new LevelDetail { TotalEnemies = totalEnemies, SpawnTime = 4f }], [], [], player: null);
         manager.SpawnedEnemies = totalEnemies;
         var panel = new GameObject("Fail Panel", active: false);

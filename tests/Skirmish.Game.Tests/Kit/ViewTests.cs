@@ -80,4 +80,30 @@ public class ViewTests
         Assert.False(character.IsShown);
         Assert.True(pistol.viewModel.ActiveSelf);
     }
+
+    [Fact]
+    public void ThirdPersonBody_HoldsTheGunInHand_AndFadesWhenAWallPullsTheCameraClose()
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var rig = Player(Vector3.Zero);
+        Draw(host, rig, 1);
+        var character = rig.Player.GetComponent<PlayerCharacter>()!;
+        float start = Time.UnscaledTime;
+        Script(host, $"{start + 0.05f} key down V\n{start + 0.1f} key up V\n");
+        host.RunFor(1.5);
+
+        Assert.Equal(Skirmish.Game.Content.GunKind.Pistol, character.HeldKind);
+        Assert.Contains(character.gunHand!.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled && r.Mesh is not null);
+        Assert.Equal(1f, character.Alpha);
+
+        // A wall just behind the player's back pulls the orbiting camera in to his shoulders.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = rig.Player.Transform.Position - rig.Player.Transform.Forward * 0.9f + new Vector3(0f, 1.5f, 0f);
+        wall.Transform.Rotation = rig.Player.Transform.Rotation;
+        wall.AddComponent<Skirmish.Engine.Physics.BoxCollider>().Size = new Vector3(20f, 4f, 0.2f);
+        host.RunFor(0.5);
+
+        Assert.True(character.Alpha < 0.7f, $"the body fades up close, alpha {character.Alpha}");
+    }
 }

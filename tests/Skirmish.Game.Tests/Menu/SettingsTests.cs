@@ -71,7 +71,7 @@ public class SettingsTests
             {
                 GameActions.DefineOn(host);
                 GameSettings.ApplyAll();
-                Assert.Equal(QualitySettings.Levels.Count - 1, QualitySettings.GetQualityLevel());
+                Assert.Equal(QualitySettings.DefaultQualityLevel, QualitySettings.GetQualityLevel());
                 Assert.Equal(GameSettings.DefaultFieldOfView, GameSettings.FieldOfView);
                 Assert.Equal(1f, host.Audio.MasterVolume);
                 Assert.False(host.FullScreen);

@@ -200,4 +200,30 @@ public class UseRayTests
         Assert.InRange(speaker.vocalFx.Pitch, 0.94f, 1f);
         Assert.Equal(1f, second.vocalFx.SpatialBlend);
     }
+
+    [Fact]
+    public void EachOrderGiven_IsWorded_AndAPressWithinTheLockoutSaysNothing()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var scene = Build();
+        var player = Player(scene, out _);
+        NewNpc(InFront, a =>
+        {
+            a.spawned = true;
+            a.followOnUse = true;
+        });
+        var orders = new List<string>();
+        player.OrderGiven += orders.Add;
+        host.RunFor(0.6);
+
+        Press(host, 0.05f, 0.05f);
+        host.RunFor(0.2);
+        // Inside the half-second lock-out: the friend ignores it, and so does the toast.
+        Press(host, 0.05f, 0.05f);
+        host.RunFor(0.8);
+        Press(host, 0.05f, 0.05f);
+        host.RunFor(0.2);
+
+        Assert.Equal([FPSPlayer.FollowingOrder, FPSPlayer.HoldingOrder], orders);
+    }
 }

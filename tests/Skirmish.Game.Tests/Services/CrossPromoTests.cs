@@ -199,6 +199,29 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Empty(promo.Host.OpenedUrls);
     }
 
+    [Fact]
+    public void Keyboard_EnterFirstCloses_ArrowThenEnterOpens()
+    {
+        promo.Boot();
+        promo.RunUntilReady();
+        promo.CrossPromo.ShowCrossPromo();
+        promo.Host.Step();
+
+        Assert.Equal(Button("Close Button"), promo.Host.UI.Focused?.GameObject);
+        promo.Press("Enter");
+        Assert.False(promo.PromoWindow.ActiveSelf);
+        Assert.Empty(promo.Host.OpenedUrls);
+
+        promo.CrossPromo.NewRequest();
+        promo.RunUntilReady();
+        promo.CrossPromo.ShowCrossPromo();
+        promo.Host.Step();
+        promo.Press("Left", "Enter");
+
+        Assert.False(promo.PromoWindow.ActiveSelf);
+        Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls));
+    }
+
     private GameObject Button(string name) =>
         promo.PromoWindow.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == name).GameObject;
 

@@ -92,6 +92,20 @@ internal sealed class PromoFixture : IDisposable
         Host.RunFor(0.2);
     }
 
+    /// <summary>Taps the keys one after another, a tenth of a second apart, as a player would.</summary>
+    public void Press(params string[] keys)
+    {
+        var script = new System.Text.StringBuilder();
+        float t = Host.Clock.UnscaledTime + 0.02f;
+        foreach (string key in keys)
+        {
+            script.Append(FormattableString.Invariant($"{t} key down {key}\n{t + 0.05f} key up {key}\n"));
+            t += 0.1f;
+        }
+        Host.Input.Play(InputScript.Parse(script.ToString()));
+        Host.RunFor(t - Host.Clock.UnscaledTime + 0.1f);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -54,8 +54,15 @@ internal sealed class FrameRenderer : IDisposable
         canvas = new CanvasRenderer(font, sprites);
     }
 
+    /// <summary>Mesh draw calls of the last frame drawn.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
+    /// <summary>Triangles of the last frame drawn.</summary>
+    public long Triangles => scene.Triangles;
+
     public void Draw(GameHost host)
     {
+        scene.ResetCounters();
         var registry = RenderRegistry.Of(host);
         if (registry.PendingSnapshots.Count > 0)
         {
@@ -105,14 +112,27 @@ internal sealed class FrameRenderer : IDisposable
     private void DrawStatistics(GameHost host, Camera? camera)
     {
         var quality = QualitySettings.Levels[host.QualityLevelIndex];
-        string text = camera is null
-            ? $"{Raylib.GetFPS()} FPS   no camera"
-            : $"{Raylib.GetFPS()} FPS   {scene.DrawnCount} drawn   {scene.CasterCount} shadow casters   {meshes.Count} meshes   quality {quality.Name}";
+        var recent = host.Statistics.Recent();
+        // The frame figures are those of the last four seconds, as the --stats file counts them.
+        string frames = $"{Raylib.GetFPS()} FPS   frame p50 {recent.P50:0.0} p95 {recent.P95:0.0} p99 {recent.P99:0.0} max {recent.Max:0.0} ms"
+            + $"   sim {recent.SimulationP50:0.0} draw {recent.DrawP50:0.0} present {recent.PresentP50:0.0} ms";
+        string scene = camera is null
+            ? "no camera"
+            : $"{this.scene.DrawCalls} draw calls   {this.scene.Triangles} triangles   {this.scene.DrawnCount} drawn   {this.scene.CasterCount} shadow casters   {meshes.Count} meshes   quality {quality.Name}{(host.Multisampled ? " MSAA 4x" : "")}";
         // Bottom centre: the corners and the top belong to the game's own HUD.
+        float bottom = Raylib.GetScreenHeight() - 10f;
+        bottom = DrawStatisticsLine(scene, bottom);
+        DrawStatisticsLine(frames, bottom - 6f);
+    }
+
+    /// <summary>One line of the statistics on a dark band, its bottom at <paramref name="bottom"/>; returns its top.</summary>
+    private float DrawStatisticsLine(string text, float bottom)
+    {
         var extent = Raylib.MeasureTextEx(font, text, 20f, 2f);
-        var position = new Vector2((Raylib.GetScreenWidth() - extent.X) / 2f, Raylib.GetScreenHeight() - extent.Y - 10f);
+        var position = new Vector2((Raylib.GetScreenWidth() - extent.X) / 2f, bottom - extent.Y);
         Raylib.DrawRectangle((int)position.X - 6, (int)position.Y - 4, (int)extent.X + 12, (int)extent.Y + 8, new Raylib_cs.Color(0, 0, 0, 150));
         Raylib.DrawTextEx(font, text, position, 20f, 2f, Raylib_cs.Color.RayWhite);
+        return position.Y - 4f;
     }
 
     /// <summary>A short message above the foot of the window, over everything else.</summary>

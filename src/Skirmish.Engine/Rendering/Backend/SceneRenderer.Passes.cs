@@ -41,6 +41,7 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(meshes.Get(skyMesh), shaders.SkyMaterial, RenderMath.ToRaylib(world));
+        Count(skyMesh, 1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -118,6 +119,7 @@ internal sealed partial class SceneRenderer
         {
             Raylib.DrawMeshInstanced(gpu, material, first, transforms.Length);
         }
+        Count(mesh, transforms.Length);
     }
 
     private static Texture2D DefaultTexture => new()

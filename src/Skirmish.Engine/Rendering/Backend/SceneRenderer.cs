@@ -33,6 +33,24 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
     public int CasterCount => drawList.CasterCount;
 
+    /// <summary>Mesh draw calls since <see cref="ResetCounters"/>: the scene, its shadow map, the sky and model pictures.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles those draw calls sent, every instance counted.</summary>
+    public long Triangles { get; private set; }
+
+    public void ResetCounters()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
+    private void Count(Mesh mesh, int instances)
+    {
+        DrawCalls++;
+        Triangles += (long)mesh.TriangleCount * instances;
+    }
+
     public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos)
     {
         var registry = RenderRegistry.Of(host);
@@ -42,8 +60,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         int screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         int screenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        // The window's own buffer is the multisampled one; a render texture has no antialiasing.
-        bool direct = quality.RenderScale >= 0.999f && quality.Antialiasing;
+        // At full scale the scene goes straight to the window (multisampled if the window is);
+        // a smaller picture is drawn into a render texture, which has no antialiasing, and stretched.
+        bool direct = quality.RenderScale >= 0.999f;
         int width = direct ? screenWidth : Math.Max(1, (int)(screenWidth * quality.RenderScale));
         int height = direct ? screenHeight : Math.Max(1, (int)(screenHeight * quality.RenderScale));
         camera.Aspect = (float)width / height;

@@ -15,6 +15,9 @@ public sealed partial class FPSPlayer
     /// <summary>The layer of the level geometry that move orders are given on.</summary>
     public const int GeometryLayer = 0;
 
+    /// <summary>Tag of objects the use input acts on; the use reticle shows on them.</summary>
+    public const string UsableTag = "Usable";
+
     /// <summary>Farthest point, in world units, that a move order can be given to.</summary>
     public const float MoveOrderRange = 500f;
 
@@ -30,8 +33,15 @@ public sealed partial class FPSPlayer
     /// <summary>Game time of the last move order; −16 before the first.</summary>
     public float moveCommandedTime = -16f;
 
-    /// <summary>The crosshair rests on an NPC that can be commanded.</summary>
+    /// <summary>The crosshair rests on an NPC that can be commanded, or on an object tagged "Usable".</summary>
     public bool UseReticleShown { get; private set; }
+
+    public const string FollowingOrder = "Following";
+    public const string HoldingOrder = "Holding position";
+    public const string MoveOrder = "Moving there";
+
+    /// <summary>Raised with the order's words when a use gives one: a friend follows or holds, or the followers move.</summary>
+    public event Action<string>? OrderGiven;
 
     private InputControl? useInput;
 
@@ -61,13 +71,26 @@ public sealed partial class FPSPlayer
                 {
                     npc.CommandNPC();
                     pickUpBtnState = false;
+                    // A use within the command lock-out changes nothing and says nothing.
+                    if (npc.commandedTime == Time.GameTime)
+                    {
+                        OrderGiven?.Invoke(npc.followPlayer ? FollowingOrder : HoldingOrder);
+                    }
                 }
             }
             else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
             {
-                GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>()?.MoveFolowingNpcs(hit.Point);
+                bool sent = GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>()?.MoveFolowingNpcs(hit.Point) ?? false;
                 moveCommandedTime = Time.GameTime;
                 pickUpBtnState = false;
+                if (sent)
+                {
+                    OrderGiven?.Invoke(MoveOrder);
+                }
+            }
+            else if (hit.Collider.GameObject.Tag == UsableTag)
+            {
+                showUse = true;
             }
         }
         UseReticleShown = showUse;

@@ -45,7 +45,33 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         }
     }
 
-    void IDamageReceiver.ApplyDamage(float damage, Transform? attacker) => ApplyDamage(damage);
+    /// <summary>
+    /// Takes damage from a shot fired at <paramref name="source"/> (world space): the HUD shows
+    /// from which side it came.
+    /// </summary>
+    public void ApplyDamage(float damage, Vector3 source)
+    {
+        if (hitPoints < 1f)
+        {
+            return;
+        }
+        HitFrom?.Invoke(source, damage);
+        ApplyDamage(damage);
+    }
+
+    /// <summary>Raised for a hit from a known point, with the point and the damage, before the damage is taken.</summary>
+    public event Action<Vector3, float>? HitFrom;
+
+    // A shot from a known attacker is a hit from where he stands.
+    void IDamageReceiver.ApplyDamage(float damage, Transform? attacker)
+    {
+        if (attacker is null)
+        {
+            ApplyDamage(damage);
+            return;
+        }
+        ApplyDamage(damage, attacker.Position);
+    }
 
     private void Die()
     {

@@ -56,6 +56,9 @@ public sealed class InputControl : Component
     /// <summary>Lock the cursor for mouse look at start; the pause logic frees and captures it after that.</summary>
     public bool lockCursor = true;
 
+    /// <summary>When set, the balance bot's input replaces the devices' while the player plays.</summary>
+    public AutoPlayer? autoPlayer;
+
     private long sampledFrame = -1;
     private FPSPlayer? player;
 
@@ -105,6 +108,10 @@ public sealed class InputControl : Component
         toggleCameraHold = playing && EngineInput.GetButton(GameActions.Camera);
         zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
         pausePress = EngineInput.GetButtonDown(GameActions.Pause);
+        if (playing && autoPlayer is { IsActiveAndEnabled: true })
+        {
+            autoPlayer.Drive(this);
+        }
     }
 
     /// <summary>Zeroes the movement input until the devices are read again.</summary>

@@ -1,41 +1,66 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
-using Skirmish.Game.Npc;
+using Skirmish.Game.Content;
 using Skirmish.Game.Platform.EnemyAI;
 
 namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
-/// An NPC's weapon. The attack routine calls <see cref="Fire"/> once per shot; the weapon aims at
-/// the NPC's last known aim point on its target with its own spread, hurts the player or the NPC
-/// it hits, and shows a muzzle flash and a tracer with a gunshot. It reads the NPC's behaviour and
-/// changes none of it.
+/// An NPC's weapon. The attack routine calls <see cref="Fire"/> once per shot with the muzzle and
+/// the target's aim point; the weapon decides where each bullet goes and what it does. Bullets
+/// scatter in a cone that widens at a moving target, on the first shot at a target, with every
+/// bullet of a burst and beyond <see cref="effectiveRange"/>; damage falls off with distance. A
+/// bullet hurts the player or the NPC it hits, and each shows a muzzle flash and a tracer with a
+/// gunshot. The weapon reads nothing of the NPC's behaviour and changes none of it.
 /// </summary>
 public sealed partial class NPCAttack : Component
 {
     /// <summary>Game time of the last shot; −16 before the first, so no shot counts as recent.</summary>
     public float lastFireTime = -16f;
 
-    /// <summary>Hit points one bullet takes.</summary>
-    public float damage = 10f;
+    /// <summary>Hit points one bullet takes within <see cref="effectiveRange"/>.</summary>
+    public float damage = NpcGun.Rifle.Damage;
 
-    /// <summary>Half-angle, in degrees, of the cone the bullets scatter in around the aim line.</summary>
-    public float inaccuracy = 2f;
+    /// <summary>Half-angle, in degrees, of the cone a settled bullet scatters in at a still target.</summary>
+    public float inaccuracy = NpcGun.Rifle.Spread;
+
+    /// <summary>Degrees added to the cone at a target moving at a run, less at a walk.</summary>
+    public float movingTargetSpread = NpcGun.Rifle.MovingTargetSpread;
+
+    /// <summary>Degrees added to the first shot at a target not shot at within <see cref="settleTime"/>.</summary>
+    public float firstShotSpread = NpcGun.Rifle.FirstShotSpread;
+
+    /// <summary>Degrees added to the cone per bullet already fired in the burst; the burst also climbs by half of it.</summary>
+    public float burstRecoil = NpcGun.Rifle.BurstRecoil;
+
+    /// <summary>Distance up to which the cone keeps its size and bullets do full damage.</summary>
+    public float effectiveRange = NpcGun.Rifle.EffectiveRange;
+
+    /// <summary>Distance at and beyond which a bullet does <see cref="farDamageShare"/> of its damage.</summary>
+    public float falloffRange = NpcGun.Rifle.FalloffRange;
+
+    public float farDamageShare = NpcGun.Rifle.FarDamageShare;
+
+    /// <summary>Seconds between two shots within which the second counts as aimed at the same, tracked target.</summary>
+    public float settleTime = 2.5f;
 
     /// <summary>Farthest a bullet reaches, in world units.</summary>
     public float range = 250f;
 
     /// <summary>Bullets per call of <see cref="Fire"/>; the ones after the first follow <see cref="burstInterval"/> apart.</summary>
-    public int burstShots = 1;
+    public int burstShots = NpcGun.Rifle.BurstShots;
 
     /// <summary>Seconds between the bullets of a burst.</summary>
-    public float burstInterval = 0.1f;
+    public float burstInterval = NpcGun.Rifle.BurstInterval;
+
+    /// <summary>Bullets pass through the player: a friend's shots at an enemy beyond him do not hurt him.</summary>
+    public bool sparePlayer;
 
     /// <summary>What the bullets can hit; by default everything but the layers nothing shoots at.</summary>
     public LayerMask hitMask = LayerMask.DefaultRaycastLayers;
 
-    /// <summary>Where bullets leave the gun; the NPC's eye point when empty.</summary>
+    /// <summary>Where bullets leave the gun; the attack routine passes its position, or the NPC's eye when empty.</summary>
     public Transform? muzzle;
 
     /// <summary>The gunshot; the library's rifle shot when empty.</summary>
@@ -51,26 +76,60 @@ public sealed partial class NPCAttack : Component
     /// <summary>The collider the last bullet hit, or null after a miss.</summary>
     public Collider? LastHit { get; private set; }
 
-    private AI? ai;
+    /// <summary>Half-angle, in degrees, of the cone the last bullet was scattered in.</summary>
+    public float LastSpread { get; private set; }
+
+    /// <summary>Hit points the last bullet took, 0 after a miss.</summary>
+    public float LastDamage { get; private set; }
+
     private readonly RaycastHit[] rayHits = new RaycastHit[16];
     private WaitForSeconds? burstWait;
+    // The shot being fired: the origin is kept relative to the NPC so a burst follows its turn.
+    private Vector3 shotOriginOffset;
+    private Vector3 shotAim;
+    private float targetSpeed;
+    private bool settled;
+    private Vector3 previousAim;
 
-    protected override void Awake() => ai = GetComponent<AI>();
+    /// <summary>Takes over the figures of <paramref name="gun"/>.</summary>
+    public void Configure(NpcGun gun)
+    {
+        ArgumentNullException.ThrowIfNull(gun);
+        damage = gun.Damage;
+        burstShots = gun.BurstShots;
+        burstInterval = gun.BurstInterval;
+        inaccuracy = gun.Spread;
+        movingTargetSpread = gun.MovingTargetSpread;
+        firstShotSpread = gun.FirstShotSpread;
+        burstRecoil = gun.BurstRecoil;
+        effectiveRange = gun.EffectiveRange;
+        falloffRange = gun.FalloffRange;
+        farDamageShare = gun.FarDamageShare;
+    }
 
     /// <summary>
-    /// Fires one shot at the NPC's <see cref="AI.lastVisibleTargetPosition"/>, and when
-    /// <see cref="burstShots"/> is more than 1 the rest of the burst on its own. Does nothing
-    /// while the weapon or its NPC is disabled.
+    /// Fires one shot from <paramref name="origin"/> at <paramref name="aimPoint"/>, and when
+    /// <see cref="burstShots"/> is more than 1 the rest of the burst on its own, at the same point.
+    /// How fast the aim point moved since the last shot tells how fast the target moves. Does
+    /// nothing while the weapon is disabled.
     /// </summary>
-    public void Fire()
+    public void Fire(Vector3 origin, Vector3 aimPoint)
     {
-        ai ??= GetComponent<AI>();
-        if (!IsActiveAndEnabled || ai is null)
+        if (!IsActiveAndEnabled)
         {
             return;
         }
-        lastFireTime = Time.GameTime;
-        FireBullet();
+        float now = Time.GameTime;
+        float since = now - lastFireTime;
+        settled = since < settleTime;
+        var moved = aimPoint - previousAim;
+        moved.Y = 0f;
+        targetSpeed = settled && since > 1e-4f ? moved.Length() / since : 0f;
+        previousAim = aimPoint;
+        lastFireTime = now;
+        shotOriginOffset = origin - Transform.Position;
+        shotAim = aimPoint;
+        FireBullet(0);
         if (burstShots > 1)
         {
             StartRoutine(Burst(burstShots - 1));
@@ -80,38 +139,80 @@ public sealed partial class NPCAttack : Component
     private IEnumerator Burst(int remaining)
     {
         burstWait = burstWait is { } kept && kept.Seconds == burstInterval ? kept : new WaitForSeconds(burstInterval);
-        for (int i = 0; i < remaining; i++)
+        for (int i = 1; i <= remaining; i++)
         {
             yield return burstWait;
-            if (ai is not { Enabled: true })
+            if (!IsActiveAndEnabled)
             {
                 yield break;
             }
-            FireBullet();
+            FireBullet(i);
         }
     }
 
-    private void FireBullet()
+    /// <summary>
+    /// The cone, in degrees, of bullet <paramref name="inBurst"/> (0 for the first) of a shot at a
+    /// target <paramref name="distance"/> away moving at <paramref name="speed"/>.
+    /// </summary>
+    public float SpreadFor(float distance, float speed, int inBurst, bool aimSettled)
+    {
+        float cone = inaccuracy
+            + movingTargetSpread * Math.Clamp(speed / NpcGun.FullMoveSpeed, 0f, 1f)
+            + (aimSettled ? 0f : firstShotSpread)
+            + burstRecoil * inBurst;
+        if (effectiveRange > 0f && distance > effectiveRange)
+        {
+            cone *= distance / effectiveRange;
+        }
+        return cone;
+    }
+
+    /// <summary>Hit points a bullet takes at <paramref name="distance"/>: full up to the effective range, falling to the far share at the fall-off range.</summary>
+    public float DamageAt(float distance)
+    {
+        if (distance <= effectiveRange || falloffRange <= effectiveRange)
+        {
+            return distance <= effectiveRange ? damage : damage * farDamageShare;
+        }
+        float t = Math.Clamp((distance - effectiveRange) / (falloffRange - effectiveRange), 0f, 1f);
+        return damage * (1f + (farDamageShare - 1f) * t);
+    }
+
+    private void FireBullet(int inBurst)
     {
         BulletsFired++;
-        var origin = muzzle?.Position ?? ai!.EyePoint();
-        var aim = ai!.lastVisibleTargetPosition - origin;
-        var forward = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : ai.Transform.Forward;
-        var direction = Scatter(forward, inaccuracy);
+        var origin = Transform.Position + shotOriginOffset;
+        var aim = shotAim - origin;
+        float distance = aim.Length();
+        var forward = distance > 1e-4f ? aim / distance : Transform.Forward;
+        var (right, up) = Basis(forward);
+        // Recoil lifts the later bullets of a burst as well as scattering them.
+        float climb = 0.5f * burstRecoil * inBurst * Rotations.Deg2Rad;
+        if (climb > 0f)
+        {
+            forward = Vector3.Normalize(forward * MathF.Cos(climb) + up * MathF.Sin(climb));
+            (right, up) = Basis(forward);
+        }
+        LastSpread = SpreadFor(distance, targetSpeed, inBurst, settled);
+
+        var direction = WeaponBehavior.Scatter(forward, right, up, LastSpread);
 
         LastHit = null;
+        LastDamage = 0f;
         LastShotEnd = origin + direction * range;
         if (TryNearestHit(origin, direction, out var hit))
         {
             LastHit = hit.Collider;
             LastShotEnd = hit.Point;
-            Hurt(hit.Collider);
+            LastDamage = DamageAt(hit.Distance);
+            Hurt(hit.Collider, LastDamage);
         }
         ShowShot(origin, LastShotEnd);
     }
 
-    // The hit names this NPC, so that another NPC can turn on its attacker.
-    private void Hurt(Collider collider) => IDamageReceiver.For(collider)?.ApplyDamage(damage, Transform);
+    // The hit names this NPC: another NPC can turn on its attacker, and the player's HUD shows
+    // from which side the shot came.
+    private void Hurt(Collider collider, float amount) => IDamageReceiver.For(collider)?.ApplyDamage(amount, Transform);
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
     private bool TryNearestHit(Vector3 origin, Vector3 direction, out RaycastHit nearest)
@@ -122,7 +223,8 @@ public sealed partial class NPCAttack : Component
         for (int i = 0; i < count; i++)
         {
             var candidate = rayHits[i];
-            if (candidate.Distance < best && !candidate.Collider.Transform.IsChildOf(Transform))
+            if (candidate.Distance < best && !candidate.Collider.Transform.IsChildOf(Transform)
+                && !(sparePlayer && candidate.Collider.GetComponentInParent<FPSPlayer>() is not null))
             {
                 best = candidate.Distance;
                 nearest = candidate;
@@ -132,15 +234,10 @@ public sealed partial class NPCAttack : Component
         return best < float.PositiveInfinity;
     }
 
-    private static Vector3 Scatter(Vector3 forward, float coneDegrees)
+    private static (Vector3 Right, Vector3 Up) Basis(Vector3 forward)
     {
-        if (coneDegrees <= 0f)
-        {
-            return forward;
-        }
         var side = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var right = Vector3.Normalize(Vector3.Cross(side, forward));
-        var up = Vector3.Cross(forward, right);
-        return WeaponBehavior.Scatter(forward, right, up, coneDegrees);
+        return (right, Vector3.Cross(forward, right));
     }
 }

@@ -46,6 +46,23 @@ public static class ViewModels
         return root;
     }
 
+    /// <summary>
+    /// The model of <paramref name="gun"/> alone, without hands, for a body to hold: its grip at
+    /// the origin of <paramref name="hand"/>, its barrel along the hand's +Z.
+    /// </summary>
+    public static GameObject BuildHeld(GunDefinition gun, Transform hand)
+    {
+        ArgumentNullException.ThrowIfNull(gun);
+        ArgumentNullException.ThrowIfNull(hand);
+        var model = GunModels.Of(gun.Index);
+        var root = new GameObject(gun.Name + " Held") { Layer = 2 };
+        root.Transform.SetParent(hand, worldPositionStays: false);
+        root.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.03f);
+        Part(root.Transform, gun.Name + " Held Metal", model.Metal, model.MetalMaterial).GetComponent<MeshRenderer>()!.CastShadows = true;
+        Part(root.Transform, gun.Name + " Held Furniture", model.Furniture, model.FurnitureMaterial).GetComponent<MeshRenderer>()!.CastShadows = true;
+        return root;
+    }
+
     private static GameObject Part(Transform parent, string name, Mesh mesh, Material material)
     {
         var obj = new GameObject(name) { Layer = 2 };

@@ -1,0 +1,10 @@
+namespace Skirmish.Engine.Core;
+
+/// <summary>
+/// Told when the world pose or scale of a watched transform may have changed: its own values, its
+/// parent, or any ancestor's. Called inside the setter, so it should only note the change.
+/// </summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged();
+}
