@@ -53,10 +53,12 @@ public static partial class GamePlaySceneBuilder
         readouts.LevelText = Label(levelPlate, "Level Text", "LEVEL 1", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 40f), TextAnchor.MiddleCenter);
 
         // Below the ad banner that the top centre holds for the whole run.
-        var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, -AdSimulatorBuilder.BannerHeight - 16f), new Vector2(280f, 50f), plateColor).GameObject;
+        const float killsY = -AdSimulatorBuilder.BannerHeight - 16f;
+        var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY), new Vector2(280f, 50f), plateColor).GameObject;
         readouts.KillsText = Label(killsPlate, "Kills Text", "KILLS 0 / 0", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), TextAnchor.MiddleCenter);
         // What the counter counts: the arrivals wearing the gold mark, not the map's guards and patrols.
-        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(280f, 28f), plateColor with { A = 0.4f }).GameObject;
+        // A plate hangs from its anchor, so this one sits just under the kills plate's 50 units.
+        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY - 54f), new Vector2(280f, 28f), plateColor with { A = 0.4f }).GameObject;
         var mark = Element(countsPlate, "Kills Caption Mark", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(20f, 20f)).AddComponent<Image>();
         mark.Sprite = HudArt.Diamond;
         mark.RaycastTarget = false;

@@ -25,6 +25,8 @@ public class LayerRuleTests
         new("Skirmish.Game.Npc", [Game + "content/"], []),
         new("Skirmish.Game.PlayerView", [Game + "content/"], []),
         new("Skirmish.Game.Platform", [Game + "content/"], []),
+        new("Skirmish.Game.Services", [Game + "content/"], []),
+        new("Skirmish.Game.Menu", [Game + "content/"], []),
         new("Skirmish.Game", ["src/Skirmish.Engine/"], []),
     ];
 
