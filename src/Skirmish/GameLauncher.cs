@@ -5,6 +5,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
@@ -77,8 +78,11 @@ internal static class GameLauncher
         {
             GameActions.DefineOn(host);
             SceneCatalog.RegisterAll(host.Scenes);
+            // The player's quality, volumes and window mode hold from the first frame.
+            GameSettings.ApplyAll();
             // Set before any scene loads, so that every NPC reads it when it activates.
             NpcDebug.DrawAll = launch.DebugNpcs;
+            LevelCheats.On = launch.Cheats;
             AutoPlayer.PlayLevels = launch.Autoplay;
             if (launch.DebugNpcs)
             {

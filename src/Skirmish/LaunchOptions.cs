@@ -29,6 +29,7 @@ internal sealed record LaunchOptions
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
+          --cheats                  F10 in a level wins it at once (for trying the menus and exits)
           --stats FILE              write each frame's time (simulation, draw, present) to FILE, and at exit
                                     its p50 / p95 / p99 / max, draw calls and triangles per frame
           --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
@@ -77,6 +78,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
+    public bool Cheats { get; init; }
     public string? StatsFile { get; init; }
     public int? Quality { get; init; }
     public bool NoMultisampling { get; init; }
@@ -96,7 +98,7 @@ internal sealed record LaunchOptions
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false;
         AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
@@ -121,6 +123,9 @@ internal sealed record LaunchOptions
                     break;
                 case "--debug-npcs":
                     debugNpcs = true;
+                    break;
+                case "--cheats":
+                    cheats = true;
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -294,6 +299,7 @@ internal sealed record LaunchOptions
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
+            Cheats = cheats,
             StatsFile = statsFile,
             Quality = quality,
             NoMultisampling = noMultisampling,

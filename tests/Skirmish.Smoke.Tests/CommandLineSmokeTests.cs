@@ -12,7 +12,7 @@ public sealed class CommandLineSmokeTests : IDisposable
         var run = GameProcess.Run(scratch.Path, "--headless", "--frames", "120", "--data-dir", scratch.File("data"), "--log", scratch.File("game.log"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Scene 'Start' loaded", File.ReadAllText(scratch.File("game.log")), StringComparison.Ordinal);
+        Assert.Contains("Scene 'UIScene' loaded", File.ReadAllText(scratch.File("game.log")), StringComparison.Ordinal);
     }
 
     [Theory]

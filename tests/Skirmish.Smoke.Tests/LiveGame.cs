@@ -46,6 +46,20 @@ internal sealed class LiveGame : IDisposable
         Thread.Sleep(250);
     }
 
+    /// <summary>Moves the mouse to a point of the screen (the window fills it from its top left) and clicks the left button there, held a few frames.</summary>
+    public void Click(int x, int y)
+    {
+        Tool("xdotool", "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(250);
+    }
+
+    /// <summary>Waits for the game to end by itself (after a quit), at most <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds));
+
     /// <summary>A picture of the whole screen.</summary>
     public PngImage Capture(string path)
     {

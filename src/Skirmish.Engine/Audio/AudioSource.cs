@@ -50,6 +50,9 @@ public sealed class AudioSource : Component
         set => dopplerLevel = Math.Clamp(value, 0f, 5f);
     }
 
+    /// <summary>An interface sound (menu clicks): the audio system's effects volume leaves it alone; the master volume still applies.</summary>
+    public bool Interface { get; set; }
+
     /// <summary>Kept as a setting; the mixer has no effects, so every sound bypasses them.</summary>
     public bool BypassEffects { get; set; }
 

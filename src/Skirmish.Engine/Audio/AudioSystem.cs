@@ -18,6 +18,8 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     private readonly List<AudioPlayRecord> played = new(PlayRecordLimit);
     private IAudioBackend backend;
     private IAudioBackend? announcedBackend;
+    private float masterVolume = 1f;
+    private float effectsVolume = 1f;
 
     internal AudioSystem(GameHost host, IAudioBackend initial)
     {
@@ -29,6 +31,20 @@ public sealed class AudioSystem : IFrameStage, IDisposable
 
     /// <summary>Every sound started, in order.</summary>
     public IReadOnlyList<AudioPlayRecord> Played => played;
+
+    /// <summary>Scales every sound, 0 to 1; applies to sounds already playing from the next frame.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Scales every sound except those of <see cref="AudioSource.Interface"/> sources (clicks and jingles of menus), 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Voices still sounding (one-shots included).</summary>
     public int VoiceCount => voices.Count;
@@ -113,7 +129,7 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     private (float Volume, float Pan) Mix(AudioSource source, float volumeScale)
     {
         var listener = Listener is { IsActiveAndEnabled: true } l ? l.Transform : null;
-        float volume = source.VolumeAt(listener?.Position, volumeScale);
+        float volume = source.VolumeAt(listener?.Position, volumeScale) * masterVolume * (source.Interface ? 1f : effectsVolume);
         float pan = 0f;
         if (listener is not null && source.SpatialBlend > 0f)
         {

@@ -83,6 +83,9 @@ public abstract partial class GameHost : IDisposable
 
     public abstract bool HasWindow { get; }
 
+    /// <summary>Whether the window fills the screen; the window host follows a change before its next frame (F11 flips it). Headless it is only kept.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Runs frames until a quit is asked for or the frame limit of the options is reached (the window host also stops when its window closes).</summary>
     public abstract void Run();
 

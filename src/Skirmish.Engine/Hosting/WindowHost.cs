@@ -79,6 +79,10 @@ public sealed class WindowHost : GameHost
             long frameStart = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                FullScreen = !FullScreen;
+            }
+            if (FullScreen != Raylib.IsWindowFullscreen())
+            {
                 Raylib.ToggleFullscreen();
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))

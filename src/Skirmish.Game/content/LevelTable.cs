@@ -1,24 +1,27 @@
 namespace Skirmish.Game.Content;
 
-/// <summary>The shipped levels: each asks for more enemies, released faster.</summary>
+/// <summary>
+/// The shipped levels: each asks for more enemies, released faster. The totals and intervals
+/// follow one smooth curve, so no level is a sudden wall after an easy one.
+/// </summary>
 public static class LevelTable
 {
+    public const int LevelCount = 50;
+
+    /// <summary>Fewest seconds between two releases, reached near the last levels.</summary>
+    public const float ShortestSpawnTime = 1.2f;
+
     /// <summary>(enemies to kill, seconds between two releases) per level index.</summary>
     public static IReadOnlyList<(int TotalEnemies, float SpawnTime)> Levels { get; } =
-    [
-        (3, 6f),
-        (4, 5.5f),
-        (5, 5f),
-        (6, 4.5f),
-        (7, 4.2f),
-        (8, 4f),
-        (9, 3.6f),
-        (10, 3.3f),
-        (12, 3f),
-        (14, 2.7f),
-        (16, 2.4f),
-        (20, 2f),
-    ];
+        [.. Enumerable.Range(0, LevelCount).Select(Level)];
 
     public static int Count => Levels.Count;
+
+    /// <summary>Level 0 holds 3 enemies released every 6 s; level 49 holds 40, one every 1.2 s.</summary>
+    private static (int TotalEnemies, float SpawnTime) Level(int index)
+    {
+        int total = 3 + (int)MathF.Round(index * 37f / (LevelCount - 1));
+        float spawnTime = MathF.Round(MathF.Max(ShortestSpawnTime, 6f * MathF.Pow(0.967f, index)), 2);
+        return (total, spawnTime);
+    }
 }

@@ -3,12 +3,13 @@ namespace Skirmish.Game.Content;
 /// <summary>The scene names the game loads by.</summary>
 public static class SceneNames
 {
-    public const string Start = "Start";
+    /// <summary>The main menu.</summary>
+    public const string Menu = "UIScene";
     public const string GamePlay = "GamePlay";
     public const string GamePlaySub2 = "GamePlay (Sub 2)";
 
-    /// <summary>Where a level's Home button leads: the title card until the main menu exists.</summary>
-    public const string Home = Start;
+    /// <summary>Where a level's Home button leads.</summary>
+    public const string Home = Menu;
 
     /// <summary>The visual check of the presentation layer: shapes, humanoids, widgets.</summary>
     public const string Gallery = "Gallery";

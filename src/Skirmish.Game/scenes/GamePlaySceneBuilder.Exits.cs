@@ -2,7 +2,6 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
-using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Scenes;
 
@@ -15,12 +14,14 @@ public static partial class GamePlaySceneBuilder
     private const int GunOfferOrder = 15;
     private const int LoadingOrder = 20;
 
-    private sealed record Exits(GameObject Loading, LoadingManager Manager, GameObject GunOffer);
+    internal sealed record Exits(GameObject Loading, LoadingManager Manager, GameObject GunOffer);
 
-    private static Exits BuildExits()
+    /// <summary>The loading screen and the gun offer, on canvases of their own; the menu builds the same ones.</summary>
+    /// <param name="pictures">The gun pictures, when the caller has them already; otherwise they are rendered here.</param>
+    internal static Exits BuildExits(List<Sprite>? pictures = null)
     {
         var (loading, manager) = LoadingPanel();
-        var offer = GunOfferPanel(loading);
+        var offer = GunOfferPanel(loading, pictures ?? GunPictureSet.Render());
         return new Exits(loading, manager, offer);
     }
 
@@ -54,7 +55,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>The gun offer: a picture of the drawn gun, watch a video to play with it, or no thanks.</summary>
-    private static GameObject GunOfferPanel(GameObject loading)
+    private static GameObject GunOfferPanel(GameObject loading, List<Sprite> pictures)
     {
         const float width = 640f, height = 500f;
         var root = new GameObject("Gun Offer Canvas");
@@ -74,7 +75,7 @@ public static partial class GamePlaySceneBuilder
         var offer = panel.AddComponent<GunReward>();
         offer.SpriteImage = picture;
         offer.GunName = name;
-        offer.GunsRenders = GunPictures();
+        offer.GunsRenders = pictures;
         offer.Loading = loading;
         var watch = MakeButton(card, "Watch Video", new Vector2(0f, 0f), new Vector2(40f, 28f), new Vector2(270f, 66f), nextColor);
         watch.OnClick.AddCall(offer, nameof(GunReward.WatchVideo));
@@ -83,28 +84,5 @@ public static partial class GamePlaySceneBuilder
         focus.DefaultFocus = watch;
         panel.SetActive(false);
         return panel;
-    }
-
-    /// <summary>One picture per gun index, photographed from the guns' models (one per kind, shared by the guns of a kind).</summary>
-    private static List<Sprite> GunPictures()
-    {
-        var byKind = new Dictionary<GunKind, Sprite>();
-        var pictures = new List<Sprite>();
-        foreach (var gun in GunTable.All)
-        {
-            if (!byKind.TryGetValue(gun.Kind, out var sprite))
-            {
-                var stand = new GameObject("Gun Picture Stand");
-                ViewModels.Build(gun.Kind, stand.Transform, out var flash);
-                // The snapshot includes inactive renderers: the muzzle flash must leave the stand.
-                flash.Transform.SetParent(null);
-                GameObject.Destroy(flash);
-                sprite = ModelSnapshot.Capture(stand, 400, 200, new SnapshotOptions { ViewDirection = new Vector3(-1f, -0.15f, 0.05f) });
-                GameObject.Destroy(stand);
-                byKind[gun.Kind] = sprite;
-            }
-            pictures.Add(sprite);
-        }
-        return pictures;
     }
 }

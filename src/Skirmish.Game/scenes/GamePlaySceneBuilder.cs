@@ -41,6 +41,7 @@ public static partial class GamePlaySceneBuilder
 
         var levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime });
         var manager = LevelFactory.Controller(levels, spawners, starts, rig.Player);
+        manager.GameObject.AddComponent<LevelCheats>().Manager = manager;
         var squadStart = manager.GameObject.AddComponent<SquadStart>();
         squadStart.squad = squad;
         squadStart.player = rig.Player.Transform;

@@ -4,6 +4,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.PlayerView;
 
@@ -43,6 +44,7 @@ public static class PlayerRigBuilder
         var walker = player.AddComponent<FPSWalker>();
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
+        sights.defaultFov = GameSettings.VerticalFieldOfView;
         if (AutoPlayer.PlayLevels)
         {
             player.AddComponent<AutoPlayer>();
@@ -153,7 +155,7 @@ public static class PlayerRigBuilder
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
             weapon.aimPosition = AimPosition(gun.Kind);
-            weapon.viewModel = ViewModels.Build(gun.Kind, holder.Transform, out var flash);
+            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
             weapon.muzzleFlash = flash;
             inventory.weaponOrder.Add(weapon);
         }

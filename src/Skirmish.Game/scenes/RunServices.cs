@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Hosting;
+using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Services;
@@ -31,6 +32,8 @@ public static class RunServices
         var source = player.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
+        // Menu clicks follow the master volume, not the effects volume.
+        source.Interface = true;
         sounds.AudioSource = source;
         // Each name's clip field is the name and "Btn", as the sound player declares them.
         foreach (string name in SoundManager.Names)

@@ -6,12 +6,12 @@ namespace Skirmish.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene the executable opens when none is asked for.</summary>
-    public const string DefaultScene = SceneNames.Start;
+    public const string DefaultScene = SceneNames.Menu;
 
     /// <summary>The scenes a player opens with --scene, and what each is.</summary>
     public static readonly IReadOnlyList<(string Name, string About)> Playable =
     [
-        (SceneNames.Start, "the title card (the default)"),
+        (SceneNames.Menu, "the main menu (the default)"),
         (SceneNames.GamePlay, "a level on the Depot map"),
         (SceneNames.GamePlaySub2, "a level on the Ruins map"),
     ];
@@ -30,7 +30,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneDirector scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(SceneNames.Start, StartSceneBuilder.Build);
+        scenes.Register(SceneNames.Menu, MenuSceneBuilder.Build);
         scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
         scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.BuildDepot);

@@ -17,7 +17,7 @@ public class AdSimulatorTests
     /// <summary>Opens the title scene, waits for the ads and starts a video that pays 1000 coins, from 0.</summary>
     private static void StartCoinsVideo(RunFixture run)
     {
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         run.WaitForAds();
         SavedProgress.Coins = 0;
         run.Manager.AdType = AdsManager.CoinsReward;
@@ -68,7 +68,7 @@ public class AdSimulatorTests
     public void InterstitialClose_WaitsForItsCountdown()
     {
         using var run = new RunFixture();
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         run.WaitForAds();
         run.Manager.inter();
         Assert.True(run.Host.RunUntil(() => run.Ads.FullScreenShown, 5));
@@ -89,7 +89,7 @@ public class AdSimulatorTests
     public void Modes_DecideBannerAndVideos(AdsMode mode, bool banner, bool videoReady)
     {
         using var run = new RunFixture(mode, consent: null);
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         run.Host.RunFor(2.0);
         Assert.Equal(banner, run.Ads.BannerShown);
         Assert.Equal(videoReady, AdsSdk.IsRewardedVideoLoaded());
@@ -112,11 +112,11 @@ public class AdSimulatorTests
     public void Banner_ComesWithin2sAndStaysAcrossSceneLoads()
     {
         using var run = new RunFixture();
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         Assert.True(run.Host.RunUntil(() => run.Ads.BannerShown, 120), "within 2 s");
         Assert.Equal(AdsManager.BannerAlignment, run.Ads.BannerAlignment);
         run.Open(SceneNames.GamePlay);
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         run.Host.RunFor(1.0);
         Assert.True(run.Ads.BannerShown);
         Assert.Single(GameObject.FindObjectsOfType<AdSimulator>());
@@ -129,7 +129,7 @@ public class AdSimulatorTests
         using (var first = new RunFixture(consent: null))
         {
             folder = first.DataFolder;
-            first.Open(SceneNames.Start);
+            first.Open(SceneNames.Menu);
             Assert.True(first.Host.RunUntil(() => first.Ads.ConsentDialogShown, 60));
             first.Host.Step();
             Assert.Same(first.Ads.View!.AcceptButton, first.Host.UI.Focused);

@@ -29,7 +29,7 @@ public class LoadingScreenTests
             loading.LoadingBar = bar.AddComponent<Image>();
             loading.WaitInSec = 3f;
             loading.DummyObject = dummy;
-            loading.SceneName = SceneNames.Start;
+            loading.SceneName = SceneNames.Menu;
         });
         host.Scenes.LoadNow("Loading Test");
         host.Step();
@@ -53,7 +53,7 @@ public class LoadingScreenTests
         Assert.Equal("Loading Test", SceneManager.ActiveScene.Name);
         Assert.Equal(fills.Order(), fills);
         Assert.InRange(fills[fills.Count / 2], 0.3f, 0.95f);
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Start, 10), "the scene loads at 3 s");
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 10), "the scene loads at 3 s");
         Assert.InRange(host.Clock.Time - shown, 3f, 3.1f);
     }
 
@@ -70,7 +70,7 @@ public class LoadingScreenTests
 
         Time.TimeScale = 1f;
         float resumed = host.Clock.UnscaledTime;
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Start, 400));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Menu, 400));
         Assert.InRange(host.Clock.UnscaledTime - resumed, 3f, 3.1f);
     }
 

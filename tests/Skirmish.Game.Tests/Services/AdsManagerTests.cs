@@ -89,7 +89,7 @@ public class AdsManagerTests
     public void FillRun_LogsStartBannerAndInterstitialLines_CharacterForCharacter()
     {
         using var run = new RunFixture(AdsMode.Fill);
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         Assert.True(run.Host.RunUntil(() => run.Ads.BannerShown, 120), "the banner is up within 2 s");
         run.Manager.inter();
         run.CloseFullScreenAd();
@@ -111,7 +111,7 @@ public class AdsManagerTests
     public void FailRun_EveryErrorLogsTheEventLineAndTheErrorLineOfItsKind()
     {
         using var run = new RunFixture(AdsMode.Fail);
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         run.WaitForAds();
         int before = run.AdLines.Count;
         run.Manager.inter();

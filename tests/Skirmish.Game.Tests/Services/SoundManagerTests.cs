@@ -11,7 +11,7 @@ public class SoundManagerTests
     public void TwoQuickPauses_BothPlayAndOverlap_EachNameHasItsOwnClip()
     {
         using var run = new RunFixture(Skirmish.Game.Platform.Ads.AdsMode.None);
-        run.Open(SceneNames.Start);
+        run.Open(SceneNames.Menu);
         var sounds = SoundManager.Current!;
         Assert.Equal(12, sounds.Sounds.Values.Distinct().Count());
         Assert.Equal(SoundManager.Names, sounds.Sounds.Keys);

@@ -29,9 +29,10 @@ public sealed partial class AdSimulator : Component
     private Action<int, AdError>? interstitialHandler;
     private Action<int, AdError>? rewardedVideoHandler;
     private float initialiseLeft = -1f;
-    private Loader banner;
-    private Loader interstitial;
-    private Loader rewardedVideo;
+    // Idle until the start-up starts them: a countdown of 0 would count as loaded at the first tick.
+    private Loader banner = new() { Left = -1f };
+    private Loader interstitial = new() { Left = -1f };
+    private Loader rewardedVideo = new() { Left = -1f };
     private bool bannerWanted;
     private bool bannerFailed;
     private Channel pendingShow;

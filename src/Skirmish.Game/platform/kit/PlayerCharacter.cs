@@ -41,8 +41,8 @@ public sealed class PlayerCharacter : Component
     private Animator? animator;
     private List<MeshRenderer> renderers = [];
     private readonly List<Material> ownMaterials = [];
-    private readonly Dictionary<GunKind, GameObject> heldGuns = [];
-    private GunKind? heldKind;
+    private readonly Dictionary<int, GameObject> heldGuns = [];
+    private int? heldGun;
     private bool shown = true;
     private float alpha = 1f;
 
@@ -52,7 +52,7 @@ public sealed class PlayerCharacter : Component
     public float Alpha => alpha;
 
     /// <summary>The kind of gun the body holds, or null with none drawn.</summary>
-    public GunKind? HeldKind => heldKind;
+    public GunKind? HeldKind => heldGun is { } index ? GunTable.Get(index).Kind : null;
 
     protected override void Start()
     {
@@ -121,23 +121,23 @@ public sealed class PlayerCharacter : Component
     private void HoldGun()
     {
         int index = weapons?.currentWeapon ?? -1;
-        GunKind? kind = GunTable.Exists(index) ? GunTable.Get(index).Kind : null;
-        if (kind == heldKind || gunHand is null)
+        int? drawn = GunTable.Exists(index) ? index : null;
+        if (drawn == heldGun || gunHand is null)
         {
             return;
         }
-        if (heldKind is { } old && heldGuns.TryGetValue(old, out var previous))
+        if (heldGun is { } old && heldGuns.TryGetValue(old, out var previous))
         {
             previous.SetActive(false);
         }
-        heldKind = kind;
-        if (kind is not { } now)
+        heldGun = drawn;
+        if (drawn is not { } now)
         {
             return;
         }
         if (!heldGuns.TryGetValue(now, out var gun))
         {
-            gun = ViewModels.BuildHeld(now, gunHand);
+            gun = ViewModels.BuildHeld(GunTable.Get(now), gunHand);
             foreach (var renderer in gun.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 OwnMaterial(renderer);

@@ -1,0 +1,25 @@
+using Skirmish.Engine.Input;
+
+namespace Skirmish.Game.Level;
+
+/// <summary>
+/// With the executable's --cheats, F10 wins the level at once: the kill count is set to the
+/// level's total and the level ends as if the last enemy had fallen. For trying the menus and the
+/// exits by hand and in smoke tests; off unless asked for.
+/// </summary>
+public sealed class LevelCheats : Component
+{
+    /// <summary>Set once at start, before any level loads.</summary>
+    public static bool On { get; set; }
+
+    public GameManager? Manager;
+
+    protected override void Update()
+    {
+        if (On && Manager is { TotalEnemForThisLevel: > 0 } manager && Input.GetKeyDown(Key.F10))
+        {
+            Log.Info($"Cheat: level {manager.LevelIndex + 1} won.");
+            manager.KilledEnemyCount = manager.TotalEnemForThisLevel;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Level;
+
+namespace Skirmish.Game.Menu;
+
+/// <summary>
+/// The main menu's controller: walks the panels main → gun → level → (gun reward offer) →
+/// loading, and back; shows the coin balance; sets the quality; opens the menu's links; offers
+/// 1000 coins for a rewarded video. The gun shop and the level list are in the other part.
+/// </summary>
+public sealed partial class CanvasManager : Component
+{
+    public static CanvasManager? instance;
+
+    public GameObject? MainPanel;
+    public GameObject? GunPanel;
+    public GameObject? LevelPanel;
+    public GameObject? LoadingPanel;
+    public GameObject? GunRewardPanel;
+    public GameObject? ExitPanel;
+    public GameObject? SettingPanel;
+
+    /// <summary>Gun index on show in the gun panel.</summary>
+    public int SelectedGun = 1;
+
+    public Text? CoinsText;
+
+    protected override void Awake() => instance = this;
+
+    private int? shownCoins;
+
+    /// <summary>The balance as a plain decimal number; the text is rebuilt only when the balance moved, so a frame allocates nothing.</summary>
+    protected override void Update()
+    {
+        int coins = SavedProgress.Coins;
+        if (CoinsText is not null && coins != shownCoins)
+        {
+            shownCoins = coins;
+            CoinsText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void Play()
+    {
+        MainPanel?.SetActive(false);
+        Enter(GunPanel);
+        MenuServices.PlaySound("Story");
+    }
+
+    public void GunSelect()
+    {
+        SavedProgress.SelectedGun = SelectedGun;
+        GunPanel?.SetActive(false);
+        Enter(LevelPanel);
+        MenuServices.PlaySound("Gun");
+        MenuServices.ShowInterstitial();
+    }
+
+    public void SetLevel(int i)
+    {
+        SavedProgress.Levels = i;
+        (MenuServices.RewardedVideoReady() ? GunRewardPanel : LoadingPanel)?.SetActive(true);
+        MenuServices.PlaySound("Level");
+        MenuServices.ShowInterstitial();
+    }
+
+    /// <summary>One step back: settings first (it lies over the others), then level → gun → main → exit confirmation.</summary>
+    public void Back()
+    {
+        if (IsActive(SettingPanel))
+        {
+            SettingPanel!.SetActive(false);
+        }
+        else if (IsActive(LevelPanel))
+        {
+            LevelPanel!.SetActive(false);
+            Enter(GunPanel);
+        }
+        else if (IsActive(GunPanel))
+        {
+            GunPanel!.SetActive(false);
+            Enter(MainPanel);
+        }
+        else if (IsActive(MainPanel))
+        {
+            MainPanel!.SetActive(true);
+            ExitPanel?.SetActive(true);
+            MenuServices.ShowInterstitial();
+        }
+        MenuServices.PlaySound("Pause");
+    }
+
+    public void OpenUrl(string i)
+    {
+        Application.OpenUrl(i);
+        MenuServices.PlaySound("Pause");
+    }
+
+    public void Quality(int i)
+    {
+        GameSettings.Quality = i;
+        MenuServices.PlaySound("Pause");
+    }
+
+    public void Quit() => Application.Quit();
+
+    public void GetCoins()
+    {
+        if (MenuServices.RewardedVideoReady())
+        {
+            MenuServices.ShowReward("1000");
+        }
+    }
+
+    private static bool IsActive(GameObject? panel) => panel is { ActiveSelf: true };
+
+    /// <summary>Shows a panel and plays its pop-in.</summary>
+    private static void Enter(GameObject? panel)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+        panel.SetActive(true);
+        panel.GetComponent<AnimatePanel>()?.Animate();
+    }
+}

@@ -1,0 +1,120 @@
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
+using Skirmish.Engine.Rendering;
+using Skirmish.Game.Content;
+using Skirmish.Game.Menu;
+
+namespace Skirmish.Game.Tests.Menu;
+
+public class SettingsTests
+{
+    [Fact]
+    public void Rebind_ToAKeyAnotherActionHas_SwapsTheTwo_AndNoActionLosesItsKey()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        GameActions.DefineOn(host);
+        var bindings = Input.Bindings;
+
+        GameSettings.Rebind(GameActions.Jump, InputBinding.Of(Key.C));
+
+        Assert.Equal(InputBinding.Of(Key.C), bindings.Get(GameActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(GameActions.Crouch));
+        var all = Input.Bindings.Actions.Select(bindings.Get).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+
+        // A free key just moves; the old key is left unbound.
+        GameSettings.Rebind(GameActions.Jump, InputBinding.Of(Key.J));
+        Assert.Equal(InputBinding.Of(Key.J), bindings.Get(GameActions.Jump));
+        Assert.Equal(InputBinding.Of(Key.Space), bindings.Get(GameActions.Crouch));
+    }
+
+    [Fact]
+    public void Settings_SurviveARestart_AndResetBringsTheDefaultsBack()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "skirmish-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
+            {
+                GameActions.DefineOn(host);
+                GameSettings.Quality = 0;
+                GameSettings.FieldOfView = 105;
+                GameSettings.MasterVolume = 40;
+                GameSettings.EffectsVolume = 70;
+                GameSettings.FullScreen = true;
+                GameSettings.MouseSensitivity = 0.25f;
+                GameSettings.InvertY = true;
+                GameSettings.Rebind(GameActions.Fire, InputBinding.Of(Key.K));
+                Assert.Equal(0.4f, host.Audio.MasterVolume, 3);
+                Assert.Equal(0, QualitySettings.GetQualityLevel());
+                host.Step();
+            }
+
+            using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
+            {
+                GameActions.DefineOn(host);
+                GameSettings.ApplyAll();
+                Assert.Equal(0, QualitySettings.GetQualityLevel());
+                Assert.Equal(105, GameSettings.FieldOfView);
+                Assert.Equal(0.4f, host.Audio.MasterVolume, 3);
+                Assert.Equal(0.7f, host.Audio.EffectsVolume, 3);
+                Assert.True(host.FullScreen);
+                Assert.Equal(0.25f, Input.Bindings.MouseSensitivity, 3);
+                Assert.True(Input.Bindings.InvertY);
+                Assert.Equal(InputBinding.Of(Key.K), Input.Bindings.Get(GameActions.Fire));
+
+                GameSettings.ResetToDefaults();
+                host.Step();
+            }
+
+            using (var host = new HeadlessHost(HostOptions.ForTests() with { DataDirectory = folder }))
+            {
+                GameActions.DefineOn(host);
+                GameSettings.ApplyAll();
+                Assert.Equal(QualitySettings.DefaultQualityLevel, QualitySettings.GetQualityLevel());
+                Assert.Equal(GameSettings.DefaultFieldOfView, GameSettings.FieldOfView);
+                Assert.Equal(1f, host.Audio.MasterVolume);
+                Assert.False(host.FullScreen);
+                Assert.Equal(InputBindings.DefaultMouseSensitivity, Input.Bindings.MouseSensitivity, 4);
+                Assert.False(Input.Bindings.InvertY);
+                Assert.All(Input.Bindings.Actions, a => Assert.Equal(Input.Bindings.DefaultFor(a), Input.Bindings.Get(a)));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(30, 60)]
+    [InlineData(200, 110)]
+    public void FieldOfView_IsKeptBetween60And110(int asked, int kept)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        GameSettings.FieldOfView = asked;
+        Assert.Equal(kept, GameSettings.FieldOfView);
+    }
+
+    [Fact]
+    public void EffectsVolume_LeavesInterfaceSoundsAlone_MasterScalesBoth()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var clip = GameSounds.Coin;
+        var world = new Skirmish.Engine.Core.GameObject("Shot").AddComponent<Skirmish.Engine.Audio.AudioSource>();
+        var click = new Skirmish.Engine.Core.GameObject("Click").AddComponent<Skirmish.Engine.Audio.AudioSource>();
+        click.Interface = true;
+        GameSettings.EffectsVolume = 50;
+        GameSettings.MasterVolume = 80;
+
+        world.PlayOneShot(clip);
+        click.PlayOneShot(clip);
+
+        var played = host.Audio.Played.TakeLast(2).ToList();
+        Assert.Equal(0.4f, played[0].Volume, 3);
+        Assert.Equal(0.8f, played[1].Volume, 3);
+    }
+}
