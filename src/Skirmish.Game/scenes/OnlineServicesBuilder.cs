@@ -87,8 +87,8 @@ public static class OnlineServicesBuilder
         var canvas = new GameObject("Toast Canvas");
         canvas.Transform.SetParent(owner.Transform, false);
         canvas.AddComponent<Canvas>().SortOrder = ToastSortOrder;
-        // Below the corner, where a level keeps its pause button.
-        var panel = GamePlaySceneBuilder.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -90f), new Vector2(440f, 92f), card).GameObject;
+        // Below the corner, where a level keeps its pause button and the key it names.
+        var panel = GamePlaySceneBuilder.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -104f), new Vector2(440f, 92f), card).GameObject;
         GamePlaySceneBuilder.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), accent);
         var toast = owner.AddComponent<PushToast>();
         toast.TitleText = GamePlaySceneBuilder.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, accent);
