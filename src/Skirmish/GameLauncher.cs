@@ -48,10 +48,14 @@ internal static class GameLauncher
             MaxFrames = launch.Frames,
             Screenshots = launch.Screenshots,
             InputScript = launch.InputScript,
+            RecordFile = launch.RecordFile,
             StatsFile = launch.StatsFile,
             QualityLevel = launch.Quality,
             Multisampling = launch.NoMultisampling ? false : null,
             WindowSize = launch.WindowSize,
+            // A seed, a script or a recording asks for a run that repeats: game time then steps
+            // the same 1/60 s every frame, however long the frame really took.
+            FixedStep = launch.Seed is not null || launch.InputScript is not null || launch.RecordFile is not null,
         };
         Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
 
@@ -84,18 +88,16 @@ internal static class GameLauncher
             {
                 host.Overlay.Enabled = true;
             }
+            // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
-            if (!host.Scenes.IsRegistered(scene))
-            {
-                errors.WriteLine($"--scene: no scene named '{scene}'. Known scenes: {string.Join(", ", host.Scenes.RegisteredNames)}.");
-                return UsageError;
-            }
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
+            var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
             host.Run();
+            digest?.Close();
         }
         return 0;
     }

@@ -2,23 +2,30 @@ using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Scenes;
 
 namespace Skirmish;
 
 /// <summary>The command line of the executable, validated where it enters.</summary>
 internal sealed record LaunchOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Skirmish — a first-person shooter.
 
         Usage: Skirmish [options]
 
-          --scene NAME              open this scene first (UIScene, the default; GamePlay, "GamePlay (Sub 2)", Gallery)
-          --seed N                  seed the random numbers so a run can be repeated
+          --scene NAME              open this scene first (see the scenes below)
+          --seed N                  seed the random numbers; with a seed every frame steps 1/60 s
+                                    of game time, so a run repeats to the frame
           --data-dir DIR            keep preferences (saved progress) in DIR
           --frames N                quit after N frames
           --screenshot FRAME:PATH   write a PNG of frame FRAME (1 is the first) to PATH; repeatable
-          --input-script FILE       play timed key, mouse and touch events from FILE
+          --input-script FILE       play timed key, mouse and touch events from FILE (format below);
+                                    frames step 1/60 s and script times count that time
+          --record FILE             write what you play as an input script to FILE, to replay it
+                                    with the same --seed and --input-script FILE
+          --digest FILE             write one line per frame describing the world (positions,
+                                    health, kills) to FILE; two runs that repeat have equal files
           --headless                no window: simulation only
           --log FILE                also write the debug log to FILE
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
@@ -34,10 +41,31 @@ internal sealed record LaunchOptions
                                     or fail every show with an error (fail); default: its settings file
           --help                    show this text
 
+        Scenes:
+        {SceneList(SceneCatalog.Playable)}
+        Check scenes (not part of the game):
+        {SceneList(SceneCatalog.Checks)}
+
+        Input scripts: one event per line, "TIME EVENT", TIME in seconds of game time from the
+        start; lines starting with # are comments. Positions are in pixels of a 1280x720 window
+        from its top-left corner (scaled with the window); mouse moves are raw pixels.
+          0.50 key down W           key names: W, Space, LeftShift, Escape, F3, …
+          1.00 key up W
+          1.20 mouse move 30 -5     a relative move (looking while the cursor is captured)
+          1.30 mouse to 640 360     put the cursor there
+          1.40 button down left     left, right or middle; "button up left" releases
+          2.00 wheel 1              notches, positive away from you
+          3.00 touch down 0 640 360 finger id and position; "touch move", "touch up 0"
+          4.00 pad axis LeftX 0.5   a gamepad axis holds this value until changed
+          4.10 pad button down Start
+
         Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
 
           puts a push message into the inbox of the data folder; a running game delivers it
         """;
+
+    /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
+    public static string KnownScenes => string.Join(", ", SceneCatalog.Names.Select(Quoted));
 
     public string? Scene { get; init; }
     public int? Seed { get; init; }
@@ -45,6 +73,8 @@ internal sealed record LaunchOptions
     public long Frames { get; init; }
     public List<(long Frame, string Path)> Screenshots { get; init; } = [];
     public string? InputScript { get; init; }
+    public string? RecordFile { get; init; }
+    public string? DigestFile { get; init; }
     public bool Headless { get; init; }
     public string? LogFile { get; init; }
     public bool DebugNpcs { get; init; }
@@ -64,7 +94,7 @@ internal sealed record LaunchOptions
         options = new LaunchOptions();
         error = "";
         var screenshots = new List<(long, string)>();
-        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null, promoServer = null;
+        string? scene = null, dataDir = null, inputScript = null, logFile = null, statsFile = null, promoServer = null, recordFile = null, digestFile = null;
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
@@ -105,6 +135,27 @@ internal sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(scene))
                     {
                         error = "--scene needs a scene name, for example --scene GamePlay.";
+                        return false;
+                    }
+                    if (!SceneCatalog.Names.Contains(scene))
+                    {
+                        error = $"--scene: no scene named '{scene}'. Known scenes: {KnownScenes}.";
+                        return false;
+                    }
+                    break;
+                case "--record":
+                    recordFile = Value();
+                    if (string.IsNullOrWhiteSpace(recordFile))
+                    {
+                        error = "--record needs a file to write the input script to.";
+                        return false;
+                    }
+                    break;
+                case "--digest":
+                    digestFile = Value();
+                    if (string.IsNullOrWhiteSpace(digestFile))
+                    {
+                        error = "--digest needs a file to write the per-frame digest to.";
                         return false;
                     }
                     break;
@@ -229,6 +280,12 @@ internal sealed record LaunchOptions
             return false;
         }
 
+        if (headless && recordFile is not null)
+        {
+            error = "--record records the window's keyboard, mouse and gamepad; leave out --headless.";
+            return false;
+        }
+
         options = new LaunchOptions
         {
             Scene = scene,
@@ -237,6 +294,8 @@ internal sealed record LaunchOptions
             Frames = frames,
             Screenshots = screenshots,
             InputScript = inputScript,
+            RecordFile = recordFile,
+            DigestFile = digestFile,
             Headless = headless,
             LogFile = logFile,
             DebugNpcs = debugNpcs,
@@ -252,4 +311,9 @@ internal sealed record LaunchOptions
         };
         return true;
     }
+
+    private static string Quoted(string name) => name.Contains(' ', StringComparison.Ordinal) ? $"\"{name}\"" : name;
+
+    private static string SceneList(IReadOnlyList<(string Name, string About)> scenes) =>
+        string.Join("\n", scenes.Select(s => $"  {Quoted(s.Name),-24}{s.About}"));
 }

@@ -39,7 +39,9 @@ public sealed class AdsSmokeTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "ads-simulator.json"),
             """{ "LoadDelaySeconds": 0.5, "InterstitialCloseSeconds": 1, "RewardedVideoSeconds": 2, "ConsentGiven": true }""");
-        using var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--data-dir", data, "--seed", "5");
+        // No seed: a seed steps a fixed 1/60 s a frame, and the simulator's delays and the presses
+        // below are timed in real seconds.
+        using var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--data-dir", data);
 
         // The house banner: the Skirmish ad's navy strip at the top centre.
         var skirmishNavy = (28, 52, 86);

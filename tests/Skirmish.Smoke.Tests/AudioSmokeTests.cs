@@ -27,4 +27,31 @@ public sealed class AudioSmokeTests : IDisposable
         string expected = soundServer ? "Audio backend: raylib" : "Audio backend: ";
         Assert.True(text.Contains(expected, StringComparison.Ordinal), $"expected '{expected}' in the log:\n{text}");
     }
+
+    /// <summary>
+    /// Without a sound server the game either opens a sound card or, with none, says so in one
+    /// line and starts silent: the native audio library's pages of errors never show.
+    /// </summary>
+    [Fact]
+    public void Window_WithoutASoundServer_StartsWithoutAudioErrors()
+    {
+        GameProcess.RequireDisplay();
+        string log = scratch.File("game.log");
+        Directory.CreateDirectory(scratch.File("home"));
+        var environment = new Dictionary<string, string?>
+        {
+            ["PULSE_SERVER"] = null,
+            ["ALSA_CONFIG_PATH"] = null,
+            ["HOME"] = scratch.File("home"),
+            ["XDG_RUNTIME_DIR"] = scratch.File("home"),
+        };
+        string[] arguments = ["--frames", "20", "--data-dir", scratch.File("data"), "--log", log];
+
+        var run = GameProcess.Wait(GameProcess.Start(scratch.Path, [], environment, arguments), arguments);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("ALSA lib", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Failed to initialize playback device", run.Errors, StringComparison.Ordinal);
+        Assert.Single(File.ReadAllLines(log), l => l.Contains("Audio backend: ", StringComparison.Ordinal));
+    }
 }

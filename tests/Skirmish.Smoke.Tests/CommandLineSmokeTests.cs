@@ -41,6 +41,16 @@ public sealed class CommandLineSmokeTests : IDisposable
     }
 
     [Fact]
+    public void UnknownScene_ExitsBeforeAnyWindowOpens()
+    {
+        var run = GameProcess.Run(scratch.Path, "--scene", "Nope", "--data-dir", scratch.File("data"));
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("--scene: no scene named 'Nope'", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Window opened", run.Output + run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_PrintsTheOptionsAndExitsCleanly()
     {
         var run = GameProcess.Run(scratch.Path, "--help");

@@ -50,22 +50,41 @@ internal static class GameProcess
         return null;
     }
 
-    public static Outcome Run(string workingDirectory, params string[] arguments)
+    /// <summary>Fails with what to do when there is no display for a real window.</summary>
+    public static void RequireDisplay()
     {
-        using var process = Start(workingDirectory, arguments);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {TimeLimit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            Assert.Fail("This smoke test opens a real window and needs a display; run it under xvfb-run (or .ci/run).");
         }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Ends a game started with <see cref="Start"/> if it is still running, and waits for it.</summary>
+    public static Outcome Run(string workingDirectory, params string[] arguments) => Wait(Start(workingDirectory, arguments), arguments);
+
+    /// <summary>Runs the game on a virtual screen of its own of <paramref name="width"/>×<paramref name="height"/> pixels (xvfb-run).</summary>
+    public static Outcome RunOnScreen(string workingDirectory, int width, int height, params string[] arguments) =>
+        Wait(Start(workingDirectory, ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24"], null, arguments), arguments);
+
+    /// <summary>Waits for a started game within the time limit and collects what it printed.</summary>
+    public static Outcome Wait(Process process, string[] arguments, TimeSpan? timeLimit = null)
+    {
+        var limit = timeLimit ?? TimeLimit;
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(limit))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"Skirmish {string.Join(' ', arguments)} did not exit within {limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            }
+            process.WaitForExit();
+            return new Outcome(process.ExitCode, output.Result, errors.Result);
+        }
+    }
+
+    /// <summary>Ends a game started with <see cref="Start(string, string[])"/> if it is still running, and waits for it.</summary>
     public static void Stop(Process game)
     {
         if (!game.HasExited)
@@ -79,6 +98,38 @@ internal static class GameProcess
     public static Process Start(string workingDirectory, params string[] arguments)
     {
         var start = StartInfo(workingDirectory, arguments);
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
+    }
+
+    /// <summary>
+    /// Starts the executable through <paramref name="launcher"/> (a command and its arguments, or
+    /// none), with the environment changed by <paramref name="environment"/>: a null value removes
+    /// a variable.
+    /// </summary>
+    public static Process Start(string workingDirectory, string[] launcher, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
+    {
+        var start = StartInfo(workingDirectory, arguments);
+        if (launcher.Length > 0)
+        {
+            // The launcher runs the game's own command line after its arguments.
+            start.ArgumentList.Insert(0, start.FileName);
+            for (int i = launcher.Length - 1; i >= 1; i--)
+            {
+                start.ArgumentList.Insert(0, launcher[i]);
+            }
+            start.FileName = launcher[0];
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
     }
 

@@ -16,6 +16,27 @@ public class LaunchOptionsTests
         Assert.Contains("--debug-npcs", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Scenes_TheHelpAndTheErrorForAnUnknownSceneListTheSameScenes()
+    {
+        Assert.False(LaunchOptions.TryParse(["--scene", "Nope"], out _, out string error));
+
+        var host = new Skirmish.Engine.Hosting.HeadlessHost();
+        using (host)
+        {
+            Skirmish.Game.Scenes.SceneCatalog.RegisterAll(host.Scenes);
+            Assert.Equal(host.Scenes.RegisteredNames.Order(), Skirmish.Game.Scenes.SceneCatalog.Names.Order());
+        }
+        foreach (string name in Skirmish.Game.Scenes.SceneCatalog.Names)
+        {
+            string shown = name.Contains(' ', StringComparison.Ordinal) ? $"\"{name}\"" : name;
+            Assert.Contains($"\n  {shown} ", LaunchOptions.Usage, StringComparison.Ordinal);
+            Assert.Contains(shown, error, StringComparison.Ordinal);
+            Assert.True(LaunchOptions.TryParse(["--scene", name], out var options, out string problem), problem);
+            Assert.Equal(name, options.Scene);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("https://promos.example.org", "--promo-server", "https://promos.example.org")]

@@ -24,6 +24,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the device; false (device closed again) when raylib reports it not ready.</summary>
     public static bool TryOpen(out RaylibAudioBackend? backend, out string reason)
     {
+        if (!SoundDeviceProbe.MayOpen(out reason))
+        {
+            backend = null;
+            return false;
+        }
         // raylib prints which device backend it opened ("miniaudio | PulseAudio") at info level.
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitAudioDevice();

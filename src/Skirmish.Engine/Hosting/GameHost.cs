@@ -234,7 +234,10 @@ public abstract partial class GameHost : IDisposable
         DisposeWeb();
         DisposePhysics();
         DisposeAudio();
+        DisposeInput();
     }
+
+    partial void DisposeInput();
 
     partial void DisposeWeb();
 

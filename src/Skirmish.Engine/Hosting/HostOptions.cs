@@ -28,6 +28,15 @@ public sealed record HostOptions
     /// <summary>A file of timed input events to play instead of (or on top of) the devices.</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>A file the devices' input is written to as an input script, to be replayed later.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>
+    /// Step every frame by <see cref="FixedFrameTime"/> of game time instead of the real frame
+    /// time, so a run with a seed or an input script repeats to the frame on any machine.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Frames per second the window host aims for; 0 means unlimited.</summary>
     public int TargetFrameRate { get; init; } = 60;
 

@@ -7,10 +7,10 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Engine.Hosting;
 
 /// <summary>
-/// A host with a real window: "Skirmish", 1280×720, resizable, F11 for full screen, F12 for a
-/// screenshot into the data folder's screenshot folder, F3 for the debug overlay. It adds drawing,
-/// real input and sound to the frame and nothing else. Closing the window quits cleanly and
-/// writes the preferences.
+/// A host with a real window: "Skirmish", 1280×720 unless the options say otherwise, resizable,
+/// F11 for full screen, F12 for a screenshot into the data folder's screenshot folder, F3 for the
+/// debug overlay. It adds drawing, real input and sound to the frame and nothing else. Closing
+/// the window quits cleanly and writes the preferences.
 /// The quality level starts at what the graphics driver can do (lower on a software renderer)
 /// unless the options name one, and the window is multisampled only when that level asks for it.
 /// </summary>
@@ -89,8 +89,9 @@ public sealed class WindowHost : GameHost
             {
                 ClaimScreenshotKeyPicture();
             }
-            // The first frame's time includes window creation; treat it as a normal frame.
-            float frameTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+            // The first frame's time includes window creation; treat it as a normal frame. A
+            // fixed step makes every frame one of those, however long it really took.
+            float frameTime = firstFrame || Options.FixedStep ? Options.FixedFrameTime : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
             if (Clock.FrameCount == 1)

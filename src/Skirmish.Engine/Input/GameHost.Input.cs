@@ -18,6 +18,17 @@ public abstract partial class GameHost
                 Input.Play(script);
             }
         }
+        if (Options.RecordFile is { } record)
+        {
+            Input.Recorder = InputRecorder.Create(record, Log);
+        }
         AddInputStage(Input);
+    }
+
+    partial void DisposeInput()
+    {
+        Input.Recorder?.Dispose();
+        Input.Recorder = null;
+        (Input.Backend as IDisposable)?.Dispose();
     }
 }

@@ -7,10 +7,11 @@ namespace Skirmish.Engine.Input;
 
 /// <summary>
 /// Timed input events played on top of the devices, so runs can be automated and replayed.
-/// One event per line, "TIME WHAT…"; TIME is seconds of real time since the host started, and an
-/// event is applied in the first frame whose real time reaches it. Blank lines and lines starting
+/// One event per line, "TIME WHAT…"; TIME is seconds of frame time since the host started (not
+/// scaled, so a pause does not stop it; the executable steps a fixed 1/60 s a frame when it plays a
+/// script), and an event is applied in the first frame whose time reaches it. Blank lines and lines starting
 /// with '#' are skipped. Positions are in the 1280×720 reference frame, origin top left, y down,
-/// mapped to the window like the canvas; mouse moves are raw pixels.
+/// scaled to the window from its top-left corner; mouse moves are raw pixels.
 /// <code>
 /// 0.50 key down W             key names as in <see cref="Key"/> (W, Space, LeftShift, F3, Escape…)
 /// 1.00 key up W

@@ -49,6 +49,9 @@ public sealed partial class InputSystem : IFrameStage
     /// <summary>The script being played, if any.</summary>
     public InputScript? Script { get; private set; }
 
+    /// <summary>Writes the frame's input (devices and any script being played) as an input script, if set.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     public IInputBackend Backend => backend;
 
     /// <summary>Window size in pixels: reported by the window's backend each frame; settable for a headless run.</summary>
@@ -104,7 +107,8 @@ public sealed partial class InputSystem : IFrameStage
 
     public void Step(float deltaTime)
     {
-        realTime += Math.Clamp(deltaTime, 0f, GameClock.MaximumDeltaTime);
+        float frameTime = Math.Clamp(deltaTime, 0f, GameClock.MaximumDeltaTime);
+        realTime += frameTime;
         RestoreBlocked();
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(buttons, previousButtons, buttons.Length);
@@ -113,7 +117,8 @@ public sealed partial class InputSystem : IFrameStage
         device.BeginFrame();
         backend.Poll(device);
         var scaling = CanvasScaling.For(device.ScreenSize);
-        Script?.Apply(device, realTime, scaling.ReferenceTopLeftToScreen, cursorLocked);
+        Script?.Apply(device, realTime, p => scaling.ReferenceToScreen(p, CanvasScaling.TopLeft), cursorLocked);
+        Recorder?.Capture(device, realTime, frameTime, scaling, cursorLocked);
 
         Array.Copy(device.Keys, keys, keys.Length);
         Array.Copy(device.MouseButtons, buttons, buttons.Length);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Skirmish.Engine.Input;
 
 /// <summary>The window's keyboard, mouse, touch screen and first gamepad, read through raylib. Only the window host makes one.</summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     private static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -33,18 +33,26 @@ internal sealed class RaylibInputBackend : IInputBackend
     // when the cursor is captured or freed: those deltas are dropped.
     private bool dropNextDelta = true;
 
+    private readonly X11ButtonLatch? latch = X11ButtonLatch.TryOpen();
+    private readonly bool[] wasDown = new bool[InputDeviceState.MouseButtonCount];
+
     public void Poll(InputDeviceState state)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var key in allKeys)
         {
-            var theirs = (KeyboardKey)(int)key;
-            // A tap that went down and up between two frames still counts for one frame.
-            state.Keys[(int)key] = Raylib.IsKeyDown(theirs) || Raylib.IsKeyPressed(theirs);
+            state.Keys[(int)key] = Raylib.IsKeyDown((KeyboardKey)(int)key);
         }
-        state.MouseButtons[(int)MouseButton.Left] = Down(Raylib_cs.MouseButton.Left);
-        state.MouseButtons[(int)MouseButton.Right] = Down(Raylib_cs.MouseButton.Right);
-        state.MouseButtons[(int)MouseButton.Middle] = Down(Raylib_cs.MouseButton.Middle);
+        // A tap that went down and up between two polls leaves the key up in the polled state;
+        // raylib's queue of presses still holds it, so it reads as down for this one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < InputDeviceState.KeyCount)
+            {
+                state.Keys[code] = true;
+            }
+        }
+        PollMouseButtons(state);
         state.MousePosition = Raylib.GetMousePosition();
         state.MouseDelta = dropNextDelta ? Vector2.Zero : Raylib.GetMouseDelta();
         dropNextDelta = false;
@@ -86,5 +94,22 @@ internal sealed class RaylibInputBackend : IInputBackend
         dropNextDelta = true;
     }
 
-    private static bool Down(Raylib_cs.MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
+    // A click pressed and released between two polls is down for this one frame, from the X
+    // server's own count of presses; a press raylib showed down in this or the last frame is that
+    // same press arriving on the other connection, not a second one.
+    private void PollMouseButtons(InputDeviceState state)
+    {
+        // Drained every frame, so presses made while another window had the focus are not kept.
+        var drained = latch?.Drain();
+        var pressed = Raylib.IsWindowFocused() ? drained : null;
+        for (int b = 0; b < InputDeviceState.MouseButtonCount; b++)
+        {
+            var theirs = b switch { (int)MouseButton.Left => Raylib_cs.MouseButton.Left, (int)MouseButton.Right => Raylib_cs.MouseButton.Right, _ => Raylib_cs.MouseButton.Middle };
+            bool down = Raylib.IsMouseButtonDown(theirs) || Raylib.IsMouseButtonPressed(theirs);
+            state.MouseButtons[b] = down || (pressed is not null && pressed[b] && !wasDown[b]);
+            wasDown[b] = down;
+        }
+    }
+
+    public void Dispose() => latch?.Dispose();
 }

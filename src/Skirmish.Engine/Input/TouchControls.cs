@@ -11,6 +11,9 @@ namespace Skirmish.Engine.Input;
 /// </summary>
 public sealed class TouchControls
 {
+    // The resting stick keeps its distance from the window's bottom-left corner.
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+
     private int? stickId;
     private int? lookId;
     private int? pinchId;
@@ -22,7 +25,7 @@ public sealed class TouchControls
     /// <summary>How far the knob moves from the stick's centre for a full deflection, in reference pixels.</summary>
     public float StickRadius { get; set; } = 90f;
 
-    /// <summary>Where the stick rests while no finger holds it, reference pixels from the top left.</summary>
+    /// <summary>Where the stick rests while no finger holds it, reference pixels from the top left, kept at its distance from the bottom-left corner.</summary>
     public Vector2 RestingStickCenter { get; set; } = new(170f, 560f);
 
     /// <summary>Deflection of the stick: x right, y up, length at most 1.</summary>
@@ -59,7 +62,7 @@ public sealed class TouchControls
         {
             if (touch.Phase == TouchPhase.Began && !touch.OverUI)
             {
-                bool leftHalf = touch.Position.X < scaling.Offset.X + scaling.ReferenceSize.X * scaling.Scale / 2f;
+                bool leftHalf = touch.Position.X < scaling.ScreenSize.X / 2f;
                 if (leftHalf && stickId is null)
                 {
                     stickId = touch.Id;
@@ -103,7 +106,7 @@ public sealed class TouchControls
         {
             stickId = null;
             Stick = Vector2.Zero;
-            StickCenter = scaling.ReferenceTopLeftToScreen(RestingStickCenter);
+            StickCenter = scaling.ReferenceToScreen(RestingStickCenter, BottomLeft);
             StickKnob = StickCenter;
         }
 

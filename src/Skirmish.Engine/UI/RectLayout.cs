@@ -107,7 +107,7 @@ public sealed class RectLayout : Component
         }
         if (node.GameObject.GetComponent<Canvas>() is { } canvas)
         {
-            return (canvas.ReferenceResolution, half);
+            return (canvas.Size, half);
         }
         var parent = Measure(node.Parent);
         if (node.GameObject.GetComponent<RectLayout>() is { } layout)

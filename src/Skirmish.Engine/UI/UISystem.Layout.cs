@@ -38,7 +38,8 @@ public sealed partial class UISystem
                 continue;
             }
             var scaling = canvas.ScalingFor(ScreenSize);
-            var size = canvas.ReferenceResolution;
+            canvas.Resize(scaling.Size);
+            var size = scaling.Size;
             var visit = new Visit(scaling, size / 2f, Vector2.One, 1f, true, true, null, null);
             // A button tints graphics of its own canvas only.
             tints.Clear();

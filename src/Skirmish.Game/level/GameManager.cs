@@ -71,7 +71,8 @@ public sealed partial class GameManager : Component
     {
         bool trial = SavedProgress.RewardGun == 1;
         int gun = trial ? SavedProgress.Gunning : SavedProgress.SelectedGun;
-        if (PlayerWeapons.instance is { } weapons)
+        // An inventory left over from a level that has been unloaded is not this level's.
+        if (PlayerWeapons.instance is { IsDestroyed: false } weapons)
         {
             StartRoutine(weapons.SelectWeapon(gun, false, false));
         }

@@ -6,12 +6,14 @@ namespace Skirmish.Game.Level;
 
 /// <summary>
 /// The level's read-outs: ammunition of the gun in hand (or "RELOADING"), kills of the level's
-/// total, hit points with a bar, and the level number. Texts are rewritten only when their value
+/// total, hit points with a bar, and the level number. The ammunition panel shows only while a
+/// gun is in hand, so it is never an empty box. Texts are rewritten only when their value
 /// changes, so a steady HUD makes no garbage.
 /// </summary>
 public sealed class LevelHud : Component
 {
     public Text? AmmoText;
+    public GameObject? AmmoPanel;
     public Text? GunNameText;
     public Text? KillsText;
     public Text? HitPointsText;
@@ -84,6 +86,10 @@ public sealed class LevelHud : Component
     private void ShowWeapon(PlayerWeapons? weapons)
     {
         var weapon = weapons?.CurrentWeaponBehaviorComponent;
+        if (AmmoPanel is not null && AmmoPanel.ActiveSelf != weapon is not null)
+        {
+            AmmoPanel.SetActive(weapon is not null);
+        }
         int gun = weapons?.currentWeapon ?? -1;
         if (gun != shownGun)
         {

@@ -67,6 +67,8 @@ public static partial class GamePlaySceneBuilder
         var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), plateColor with { A = 0.7f });
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
+        // While the mouse looks around it does not point at the button: the key is named for it.
+        Label(root, "Pause Key", "Esc", 18f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
 
         var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
@@ -77,6 +79,8 @@ public static partial class GamePlaySceneBuilder
         var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
         readouts.GunNameText = Label(ammo, "Gun Name", "", 18f, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight, Color.FromBytes(190, 198, 210));
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
+        readouts.AmmoPanel = ammo;
+        ammo.SetActive(false);
 
         var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, gold, new Vector2(0f, -70f), new Vector2(240f, 46f), KillCueSeconds);
         var killCaption = killCue.AddComponent<KillCueCaption>();
@@ -171,7 +175,11 @@ public static partial class GamePlaySceneBuilder
     /// <summary>A band across the screen with a big caption, shown while its animator plays the cue state.</summary>
     private static Animator Banner(GameObject root, string name, string caption, Color color)
     {
-        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1280f, 120f), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
+        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(0f, 120f), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
+        // Edge to edge however wide the window is.
+        var layout = band.GetComponent<RectLayout>()!;
+        layout.AnchorMin = new Vector2(0f, 0.5f);
+        layout.AnchorMax = new Vector2(1f, 0.5f);
         var text = Stretched(band, "Text").AddComponent<Text>();
         text.Content = caption;
         text.FontSize = 76f;

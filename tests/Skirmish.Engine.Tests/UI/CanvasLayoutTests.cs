@@ -12,9 +12,10 @@ public class CanvasLayoutTests
     [Theory]
     [InlineData(1280, 720, 20, 20, 200, 100)]
     [InlineData(1920, 1080, 30, 30, 300, 150)]
-    // 0.78125 scale, 218.75 px bands above and below.
-    [InlineData(1000, 1000, 15.625, 234.375, 156.25, 78.125)]
-    public void HitTest_ScaledWindow_FindsButtonWhereTheLetterboxPutsIt(float width, float height, float x, float y, float w, float h)
+    // 0.78125 scale; the canvas grows to 1280×1280 units, so the top-left anchor is the window's corner.
+    [InlineData(1000, 1000, 15.625, 15.625, 156.25, 78.125)]
+    [InlineData(1280, 400, 11.111, 11.111, 111.111, 55.556)]
+    public void HitTest_ScaledWindow_FindsButtonAtItsAnchoredCorner(float width, float height, float x, float y, float w, float h)
     {
         using var ui = new UIFixture(new Vector2(width, height));
         var button = ui.ButtonAt("Button", new Vector2(20f, 20f), new Vector2(200f, 100f));
@@ -46,6 +47,48 @@ public class CanvasLayoutTests
         Assert.Equal(0, clicks);
         ui.ClickAt(new Vector2(120f, 70f));
         Assert.Equal(1, clicks);
+    }
+
+    /// <summary>A dim stretched over the canvas covers the whole window, and elements anchored to the corners and the middle keep their place there.</summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 400)]
+    public void AnyWindowShape_DimCoversTheWindow_AndAnchoredElementsStayAtTheirEdges(float width, float height)
+    {
+        using var ui = new UIFixture(new Vector2(width, height));
+        var dim = new GameObject("Dim");
+        dim.Transform.SetParent(ui.Root.Transform, false);
+        dim.AddComponent<RectLayout>().Stretch();
+        dim.AddComponent<Image>();
+        GameObject Corner(string name, Vector2 anchor, Vector2 offset)
+        {
+            var element = new GameObject(name);
+            element.Transform.SetParent(ui.Root.Transform, false);
+            element.AddComponent<RectLayout>().Place(anchor, offset, new Vector2(100f, 50f));
+            element.AddComponent<Image>();
+            return element;
+        }
+        var bottomRight = Corner("Bottom Right", new Vector2(1f, 0f), new Vector2(-20f, 20f));
+        var topLeft = Corner("Top Left", new Vector2(0f, 1f), new Vector2(20f, -20f));
+        var middle = Corner("Middle", new Vector2(0.5f), Vector2.Zero);
+        ui.Host.Step();
+        float scale = MathF.Min(width / 1280f, height / 720f);
+
+        AssertAt(ui, dim, 0f, 0f, width, height);
+        AssertAt(ui, bottomRight, width - 120f * scale, height - 70f * scale, 100f * scale, 50f * scale);
+        AssertAt(ui, topLeft, 20f * scale, 20f * scale, 100f * scale, 50f * scale);
+        AssertAt(ui, middle, width / 2f - 50f * scale, height / 2f - 25f * scale, 100f * scale, 50f * scale);
+    }
+
+    private static void AssertAt(UIFixture ui, GameObject element, float x, float y, float width, float height)
+    {
+        Assert.True(ui.Host.UI.TryGetScreenRect(element, out var rect), $"{element.Name} was laid out");
+        Assert.Equal(x, rect.X, 2);
+        Assert.Equal(y, rect.Y, 2);
+        Assert.Equal(width, rect.Width, 2);
+        Assert.Equal(height, rect.Height, 2);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ internal sealed class FrameRenderer : IDisposable
             }
             float size = label.FontSize * scaling.Scale;
             var extent = Raylib.MeasureTextEx(font, label.Text, size, size / 10f);
-            var centre = scaling.ReferenceTopLeftToScreen(label.Position);
+            var centre = scaling.ReferenceToScreen(label.Position, CanvasScaling.Middle);
             Raylib.DrawTextEx(font, label.Text, centre - extent / 2f, size, size / 10f, ToRaylib(label.Color));
         }
     }

@@ -56,6 +56,8 @@ public sealed class Ironsights : Component
     public GameObject? gunObj;
     public Camera? cameraComponent;
 
+    private const float WideAspect = 16f / 9f;
+
     private FPSPlayer? player;
     private FPSWalker? walker;
     private InputControl? input;
@@ -118,8 +120,13 @@ public sealed class Ironsights : Component
         {
             return;
         }
-        var aimPosition = weapon?.aimPosition ?? hipPosition;
-        var rest = Vector3.Lerp(Vector3.Lerp(hipPosition, sprintPosition, sprintAmount), aimPosition, zoomAmount);
+        // A window narrower than 16:9 sees less to the sides: the gun at the hip moves in by as
+        // much, so it keeps its place on the screen, clear of the ammo panel in the corner.
+        float narrowing = MathF.Min(1f, (cameraComponent?.Aspect ?? WideAspect) / WideAspect);
+        var hip = hipPosition with { X = hipPosition.X * narrowing };
+        var sprint = sprintPosition with { X = sprintPosition.X * narrowing };
+        var aimPosition = weapon?.aimPosition ?? hip;
+        var rest = Vector3.Lerp(Vector3.Lerp(hip, sprint, sprintAmount), aimPosition, zoomAmount);
         // On the sights the weapon holds still; at the hip it sways freely.
         float freedom = 1f - 0.85f * zoomAmount;
         var swayOffset = new Vector3(side + (sway?.localSide ?? 0f), raise + (sway?.localRaise ?? 0f), 0f) * freedom;
