@@ -6,8 +6,8 @@ namespace Skirmish.Bench;
 /// <summary>
 /// From launch to the first frame in a real window (the game's own "First frame drawn" log line),
 /// warm: one discarded start fills the data folder (the recorded start-up compilation, the
-/// navigation cache), then the median of five. The main menu is the scene the game opens on;
-/// the Depot level is measured too. Needs xvfb-run, like the window suite.
+/// navigation cache), then the median of five. "menu" is the scene the game opens on when none is
+/// named; the Depot level is measured too. Needs xvfb-run, like the window suite.
 /// </summary>
 internal static class StartUpBenchmark
 {
@@ -22,7 +22,7 @@ internal static class StartUpBenchmark
             return;
         }
         int starts = quick ? 3 : 5;
-        foreach (var (key, scene) in new[] { ("menu", "Start"), ("depot", "GamePlay") })
+        foreach (var (key, scene) in new (string, string[])[] { ("menu", []), ("depot", ["--scene", "GamePlay"]) })
         {
             string folder = Directory.CreateTempSubdirectory("skirmish-startup-bench-").FullName;
             try
@@ -31,7 +31,7 @@ internal static class StartUpBenchmark
                 for (int i = 0; i <= starts; i++)
                 {
                     string log = Path.Combine(folder, $"game{i}.log");
-                    if (XvfbGame.Run(game, 1280, 720, ["--scene", scene, "--frames", "1", "--log", log, "--data-dir", Path.Combine(folder, "data")])
+                    if (XvfbGame.Run(game, 1280, 720, [.. scene, "--frames", "1", "--log", log, "--data-dir", Path.Combine(folder, "data")])
                         && i > 0 && FirstFrame(log) is { } ms)
                     {
                         times.Add(ms);

@@ -25,6 +25,8 @@ public sealed class WindowHost : GameHost
     private const int RaylibPathLimit = 512 - 24;
 
     private FrameRenderer? renderer;
+    private long frameStart = Stopwatch.GetTimestamp();
+    private double lastPresentSeconds;
     private bool firstFrame = true;
     private bool ownScreenshotDue;
     private string? toast;
@@ -76,7 +78,7 @@ public sealed class WindowHost : GameHost
     {
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
-            long frameStart = Stopwatch.GetTimestamp();
+            frameStart = Stopwatch.GetTimestamp();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 FullScreen = !FullScreen;
@@ -98,7 +100,6 @@ public sealed class WindowHost : GameHost
             {
                 LogStartUp();
             }
-            WaitForFrameRate(frameStart);
         }
         Preferences.SaveBeforeQuit();
     }
@@ -129,9 +130,15 @@ public sealed class WindowHost : GameHost
             renderer?.DrawToast(toast);
         }
         long drawn = Stopwatch.GetTimestamp();
+        // The wait comes before the swap, as raylib's own cap has it before its input poll (which
+        // ends EndDrawing), so the next frame reads input as fresh as ever.
+        WaitForFrameRate();
+        long presenting = Stopwatch.GetTimestamp();
         // raylib's own frame cap is off, so this is the driver finishing and the swap, no waiting.
         Raylib.EndDrawing();
-        PresentCost = new FrameSample(0f, Milliseconds(start, drawn), Milliseconds(drawn, Stopwatch.GetTimestamp()),
+        long presented = Stopwatch.GetTimestamp();
+        lastPresentSeconds = Stopwatch.GetElapsedTime(presenting, presented).TotalSeconds;
+        PresentCost = new FrameSample(0f, Milliseconds(start, drawn), Milliseconds(presenting, presented),
             renderer?.DrawCalls ?? 0, renderer?.Triangles ?? 0);
     }
 
@@ -162,14 +169,14 @@ public sealed class WindowHost : GameHost
         Multisampled = multisample;
     }
 
-    /// <summary>Sleeps out the rest of the frame when a frame rate is set (0 runs unlimited).</summary>
-    private void WaitForFrameRate(long frameStart)
+    /// <summary>Sleeps out the rest of the frame, less the present it is about to make, when a frame rate is set (0 runs unlimited).</summary>
+    private void WaitForFrameRate()
     {
         if (TargetFrameRate <= 0)
         {
             return;
         }
-        double left = 1.0 / TargetFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        double left = 1.0 / TargetFrameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds - lastPresentSeconds;
         if (left > 0)
         {
             Raylib.WaitTime(left);
