@@ -10,24 +10,6 @@ public sealed class AdsSmokeTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) expected, int tolerance = 12) =>
-        Math.Abs(c.R - expected.R) <= tolerance && Math.Abs(c.G - expected.G) <= tolerance && Math.Abs(c.B - expected.B) <= tolerance;
-
-    /// <summary>Share of sample points in a rectangle whose colour is near <paramref name="expected"/>.</summary>
-    private static double Share(PngImage image, int x0, int y0, int x1, int y1, (int R, int G, int B) expected)
-    {
-        int hits = 0, all = 0;
-        for (int y = y0; y < y1; y += 4)
-        {
-            for (int x = x0; x < x1; x += 4)
-            {
-                hits += Near(image[x, y], expected) ? 1 : 0;
-                all++;
-            }
-        }
-        return hits / (double)all;
-    }
-
     [Fact]
     public void Level_BannerPauseInterstitialGunOfferVideoAndLoading_AllOnScreen()
     {
@@ -48,14 +30,14 @@ public sealed class AdsSmokeTests : IDisposable
         game.WaitFor("[Adwell] Banner ad has been shown.");
         Thread.Sleep(800);
         var banner = game.Capture(scratch.File("banner.png"));
-        Assert.True(Share(banner, 380, 4, 900, 60, skirmishNavy) > 0.5, "the banner strip is at the top centre");
+        Assert.True(banner.Share(380, 4, 900, 60, skirmishNavy) > 0.5, "the banner strip is at the top centre");
 
         // Esc pauses, and the pause asks for an interstitial that covers the whole window.
         game.Press("Escape");
         game.WaitFor("[Adwell] Interstital ad has been shown.");
         Thread.Sleep(500);
         var interstitial = game.Capture(scratch.File("interstitial.png"));
-        Assert.True(Share(interstitial, 0, 100, 160, 700, skirmishNavy) > 0.8, "the interstitial fills the window");
+        Assert.True(interstitial.Share(0, 100, 160, 700, skirmishNavy) > 0.8, "the interstitial fills the window");
         Thread.Sleep(1500);
         // The close button has the focus once it shows.
         game.Press("Return");
@@ -70,7 +52,7 @@ public sealed class AdsSmokeTests : IDisposable
         game.WaitFor("[Adwell] Interstital ad has been closed.", 2);
         Thread.Sleep(500);
         var offer = game.Capture(scratch.File("gun-offer.png"));
-        Assert.True(Share(offer, 340, 130, 940, 200, (255, 200, 64)) > 0.5, "the gun offer's gold header is on screen");
+        Assert.True(offer.Share(340, 130, 940, 200, (255, 200, 64)) > 0.5, "the gun offer's gold header is on screen");
 
         // Watch the video (the default focus) to its end: it pays, closes, and the loading screen runs on.
         game.Press("Return");
@@ -79,8 +61,8 @@ public sealed class AdsSmokeTests : IDisposable
         game.WaitFor("[Adwell] Reward video ad has been closed.");
         Thread.Sleep(700);
         var loading = game.Capture(scratch.File("loading.png"));
-        Assert.True(Share(loading, 0, 200, 200, 500, (14, 18, 26)) > 0.8, "the loading screen covers the level");
-        Assert.True(Share(loading, 320, 396, 960, 416, (255, 200, 64)) > 0.05, "its bar has begun to fill");
+        Assert.True(loading.Share(0, 200, 200, 500, (14, 18, 26)) > 0.8, "the loading screen covers the level");
+        Assert.True(loading.Share(320, 396, 960, 416, (255, 200, 64)) > 0.05, "its bar has begun to fill");
 
         Assert.DoesNotContain("[Adwell] Reward video ad error", game.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("Error: ", game.Log, StringComparison.Ordinal);

@@ -18,14 +18,7 @@ public sealed class MenuRoadSmokeTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("SKIRMISH_KEEP_SHOTS") is { Length: > 0 } keep && Directory.Exists(Path.Combine(scratch.Path, "shots")))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (string shot in Directory.GetFiles(Path.Combine(scratch.Path, "shots")))
-            {
-                File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-            }
-        }
+        scratch.KeepShots();
         scratch.Dispose();
     }
 

@@ -26,6 +26,22 @@ internal sealed class PngImage
     /// <summary>The pixel at (x, y), origin top left, packed as 0xRRGGBBAA.</summary>
     public uint Pixel(int x, int y) => image.Pixel(x, y);
 
+    /// <summary>Share of sample points (every fourth pixel each way) in a rectangle whose colour is within <paramref name="tolerance"/> of <paramref name="expected"/>.</summary>
+    public double Share(int x0, int y0, int x1, int y1, (int R, int G, int B) expected, int tolerance = 12)
+    {
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y += 4)
+        {
+            for (int x = x0; x < x1; x += 4)
+            {
+                var (r, g, b) = this[x, y];
+                hits += Math.Abs(r - expected.R) <= tolerance && Math.Abs(g - expected.G) <= tolerance && Math.Abs(b - expected.B) <= tolerance ? 1 : 0;
+                all++;
+            }
+        }
+        return hits / (double)all;
+    }
+
     public static PngImage Read(string path)
     {
         if (!PngDecoder.TryDecode(File.ReadAllBytes(path), int.MaxValue, out var image, out string reason))

@@ -7,6 +7,20 @@ internal sealed class ScratchFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Copies the pictures in shots/ to the folder SKIRMISH_KEEP_SHOTS names, if it names one, for a person to look at.</summary>
+    public void KeepShots()
+    {
+        string shots = File("shots");
+        if (Environment.GetEnvironmentVariable("SKIRMISH_KEEP_SHOTS") is { Length: > 0 } keep && Directory.Exists(shots))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (string shot in Directory.GetFiles(shots))
+            {
+                System.IO.File.Copy(shot, System.IO.Path.Combine(keep, System.IO.Path.GetFileName(shot)), overwrite: true);
+            }
+        }
+    }
+
     public void Dispose()
     {
         try
