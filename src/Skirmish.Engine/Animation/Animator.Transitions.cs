@@ -3,6 +3,13 @@ namespace Skirmish.Engine.Animation;
 // Advancing time and taking transitions.
 public sealed partial class Animator
 {
+    // The state in which no transition could be taken, and what that was decided on.
+    private AnimatorState? quietState;
+    private int quietSerial;
+    private int quietParameters;
+    private int quietEdits;
+    private int parameterChanges;
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds of game time, then takes at most one transition.</summary>
     internal void Advance(float deltaTime)
     {
@@ -31,25 +38,42 @@ public sealed partial class Animator
     {
         // Index loops: these run for every animator every frame and must not allocate enumerators.
         var current = CurrentState!;
-        var anyState = controller!.AnyStateTransitions;
+        var controller = this.controller!;
+        // Without exit times the answer depends only on the state, the parameters and the
+        // transitions; when none of them changed since nothing could be taken, nothing can be now.
+        if (quietState == current && quietSerial == StateSerial && quietParameters == parameterChanges && quietEdits == controller.Edits)
+        {
+            return;
+        }
+        bool timed = false;
+        var anyState = controller.AnyStateTransitions;
         for (int i = 0; i < anyState.Count; i++)
         {
             var transition = anyState[i];
-            if ((transition.Destination != current || transition.CanTransitionToSelf) && Allows(transition, current))
+            if (transition.Destination != current || transition.CanTransitionToSelf)
             {
-                Take(transition);
-                return;
+                timed |= transition.ExitTime is not null;
+                if (Allows(transition, current))
+                {
+                    Take(transition);
+                    return;
+                }
             }
         }
         var own = current.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
+            timed |= own[i].ExitTime is not null;
             if (Allows(own[i], current))
             {
                 Take(own[i]);
                 return;
             }
         }
+        quietState = timed ? null : current;
+        quietSerial = StateSerial;
+        quietParameters = parameterChanges;
+        quietEdits = controller.Edits;
     }
 
     private bool Allows(AnimatorTransition transition, AnimatorState current)

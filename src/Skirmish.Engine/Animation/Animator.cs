@@ -24,6 +24,7 @@ public sealed partial class Animator : Component
         set
         {
             controller = value;
+            parameterChanges++;
             integers.Clear();
             triggers.Clear();
             CurrentState = null;
@@ -81,7 +82,11 @@ public sealed partial class Animator : Component
     public void SetInteger(string name, int value)
     {
         RequireController().RequireParameter(name, AnimatorParameterType.Integer);
-        integers[name] = value;
+        if (!integers.TryGetValue(name, out int old) || old != value)
+        {
+            integers[name] = value;
+            parameterChanges++;
+        }
     }
 
     public int GetInteger(string name)
@@ -94,13 +99,19 @@ public sealed partial class Animator : Component
     public void SetTrigger(string name)
     {
         RequireController().RequireParameter(name, AnimatorParameterType.Trigger);
-        triggers.Add(name);
+        if (triggers.Add(name))
+        {
+            parameterChanges++;
+        }
     }
 
     public void ResetTrigger(string name)
     {
         RequireController().RequireParameter(name, AnimatorParameterType.Trigger);
-        triggers.Remove(name);
+        if (triggers.Remove(name))
+        {
+            parameterChanges++;
+        }
     }
 
     /// <summary>

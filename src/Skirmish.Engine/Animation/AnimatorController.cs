@@ -80,6 +80,7 @@ public sealed class AnimatorController
         var source = GetState(from);
         var transition = new AnimatorTransition(source, GetState(to), CheckBlend(blendDuration));
         source.Add(transition);
+        Edits++;
         return transition;
     }
 
@@ -88,8 +89,12 @@ public sealed class AnimatorController
     {
         var transition = new AnimatorTransition(null, GetState(to), CheckBlend(blendDuration));
         anyStateTransitions.Add(transition);
+        Edits++;
         return transition;
     }
+
+    /// <summary>Grows with every transition added or changed, so animators know a quiet state may have a new way out.</summary>
+    internal int Edits { get; set; }
 
     public bool TryGetState(string name, out AnimatorState state) => statesByName.TryGetValue(name, out state!);
 

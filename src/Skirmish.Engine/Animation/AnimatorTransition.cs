@@ -40,6 +40,7 @@ public sealed class AnimatorTransition
         }
         Destination.Controller.RequireParameter(parameter, AnimatorParameterType.Integer);
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        Destination.Controller.Edits++;
         return this;
     }
 
@@ -48,6 +49,7 @@ public sealed class AnimatorTransition
     {
         Destination.Controller.RequireParameter(trigger, AnimatorParameterType.Trigger);
         conditions.Add(new AnimatorCondition(trigger, AnimatorConditionMode.Trigger));
+        Destination.Controller.Edits++;
         return this;
     }
 
@@ -56,6 +58,7 @@ public sealed class AnimatorTransition
     {
         ArgumentOutOfRangeException.ThrowIfNegative(normalizedTime);
         ExitTime = normalizedTime;
+        Destination.Controller.Edits++;
         return this;
     }
 
@@ -63,6 +66,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition AllowTransitionToSelf()
     {
         CanTransitionToSelf = true;
+        Destination.Controller.Edits++;
         return this;
     }
 

@@ -77,7 +77,7 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     {
         if (!oneShot)
         {
-            StopWhere(v => v.Source == source && !v.OneShot);
+            StopVoices(source, mainOnly: true);
         }
         var (volume, pan) = Mix(source, volumeScale);
         bool loop = !oneShot && source.Loop;
@@ -93,7 +93,7 @@ public sealed class AudioSystem : IFrameStage, IDisposable
         played.Add(new AudioPlayRecord(clip.Name, source.GameObject.Name, volume, host.Clock.Time, oneShot));
     }
 
-    internal void Stop(AudioSource source) => StopWhere(v => v.Source == source);
+    internal void Stop(AudioSource source) => StopVoices(source, mainOnly: false);
 
     internal bool IsPlayingMain(AudioSource source)
     {
@@ -143,11 +143,12 @@ public sealed class AudioSystem : IFrameStage, IDisposable
         return (volume, pan);
     }
 
-    private void StopWhere(Predicate<Voice> match)
+    // A source and a flag rather than a predicate: a closure per sound started would be garbage every shot.
+    private void StopVoices(AudioSource source, bool mainOnly)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
         {
-            if (match(voices[i]))
+            if (voices[i].Source == source && !(mainOnly && voices[i].OneShot))
             {
                 backend.Stop(voices[i].Handle);
                 voices.RemoveAt(i);
@@ -172,5 +173,6 @@ public sealed class AudioSystem : IFrameStage, IDisposable
         backend.Dispose();
     }
 
-    private sealed record Voice(AudioSource Source, AudioClip Clip, float VolumeScale, bool OneShot, double End, int Handle);
+    // A value, so starting a sound adds to the list without a new object.
+    private readonly record struct Voice(AudioSource Source, AudioClip Clip, float VolumeScale, bool OneShot, double End, int Handle);
 }

@@ -226,39 +226,43 @@ internal sealed partial class Lifecycle
         }
     }
 
-    /// <summary>A list that tolerates removal while it is being walked.</summary>
+    /// <summary>
+    /// A list that tolerates removal while it is being walked. Removal leaves a hole found through an
+    /// index map, so effects toggled every shot cost the same however many components run.
+    /// </summary>
     private sealed class ComponentList
     {
         private readonly List<Component?> items = [];
+        private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
         private bool iterating;
-        private bool hasHoles;
+        private int firstHole = -1;
 
         public int IterationCount { get; private set; }
 
         public Component? this[int index] => items[index];
 
-        public void Add(Component component) => items.Add(component);
+        public void Add(Component component)
+        {
+            slots[component] = items.Count;
+            items.Add(component);
+        }
 
         public void Remove(Component component)
         {
-            int index = items.IndexOf(component);
-            if (index < 0)
+            if (!slots.Remove(component, out int index))
             {
                 return;
             }
-            if (iterating)
+            items[index] = null;
+            if (firstHole < 0 || index < firstHole)
             {
-                items[index] = null;
-                hasHoles = true;
-            }
-            else
-            {
-                items.RemoveAt(index);
+                firstHole = index;
             }
         }
 
         public void BeginIteration()
         {
+            Compact();
             iterating = true;
             IterationCount = items.Count;
         }
@@ -266,11 +270,30 @@ internal sealed partial class Lifecycle
         public void EndIteration()
         {
             iterating = false;
-            if (hasHoles)
+            Compact();
+        }
+
+        // Closes the holes in one pass, keeping the order components were enabled in.
+        private void Compact()
+        {
+            if (firstHole < 0 || iterating)
             {
-                items.RemoveAll(c => c is null);
-                hasHoles = false;
+                return;
             }
+            int write = firstHole;
+            for (int read = firstHole; read < items.Count; read++)
+            {
+                var component = items[read];
+                if (component is null)
+                {
+                    continue;
+                }
+                items[write] = component;
+                slots[component] = write;
+                write++;
+            }
+            items.RemoveRange(write, items.Count - write);
+            firstHole = -1;
         }
     }
 }

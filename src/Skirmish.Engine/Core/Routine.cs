@@ -15,7 +15,21 @@ public sealed class Routine
 
     internal IEnumerator Body { get; }
 
-    internal List<Routine>? Waiters { get; set; }
+    // Nearly always one routine waits on another, so the first waiter needs no list of its own.
+    internal Routine? FirstWaiter { get; set; }
+    internal List<Routine>? MoreWaiters { get; set; }
+
+    internal void AddWaiter(Routine waiter)
+    {
+        if (FirstWaiter is null)
+        {
+            FirstWaiter = waiter;
+        }
+        else
+        {
+            (MoreWaiters ??= []).Add(waiter);
+        }
+    }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsFinished { get; internal set; }

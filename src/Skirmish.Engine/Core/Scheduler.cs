@@ -187,7 +187,7 @@ internal sealed partial class Scheduler
                     {
                         continue;
                     }
-                    (other.Waiters ??= []).Add(routine);
+                    other.AddWaiter(routine);
                     routine.Kind = Routine.WaitKind.Routine;
                     return;
                 case IEnumerator nested:
@@ -196,7 +196,7 @@ internal sealed partial class Scheduler
                     {
                         continue;
                     }
-                    (child.Waiters ??= []).Add(routine);
+                    child.AddWaiter(routine);
                     routine.Kind = Routine.WaitKind.Routine;
                     return;
                 case IWaitable waitable:
@@ -235,19 +235,30 @@ internal sealed partial class Scheduler
 
     private void ResumeWaiters(Routine routine)
     {
-        var waiters = routine.Waiters;
-        if (waiters is null)
+        var first = routine.FirstWaiter;
+        if (first is null)
         {
             return;
         }
-        routine.Waiters = null;
-        foreach (var waiter in waiters)
+        var more = routine.MoreWaiters;
+        routine.FirstWaiter = null;
+        routine.MoreWaiters = null;
+        Resume(first);
+        if (more is not null)
         {
-            if (!waiter.IsFinished && waiter.Kind == Routine.WaitKind.Routine)
+            foreach (var waiter in more)
             {
-                waiter.Kind = Routine.WaitKind.None;
-                Advance(waiter);
+                Resume(waiter);
             }
+        }
+    }
+
+    private void Resume(Routine waiter)
+    {
+        if (!waiter.IsFinished && waiter.Kind == Routine.WaitKind.Routine)
+        {
+            waiter.Kind = Routine.WaitKind.None;
+            Advance(waiter);
         }
     }
 

@@ -105,6 +105,10 @@ public sealed partial class InputSystem : IFrameStage
     /// <summary>Plays <paramref name="script"/> from now on, replacing any script being played.</summary>
     public void Play(InputScript script) => Script = script ?? throw new ArgumentNullException(nameof(script));
 
+    // Apart from Step so the closure over the scaling is made only while a script plays, not every frame.
+    private void PlayScript(CanvasScaling scaling) =>
+        Script!.Apply(device, realTime, p => scaling.ReferenceToScreen(p, CanvasScaling.TopLeft), cursorLocked);
+
     public void Step(float deltaTime)
     {
         float frameTime = Math.Clamp(deltaTime, 0f, GameClock.MaximumDeltaTime);
@@ -117,7 +121,10 @@ public sealed partial class InputSystem : IFrameStage
         device.BeginFrame();
         backend.Poll(device);
         var scaling = CanvasScaling.For(device.ScreenSize);
-        Script?.Apply(device, realTime, p => scaling.ReferenceToScreen(p, CanvasScaling.TopLeft), cursorLocked);
+        if (Script is not null)
+        {
+            PlayScript(scaling);
+        }
         Recorder?.Capture(device, realTime, frameTime, scaling, cursorLocked);
 
         Array.Copy(device.Keys, keys, keys.Length);

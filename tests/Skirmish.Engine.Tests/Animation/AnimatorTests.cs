@@ -35,6 +35,31 @@ public class AnimatorTests
 
     private static AnimatorStateInfo State(Animator animator) => animator.GetCurrentStateInfo(0);
 
+    // An animator that found no way out of its state may skip looking again; a way added
+    // afterwards must still be taken.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WayOutAddedAfterTheStateSettled_IsTaken(bool fromAnyState)
+    {
+        using var host = new HeadlessHost();
+        var controller = Controller();
+        var animator = MakeAnimator(controller);
+        host.StepFrames(5);
+        Assert.True(State(animator).IsName("Idle"));
+
+        if (fromAnyState)
+        {
+            controller.AddAnyStateTransition("Run", 0f);
+        }
+        else
+        {
+            controller.AddTransition("Idle", "Run", 0f);
+        }
+        host.Step();
+        Assert.True(State(animator).IsName("Run"));
+    }
+
     [Fact]
     public void Trigger_EntersTheState_WhoseNormalisedTimeRunsFromZeroToOne()
     {
