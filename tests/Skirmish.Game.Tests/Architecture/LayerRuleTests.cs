@@ -49,7 +49,7 @@ public class LayerRuleTests
     [InlineData("Raylib_cs", "src/Skirmish.Engine/UI/Probe.cs", "using static Raylib_cs.Raylib;\n", true)]
     [InlineData("Raylib_cs", "src/Skirmish.Engine/Rendering/Backend/Probe.cs", "using Raylib_cs;\n", false)]
     [InlineData("Raylib_cs", Game + "level/Probe.cs", "// drawn by Raylib_cs in the engine\n/* using Raylib_cs; */\n", false)]
-    [InlineData("Jitter2", "bench/Skirmish.Bench/Probe.cs", "using Jitter2.LinearMath;\n", true)]
+    [InlineData("Jitter2", "bench/Skirmish.Bench/Probe.cs", "var v = new Jitter2.LinearMath.JVector(0, 1, 0);\n", true)]
     [InlineData("Skirmish.Game.Scenes", Game + "camera/Probe.cs", "using Skirmish.Game.Scenes;\n", true)]
     [InlineData("Skirmish.Game.Scenes", Game + "level/Probe.cs", "string s = \"Skirmish.Game.Scenes\"; var x = new Skirmish.Game.ScenesOfOld();\n", false)]
     public void Rule_FlagsAUseButNotAMention(string ns, string path, string code, bool flagged)
