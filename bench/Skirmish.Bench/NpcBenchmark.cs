@@ -33,6 +33,14 @@ internal static class NpcBenchmark
         }
     }
 
+    public static void RunOne(bool quick)
+    {
+        int count = int.TryParse(Environment.GetEnvironmentVariable("SKIRMISH_NPCS"), out int n) ? n : 800;
+        var (ms, bytes) = Measure(count, combat: true, 900, quick ? 1800 : 6000);
+        Line($"npcs_{count}_ms_per_frame", ms, "0.000");
+        Line($"npcs_{count}_alloc_bytes_per_frame", bytes, "0.##");
+    }
+
     private static void MeasureAll(bool quick)
     {
         int warmup = quick ? 600 : 900;

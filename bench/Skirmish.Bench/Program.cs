@@ -15,6 +15,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
+    // One crowd for a long run, to profile: SKIRMISH_NPCS sets its size (default 800).
+    ["npcs-one"] = NpcBenchmark.RunOne,
     ["balance"] = BalanceBenchmark.Run,
     ["store"] = StoreBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.
