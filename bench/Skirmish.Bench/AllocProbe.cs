@@ -37,7 +37,7 @@ internal static class AllocProbe
         Console.WriteLine(combat ? "allocations, mixed scene with fighting:" : "allocations, watch and patrol only:");
         using var listener = new Listener();
         using var host = new HeadlessHost(HostOptions.ForTests(7));
-        NpcBenchScene.Build();
+        NpcBenchScene.Build(100);
         NpcBenchScene.AddNpcs(100, combat);
         host.StepFrames(900);
         listener.On = true;

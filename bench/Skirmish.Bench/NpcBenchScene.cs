@@ -11,31 +11,41 @@ using Skirmish.Game.Content;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// An 80 × 120 m floor with a few walls baked into a navigation mesh, the NPC registry, and the real
-/// player rig watched by the main camera. NPCs are built from a template the way a spawner builds
-/// them; everyone is nearly unkillable so the scene keeps its size while it is measured.
+/// A row of identical blocks of 25 NPCs on one floor, each block with its own walls, patrol route
+/// and two small fronts, 40 m from the next so no NPC sees, hears or targets into another block at
+/// its normal range. Every NPC therefore has the same work to do whatever the size of the crowd,
+/// and the cost per doubling shows how the engine scales, not how a denser crowd behaves. The real
+/// player rig stands behind the first block, watched by the main camera. NPCs are built from a
+/// template the way a spawner builds them; everyone is nearly unkillable so the scene keeps its
+/// size while it is measured.
 /// </summary>
 internal static class NpcBenchScene
 {
+    /// <summary>NPCs in a block: with fighting, 8 stand watch, 9 patrol and 8 fight (4 a side).</summary>
+    public const int BlockSize = 25;
+
     private const float Toughness = 1e9f;
-
-    // Slots 1.6 m or more apart, wider than two agents, in ranks of these many.
+    private const float BlockPitch = 40f;
     private const float Spacing = 1.6f;
-    private const int GuardColumns = 40;
-    private const int FrontColumns = 34;
+    private const int GuardColumns = 6;
+    private const float FrontSpacing = 3f;
 
-    public static void Build()
+    /// <summary>The floor, walls and navigation mesh for <paramref name="count"/> NPCs, and the player.</summary>
+    public static void Build(int count)
     {
+        int blocks = Math.Max(1, (count + BlockSize - 1) / BlockSize);
+        float length = blocks * BlockPitch;
         var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 120f);
-        // Walls in front of the guard ground (+Z) and across the battle ground (−Z), with gaps.
-        for (int i = 0; i < 6; i++)
+        floor.Transform.Position = new Vector3(length / 2f - BlockPitch / 2f, -0.5f, -8f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(length, 1f, 100f);
+        for (int b = 0; b < blocks; b++)
         {
-            Wall(new Vector3(-30f + i * 12f, 1.5f, 10f), new Vector3(6f, 3f, 0.3f));
+            float x = BlockX(b);
+            // Cover in front of the guard ground (+Z), with a gap, and one wall beside the battle ground.
+            Wall(new Vector3(x - 4f, 1.5f, 10f), new Vector3(6f, 3f, 0.3f));
+            Wall(new Vector3(x + 5f, 1.5f, 10f), new Vector3(4f, 3f, 0.3f));
+            Wall(new Vector3(x + 9f, 1.5f, -29.5f), new Vector3(0.3f, 3f, 8f));
         }
-        Wall(new Vector3(-20f, 1.5f, -28f), new Vector3(0.3f, 3f, 8f));
-        Wall(new Vector3(20f, 1.5f, -28f), new Vector3(0.3f, 3f, 8f));
         NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f });
 
         LevelFactory.Registry();
@@ -44,35 +54,36 @@ internal static class NpcBenchScene
     }
 
     /// <summary>
-    /// <paramref name="count"/> NPCs: with <paramref name="combat"/> a third stand watch, a third
-    /// patrol and a third fight (factions 1 and 2 facing each other, faction 2 also after the
-    /// player); without, half stand watch and half patrol, all friends of the player.
+    /// <paramref name="count"/> NPCs in blocks of <see cref="BlockSize"/>: with
+    /// <paramref name="combat"/> each block has 8 on watch, 9 on patrol and 8 fighting (factions 1
+    /// and 2 facing each other 13 m apart, faction 2 also after the player when he is near);
+    /// without, about half watch and half patrol, all friends of the player.
     /// </summary>
     public static void AddNpcs(int count, bool combat)
     {
-        var routes = new WaypointGroup[4];
-        for (int r = 0; r < routes.Length; r++)
+        for (int b = 0; b * BlockSize < count; b++)
         {
-            float x = -30f + r * 20f;
-            routes[r] = LevelFactory.Route($"Route {r + 1}", [new(x - 6f, 0f, 20f), new(x + 6f, 0f, 20f), new(x + 6f, 0f, 34f), new(x - 6f, 0f, 34f)]);
+            AddBlock(b, Math.Min(BlockSize, count - b * BlockSize), combat);
         }
-        int fighters = combat ? count / 3 : 0;
-        int watchers = (count - fighters) / 2;
-        for (int i = 0; i < count - fighters; i++)
+    }
+
+    private static void AddBlock(int block, int size, bool combat)
+    {
+        float x0 = BlockX(block);
+        var route = LevelFactory.Route($"Route {block + 1}", [new(x0 - 6f, 0f, 20f), new(x0 + 6f, 0f, 20f), new(x0 + 6f, 0f, 34f), new(x0 - 6f, 0f, 34f)]);
+        int fighters = combat ? size / 3 : 0;
+        int watchers = (size - fighters) / 2;
+        for (int i = 0; i < size - fighters; i++)
         {
-            Spawn(Slot(i), i < watchers ? LevelFactory.Guard : LevelFactory.Patrol(routes[i % routes.Length], once: false));
+            var slot = new Vector3(x0 - 4.5f + Spacing * (i % GuardColumns), 0f, 18f + Spacing * (i / GuardColumns));
+            Spawn(slot, i < watchers ? LevelFactory.Guard : LevelFactory.Patrol(route, once: false));
         }
-        // Fighters: two fronts 13 m apart, the hostile one within reach of the player and more than
-        // attack range from the guard ground, so guards and patrols keep to their own work. Each
-        // front adds ranks behind it as it grows, so nobody starts inside another.
         for (int k = 0; k < fighters; k++)
         {
             int faction = 1 + (k & 1);
             int place = k / 2;
-            int frontWidth = Math.Min(FrontColumns, (fighters + 1) / 2);
-            float x = -34f + 68f * (place % FrontColumns + 0.5f) / frontWidth;
-            float rank = Spacing * (place / FrontColumns);
-            var feet = new Vector3(x, 0f, faction == 1 ? -36f - rank : -23f + rank);
+            float x = x0 - FrontSpacing * ((fighters + 1) / 2 - 1) / 2f + FrontSpacing * place;
+            var feet = new Vector3(x, 0f, faction == 1 ? -36f : -23f);
             Spawn(feet, ai =>
             {
                 ai.factionNum = faction;
@@ -81,14 +92,11 @@ internal static class NpcBenchScene
         }
     }
 
-    /// <summary>Guards and patrols spread over the ground behind the walls, a slot each.</summary>
-    private static Vector3 Slot(int i) =>
-        new(-36f + 72f * (i % GuardColumns + 0.5f) / GuardColumns, 0f, 18f + Spacing * (i / GuardColumns));
+    private static float BlockX(int block) => block * BlockPitch;
 
     // Configured inside the factory, as a spawner does, so the NPC is set up before it wakes.
     private static void Spawn(Vector3 feet, Action<AI> configure) =>
         new Template("Npc", () => BuildNpc(configure)).Instantiate(feet, Quaternion.Identity);
-
     private static GameObject BuildNpc(Action<AI> configure)
     {
         var root = HumanoidBuilder.Build("Npc", CharacterLooks.Friend);

@@ -5,8 +5,8 @@ using static Skirmish.Bench.BenchOutput;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Whole host frames of an NPC scene at 25 to 800 NPCs (a third standing watch, a third patrolling,
-/// a third fighting), how the cost grows per doubling of the crowd, and the managed allocation per
+/// Whole host frames of an NPC scene at 25 to 800 NPCs (blocks of 8 standing watch, 9 patrolling
+/// and 8 fighting), how the cost grows per doubling of the crowd, and the managed allocation per
 /// frame with and without fighting.
 /// </summary>
 internal static class NpcBenchmark
@@ -83,10 +83,11 @@ internal static class NpcBenchmark
     private static (double Ms, double Bytes) Measure(int count, bool combat, int warmup, int frames)
     {
         using var host = new HeadlessHost(HostOptions.ForTests(7));
-        NpcBenchScene.Build();
+        NpcBenchScene.Build(count);
         NpcBenchScene.AddNpcs(count, combat);
         // Warm-up covers spawning, the level-start wait and the first alerts, and JIT of every path.
         host.StepFrames(warmup);
+        SettleJit(host);
         // Timestamps, not a Stopwatch object, so the measurement itself allocates nothing.
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -97,5 +98,26 @@ internal static class NpcBenchmark
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return (ms, allocated / (double)frames);
+    }
+
+    /// <summary>
+    /// Steps on until the JIT has finished tiering up: the optimised code is compiled on a
+    /// background thread, which on one core only gets its turn while the scene waits, and a figure
+    /// taken before it is done measures the first, slow compilation of the hottest methods.
+    /// </summary>
+    private static void SettleJit(HeadlessHost host)
+    {
+        long compiled = -1;
+        for (int round = 0; round < 20; round++)
+        {
+            Thread.Sleep(250);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled)
+            {
+                return;
+            }
+            compiled = now;
+            host.StepFrames(120);
+        }
     }
 }
