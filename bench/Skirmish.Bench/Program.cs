@@ -21,6 +21,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["store"] = StoreBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.
     ["window"] = WindowBenchmark.Run,
+    ["window-goals"] = WindowBenchmark.RunGoals,
     ["startup"] = StartUpBenchmark.Run,
 };
 

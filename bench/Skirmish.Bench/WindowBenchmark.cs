@@ -27,6 +27,18 @@ internal static class WindowBenchmark
 
     public static void Run(bool quick)
     {
+        int frames = quick ? 600 : 1200;
+        int repeats = quick ? 1 : 3;
+        (int, int)[] sizes = quick ? [(1280, 720)] : [(1280, 720), (1920, 1080)];
+        Run(maps, sizes, levels, frames, repeats);
+    }
+
+    /// <summary>Only the runs that carry a goal (the Depot at 1280×720, default and High without multisampling), three each: minutes instead of half an hour.</summary>
+    public static void RunGoals(bool quick) =>
+        Run(maps[..1], [(1280, 720)], [levels[0], levels[3]], quick ? 600 : 1200, quick ? 1 : 3);
+
+    private static void Run((string Key, string Scene)[] maps, (int, int)[] sizes, (string Key, string[] Arguments)[] levels, int frames, int repeats)
+    {
         string? game = XvfbGame.Find();
         if (game is null)
         {
@@ -34,9 +46,6 @@ internal static class WindowBenchmark
             return;
         }
         Console.WriteLine($"# game: {game}");
-        int frames = quick ? 600 : 1200;
-        int repeats = quick ? 1 : 3;
-        (int, int)[] sizes = quick ? [(1280, 720)] : [(1280, 720), (1920, 1080)];
         foreach (var (mapKey, scene) in maps)
         {
             foreach (var (width, height) in sizes)
