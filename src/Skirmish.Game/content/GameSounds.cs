@@ -13,6 +13,8 @@ public static partial class GameSounds
     private static readonly Lazy<SoundLibrary> library = new(() => SoundLibrary.Synthesise(Recipes()));
     private static readonly Lazy<IReadOnlyList<AudioClip>> footsteps =
         new(() => [Library["Footstep1"], Library["Footstep2"], Library["Footstep3"], Library["Footstep4"]]);
+    private static readonly Lazy<Dictionary<string, AudioClip>> gunshots =
+        new(() => GunKinds.ToDictionary(kind => kind, kind => Library["Gunshot." + kind], StringComparer.Ordinal));
 
     public static IReadOnlyList<string> GunKinds { get; } = ["Pistol", "Rifle", "Shotgun", "Sniper", "SubMachineGun"];
 
@@ -25,7 +27,8 @@ public static partial class GameSounds
     /// <summary>Every clip of the catalogue; the first use synthesises them.</summary>
     public static SoundLibrary Library => library.Value;
 
-    public static AudioClip Gunshot(string gunKind) => Library["Gunshot." + gunKind];
+    /// <remarks>Looked up by kind, not by a joined name, so that a shot allocates nothing.</remarks>
+    public static AudioClip Gunshot(string gunKind) => gunshots.Value.TryGetValue(gunKind, out var clip) ? clip : Library["Gunshot." + gunKind];
 
     public static IReadOnlyList<AudioClip> Footsteps => footsteps.Value;
 

@@ -26,6 +26,7 @@ public sealed partial class AI
     private readonly WaitForSeconds levelStartWait = new(LevelStartWait);
     private readonly WaitForSeconds attackPassWait = new(0.3f);
     private WaitForSeconds? shotDelayWait;
+    private WaitForSeconds? shotPauseWait;
 
     /// <summary>
     /// Engages <see cref="target"/>: calls out, closes in on a target heard or seen from afar,
@@ -190,7 +191,7 @@ public sealed partial class AI
             vocalFx.Stop();
         }
         attackTime = Time.GameTime + AttackingTime;
-        yield return new WaitForSeconds(delayShootTime + Rng.Range(shotDuration, shotDuration + ShotPauseSpread));
+        yield return Kept(ref shotPauseWait, delayShootTime + Rng.Range(shotDuration, shotDuration + ShotPauseSpread));
 
         attackFinished = true;
         AnimatorComponent.SetInteger(AnimStateParameter, 0);

@@ -138,7 +138,8 @@ public sealed partial class NPCAttack : Component
 
     private IEnumerator Burst(int remaining)
     {
-        burstWait = burstWait is { } kept && kept.Seconds == burstInterval ? kept : new WaitForSeconds(burstInterval);
+        burstWait ??= new WaitForSeconds(burstInterval);
+        burstWait.Seconds = burstInterval;
         for (int i = 1; i <= remaining; i++)
         {
             yield return burstWait;
