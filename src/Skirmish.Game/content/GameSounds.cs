@@ -13,10 +13,12 @@ public static partial class GameSounds
     private static readonly Lazy<SoundLibrary> library = new(() => SoundLibrary.Synthesise(Recipes()));
     private static readonly Lazy<IReadOnlyList<AudioClip>> footsteps =
         new(() => [Library["Footstep1"], Library["Footstep2"], Library["Footstep3"], Library["Footstep4"]]);
-    private static readonly Lazy<Dictionary<string, AudioClip>> gunshots =
-        new(() => GunKinds.ToDictionary(kind => kind, kind => Library["Gunshot." + kind], StringComparer.Ordinal));
 
     public static IReadOnlyList<string> GunKinds { get; } = ["Pistol", "Rifle", "Shotgun", "Sniper", "SubMachineGun"];
+
+    // Declared after the kinds it is built from, so they are set when it is.
+    private static readonly Lazy<Dictionary<string, AudioClip>> gunshots =
+        new(() => GunKinds.ToDictionary(kind => kind, kind => Library["Gunshot." + kind], StringComparer.Ordinal));
 
     /// <summary>The twelve names the menus play by.</summary>
     public static IReadOnlyList<string> UISoundNames { get; } =
