@@ -6,7 +6,7 @@ public sealed partial class AI
     private readonly List<Routine> turnRoutines = [];
 
     // Kept for reuse by the turns this NPC starts through StartTurn, so that a turn allocates only its routine.
-    private readonly List<TurnSteps> turnSteps = [];
+    private RoutineStepsPool<TurnSteps>? turnSteps;
 
     /// <summary>
     /// Halts the NPC and turns it on the spot towards <paramref name="position"/> for at most
@@ -68,30 +68,13 @@ public sealed partial class AI
     public Routine StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
         turnRoutines.RemoveAll(static r => r.IsFinished);
-        var steps = SpareTurnSteps();
-        var turn = StartRoutine(steps.Begin(position, rotationSpeed, turnTimer, attacking));
-        steps.Routine = turn;
+        var turn = (turnSteps ??= new(() => new TurnSteps(this))).Take()
+            .Begin(position, rotationSpeed, turnTimer, attacking).StartOn(this);
         if (turn.IsRunning)
         {
             turnRoutines.Add(turn);
         }
         return turn;
-    }
-
-    // The steps of a turn whose routine has ended can run the next one: the scheduler never
-    // resumes a finished routine, so nothing else reads them.
-    private TurnSteps SpareTurnSteps()
-    {
-        foreach (var steps in turnSteps)
-        {
-            if (steps.IsSpare)
-            {
-                return steps;
-            }
-        }
-        var made = new TurnSteps(this);
-        turnSteps.Add(made);
-        return made;
     }
 
     /// <summary>Stops every turn started through <see cref="StartTurn"/>, leaving the NPC's other routines running.</summary>
@@ -105,7 +88,7 @@ public sealed partial class AI
     }
 
     /// <summary>A turn as a routine body: the first step stops the NPC, each step turns it for a frame.</summary>
-    private sealed class TurnSteps(AI npc) : IEnumerator
+    private sealed class TurnSteps(AI npc) : RoutineSteps
     {
         private Vector3 position;
         private float rotationSpeed;
@@ -113,14 +96,6 @@ public sealed partial class AI
         private bool attacking;
         private float startTime;
         private bool started;
-        private bool stepping;
-
-        /// <summary>The routine running these steps, once started by <see cref="StartTurn"/>.</summary>
-        public Routine? Routine { get; set; }
-
-        public bool IsSpare => Routine is { IsFinished: true } && !stepping;
-
-        public object? Current => null;
 
         public TurnSteps Begin(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
         {
@@ -129,36 +104,25 @@ public sealed partial class AI
             this.turnTimer = turnTimer;
             this.attacking = attacking;
             started = false;
-            Routine = null;
             return this;
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            stepping = true;
-            try
+            if (!started)
             {
-                if (!started)
-                {
-                    started = true;
-                    startTime = Time.GameTime;
-                    npc.SetSpeed(0f);
-                    npc.agent.IsStopped = true;
-                }
-                if (npc.TurnStep(ref position, startTime, rotationSpeed, turnTimer, attacking))
-                {
-                    return true;
-                }
-                npc.cancelRotate = false;
-                npc.turning = false;
-                return false;
+                started = true;
+                startTime = Time.GameTime;
+                npc.SetSpeed(0f);
+                npc.agent.IsStopped = true;
             }
-            finally
+            if (npc.TurnStep(ref position, startTime, rotationSpeed, turnTimer, attacking))
             {
-                stepping = false;
+                return true;
             }
+            npc.cancelRotate = false;
+            npc.turning = false;
+            return false;
         }
-
-        public void Reset() => throw new NotSupportedException("A turn cannot be rewound; start a new one.");
     }
 }
