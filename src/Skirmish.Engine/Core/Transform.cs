@@ -291,14 +291,19 @@ public sealed class Transform
         Parent = null;
     }
 
-    internal void AddWatcher(ITransformWatcher watcher)
+    /// <summary>
+    /// Has <paramref name="watcher"/> told of every change to this transform's world pose or scale
+    /// from now on, until <see cref="RemoveWatcher"/>.
+    /// </summary>
+    public void AddWatcher(ITransformWatcher watcher)
     {
+        ArgumentNullException.ThrowIfNull(watcher);
         (watchers ??= []).Add(watcher);
         watchedBelow++;
         CountWatchersInAncestors(1);
     }
 
-    internal void RemoveWatcher(ITransformWatcher watcher)
+    public void RemoveWatcher(ITransformWatcher watcher)
     {
         if (watchers is not null && watchers.Remove(watcher))
         {

@@ -16,6 +16,10 @@ public static partial class GameSounds
 
     public static IReadOnlyList<string> GunKinds { get; } = ["Pistol", "Rifle", "Shotgun", "Sniper", "SubMachineGun"];
 
+    // Declared after the kinds it is built from, so they are set when it is.
+    private static readonly Lazy<Dictionary<string, AudioClip>> gunshots =
+        new(() => GunKinds.ToDictionary(kind => kind, kind => Library["Gunshot." + kind], StringComparer.Ordinal));
+
     /// <summary>The twelve names the menus play by.</summary>
     public static IReadOnlyList<string> UISoundNames { get; } =
         ["Story", "Gun", "Chapter", "Level", "Pause", "Resume", "Restart", "Home", "Select", "Buy", "DailyChallenges", "Setting"];
@@ -25,7 +29,8 @@ public static partial class GameSounds
     /// <summary>Every clip of the catalogue; the first use synthesises them.</summary>
     public static SoundLibrary Library => library.Value;
 
-    public static AudioClip Gunshot(string gunKind) => Library["Gunshot." + gunKind];
+    /// <remarks>Looked up by kind, not by a joined name, so that a shot allocates nothing.</remarks>
+    public static AudioClip Gunshot(string gunKind) => gunshots.Value.TryGetValue(gunKind, out var clip) ? clip : Library["Gunshot." + gunKind];
 
     public static IReadOnlyList<AudioClip> Footsteps => footsteps.Value;
 

@@ -26,6 +26,8 @@ public sealed partial class AI
     private readonly WaitForSeconds levelStartWait = new(LevelStartWait);
     private readonly WaitForSeconds attackPassWait = new(0.3f);
     private WaitForSeconds? shotDelayWait;
+    private WaitForSeconds? shotPauseWait;
+    private RoutineStepsPool<ShotSteps>? shots;
 
     /// <summary>
     /// Engages <see cref="target"/>: calls out, closes in on a target heard or seen from afar,
@@ -138,7 +140,7 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return StartRoutine(Shoot());
+                        yield return (shots ??= new(() => new ShotSteps(this))).Take().Begin().StartOn(this);
                     }
                     else
                     {
@@ -173,27 +175,48 @@ public sealed partial class AI
     /// <see cref="shotDuration"/> to <see cref="shotDuration"/> + 0.75 s. Started only by
     /// <see cref="AttackTarget"/>, which waits for it.
     /// </summary>
-    public IEnumerator Shoot()
+    public IEnumerator Shoot() => new ShotSteps(this).Begin();
+
+    // A shot as a routine body, kept for reuse by the attack loop so that a shot allocates only its routine.
+    private sealed class ShotSteps(AI npc) : RoutineSteps
     {
-        attackFinished = false;
-        Halt();
-        AnimatorComponent.SetInteger(AnimStateParameter, 3);
-        AnimatorComponent.SetTrigger(AttackTrigger);
-        yield return Kept(ref shotDelayWait, delayShootTime);
+        private int stage;
 
-        if (NPCAttackComponent is { } weapon)
+        public ShotSteps Begin()
         {
-            weapon.Fire(weapon.muzzle is { } muzzle ? muzzle.Position : EyePoint(), lastVisibleTargetPosition);
+            stage = 0;
+            return this;
         }
-        if (cancelAttackTaunt)
-        {
-            vocalFx.Stop();
-        }
-        attackTime = Time.GameTime + AttackingTime;
-        yield return new WaitForSeconds(delayShootTime + Rng.Range(shotDuration, shotDuration + ShotPauseSpread));
 
-        attackFinished = true;
-        AnimatorComponent.SetInteger(AnimStateParameter, 0);
+        protected override bool Step()
+        {
+            switch (stage++)
+            {
+                case 0:
+                    npc.attackFinished = false;
+                    npc.Halt();
+                    npc.AnimatorComponent.SetInteger(AnimStateParameter, 3);
+                    npc.AnimatorComponent.SetTrigger(AttackTrigger);
+                    Current = Kept(ref npc.shotDelayWait, npc.delayShootTime);
+                    return true;
+                case 1:
+                    if (npc.NPCAttackComponent is { } weapon)
+                    {
+                        weapon.Fire(weapon.muzzle is { } muzzle ? muzzle.Position : npc.EyePoint(), npc.lastVisibleTargetPosition);
+                    }
+                    if (npc.cancelAttackTaunt)
+                    {
+                        npc.vocalFx.Stop();
+                    }
+                    npc.attackTime = Time.GameTime + AttackingTime;
+                    Current = Kept(ref npc.shotPauseWait, npc.delayShootTime + Rng.Range(npc.shotDuration, npc.shotDuration + ShotPauseSpread));
+                    return true;
+                default:
+                    npc.attackFinished = true;
+                    npc.AnimatorComponent.SetInteger(AnimStateParameter, 0);
+                    return false;
+            }
+        }
     }
 
     /// <summary>Flattened angle, in degrees, between the NPC's forward direction and the line from its eye to the aim point.</summary>

@@ -5,10 +5,7 @@ public sealed partial class AI
     /// <summary>Most degrees per second the model turns between its idle and moving yaw.</summary>
     public const float ModelYawSpeed = 180f;
 
-    // One kept wait per footstep interval in use, remade only when the configured time changes.
-    private WaitForSeconds? walkStepWait;
-    private WaitForSeconds? runStepWait;
-    private WaitForSeconds? otherStepWait;
+    private WaitForSeconds? stepWait;
 
     /// <summary>
     /// Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>, with walk, run or
@@ -80,7 +77,7 @@ public sealed partial class AI
             }
             // The interval read here decides the wait, so a change of pace shows after this step.
             float interval = stepInterval;
-            yield return interval > 0f ? StepWait(interval) : null;
+            yield return interval > 0f ? Kept(ref stepWait, interval) : null;
         }
     }
 
@@ -96,21 +93,11 @@ public sealed partial class AI
         startPosition = position;
     }
 
-    private WaitForSeconds StepWait(float seconds)
-    {
-        if (seconds == walkStepTime)
-        {
-            return Kept(ref walkStepWait, seconds);
-        }
-        return seconds == runStepTime ? Kept(ref runStepWait, seconds) : Kept(ref otherStepWait, seconds);
-    }
-
+    // The scheduler reads a wait's length when it is yielded, so one kept wait serves any length.
     private static WaitForSeconds Kept(ref WaitForSeconds? slot, float seconds)
     {
-        if (slot is null || slot.Seconds != seconds)
-        {
-            slot = new WaitForSeconds(seconds);
-        }
+        slot ??= new WaitForSeconds(seconds);
+        slot.Seconds = seconds;
         return slot;
     }
 }

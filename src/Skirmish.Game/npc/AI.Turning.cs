@@ -5,6 +5,9 @@ public sealed partial class AI
     // Handles of the running turns, so that a new command or attack can end them all.
     private readonly List<Routine> turnRoutines = [];
 
+    // Kept for reuse by the turns this NPC starts through StartTurn, so that a turn allocates only its routine.
+    private RoutineStepsPool<TurnSteps>? turnSteps;
+
     /// <summary>
     /// Halts the NPC and turns it on the spot towards <paramref name="position"/> for at most
     /// <paramref name="turnTimer"/> seconds: each frame the heading covers the fraction
@@ -13,49 +16,49 @@ public sealed partial class AI
     /// the time is up, when <see cref="cancelRotate"/> is set, or when the aim point shares its x
     /// or z with the NPC exactly; every end clears <see cref="turning"/> and <see cref="cancelRotate"/>.
     /// </summary>
-    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
-    {
-        float startTime = Time.GameTime;
-        SetSpeed(0f);
-        agent.IsStopped = true;
-        while (Time.GameTime < startTime + turnTimer && !cancelRotate)
-        {
-            turning = true;
-            Vector3 aim;
-            if (pursueTarget)
-            {
-                if (FPSWalker?.leanObj is { } lean)
-                {
-                    position = lean.Transform.Position;
-                }
-                aim = lastVisibleTargetPosition;
-            }
-            else if (attacking && target is { } live && !live.GameObject.IsDestroyed
-                && (live == playerTransform || TargetAIComponent is { Enabled: true }))
-            {
-                lastVisibleTargetPosition = AimPoint(live);
-                aim = lastVisibleTargetPosition;
-            }
-            else
-            {
-                lastVisibleTargetPosition = position;
-                aim = position;
-            }
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        new TurnSteps(this).Begin(position, rotationSpeed, turnTimer, attacking);
 
-            var from = myTransform.Position;
-            float dx = aim.X - from.X;
-            float dz = aim.Z - from.Z;
-            if (dx == 0f || dz == 0f)
-            {
-                break;
-            }
-            var facing = Rotations.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
-            myTransform.Rotation = Rotations.Slerp(myTransform.Rotation, facing, rotationSpeed * Time.DeltaTime);
-            myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
-            yield return null;
+    // One frame of a turn; false once it is over. Reads and updates the aim position it was given.
+    private bool TurnStep(ref Vector3 position, float startTime, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        if (!(Time.GameTime < startTime + turnTimer && !cancelRotate))
+        {
+            return false;
         }
-        cancelRotate = false;
-        turning = false;
+        turning = true;
+        Vector3 aim;
+        if (pursueTarget)
+        {
+            if (FPSWalker?.leanObj is { } lean)
+            {
+                position = lean.Transform.Position;
+            }
+            aim = lastVisibleTargetPosition;
+        }
+        else if (attacking && target is { } live && !live.GameObject.IsDestroyed
+            && (live == playerTransform || TargetAIComponent is { Enabled: true }))
+        {
+            lastVisibleTargetPosition = AimPoint(live);
+            aim = lastVisibleTargetPosition;
+        }
+        else
+        {
+            lastVisibleTargetPosition = position;
+            aim = position;
+        }
+
+        var from = myTransform.Position;
+        float dx = aim.X - from.X;
+        float dz = aim.Z - from.Z;
+        if (dx == 0f || dz == 0f)
+        {
+            return false;
+        }
+        var facing = Rotations.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
+        myTransform.Rotation = Rotations.Slerp(myTransform.Rotation, facing, rotationSpeed * Time.DeltaTime);
+        myTransform.EulerAngles = new Vector3(0f, myTransform.EulerAngles.Y, 0f);
+        return true;
     }
 
     /// <summary>
@@ -65,7 +68,8 @@ public sealed partial class AI
     public Routine StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
         turnRoutines.RemoveAll(static r => r.IsFinished);
-        var turn = StartRoutine(RotateTowards(position, rotationSpeed, turnTimer, attacking));
+        var turn = (turnSteps ??= new(() => new TurnSteps(this))).Take()
+            .Begin(position, rotationSpeed, turnTimer, attacking).StartOn(this);
         if (turn.IsRunning)
         {
             turnRoutines.Add(turn);
@@ -81,5 +85,44 @@ public sealed partial class AI
             StopRoutine(turn);
         }
         turnRoutines.Clear();
+    }
+
+    /// <summary>A turn as a routine body: the first step stops the NPC, each step turns it for a frame.</summary>
+    private sealed class TurnSteps(AI npc) : RoutineSteps
+    {
+        private Vector3 position;
+        private float rotationSpeed;
+        private float turnTimer;
+        private bool attacking;
+        private float startTime;
+        private bool started;
+
+        public TurnSteps Begin(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+        {
+            this.position = position;
+            this.rotationSpeed = rotationSpeed;
+            this.turnTimer = turnTimer;
+            this.attacking = attacking;
+            started = false;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (!started)
+            {
+                started = true;
+                startTime = Time.GameTime;
+                npc.SetSpeed(0f);
+                npc.agent.IsStopped = true;
+            }
+            if (npc.TurnStep(ref position, startTime, rotationSpeed, turnTimer, attacking))
+            {
+                return true;
+            }
+            npc.cancelRotate = false;
+            npc.turning = false;
+            return false;
+        }
     }
 }

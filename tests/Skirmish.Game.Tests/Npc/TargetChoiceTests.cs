@@ -110,4 +110,65 @@ public class TargetChoiceTests
         scene.Registry.FindClosestTarget(seeker.GameObject, seeker, seeker.Transform.Position, 30f, 1);
         Assert.Same(second, seeker.TargetAIComponent);
     }
+
+    /// <summary>
+    /// A scattered crowd of all three factions: each friendly seeker gets the NPC a plain scan of
+    /// the list would give, for short and long ranges, also after an NPC is moved across the floor
+    /// then unregistered, in the same frame.
+    /// </summary>
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(14f)]
+    [InlineData(90f)]
+    public void FindClosestTarget_InACrowd_MatchesAScanOfTheList(float range)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var scene = Build(navMesh: false);
+        var random = new Random(7);
+        var crowd = new List<AI>();
+        for (int i = 0; i < 48; i++)
+        {
+            // On a lattice of half units, so that equal distances, and with them the order rule, occur.
+            var feet = new Vector3(random.Next(-56, 57) / 2f, 0f, random.Next(-56, 57) / 2f);
+            crowd.Add(Npc(feet, i < 12 ? 1 : 1 + i % 3));
+        }
+        host.Step();
+        var registry = scene.Registry;
+
+        void CheckSeekers()
+        {
+            foreach (var seeker in crowd.Where(a => a.factionNum == 1 && registry.Npcs.Contains(a)))
+            {
+                seeker.TargetAIComponent = null;
+                registry.FindClosestTarget(seeker.GameObject, seeker, seeker.Transform.Position, range, 1);
+                Assert.Same(ScanForNearest(registry.Npcs, seeker, range), seeker.TargetAIComponent);
+            }
+        }
+
+        CheckSeekers();
+        // The farthest hostile steps up beside a seeker, then leaves the registry: no frame passes in between.
+        var seekerAtCorner = crowd[0];
+        var mover = crowd.Where(a => a.factionNum != 1).MaxBy(a => Vector3.Distance(a.Transform.Position, seekerAtCorner.Transform.Position))!;
+        mover.Transform.Position = seekerAtCorner.Transform.Position + new Vector3(0.25f, 0f, 0f);
+        CheckSeekers();
+        Assert.Same(mover, seekerAtCorner.TargetAIComponent);
+        Assert.True(registry.Unregister(mover));
+        CheckSeekers();
+    }
+
+    private static AI? ScanForNearest(List<AI> npcs, AI seeker, float range)
+    {
+        AI? nearest = null;
+        float best = range;
+        foreach (var other in npcs)
+        {
+            float d = Vector3.Distance(seeker.Transform.Position, other.Transform.Position);
+            if (other != seeker && other.factionNum != 1 && d < best)
+            {
+                nearest = other;
+                best = d;
+            }
+        }
+        return nearest;
+    }
 }

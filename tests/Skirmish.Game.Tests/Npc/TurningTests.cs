@@ -159,4 +159,33 @@ public class TurningTests
         Assert.True(second.IsFinished);
         Assert.Equal(support, ai.RunningRoutineCount);
     }
+
+    /// <summary>A turn after one that ran out or was stopped gets its own full time and point.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turn_AfterAnEndedTurn_RunsItsOwnCourse(bool stopFirst)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var ai = StandingNpc(host);
+        var first = ai.StartTurn(new Vector3(9f, 0f, 9f), 10f, 0.5f, attacking: false);
+        if (stopFirst)
+        {
+            ai.StopTurns();
+        }
+        host.RunFor(1.0);
+        Assert.True(first.IsFinished);
+
+        var point = ai.Transform.Position + new Vector3(-10f, 0f, -10f);
+        var second = ai.StartTurn(point, 10f, 2f, attacking: false);
+        host.RunFor(1.5);
+
+        Assert.True(second.IsRunning);
+        Assert.True(first.IsFinished);
+        Assert.Equal(point, ai.lastVisibleTargetPosition);
+        Assert.Equal(0f, Rotations.DeltaAngle(225f, Rotations.ToEuler(ai.Transform.Rotation).Y), 1);
+        host.RunFor(0.7);
+        Assert.True(second.IsFinished);
+        Assert.False(ai.turning);
+    }
 }

@@ -84,6 +84,7 @@ public sealed partial class NPCAttack : Component
 
     private readonly RaycastHit[] rayHits = new RaycastHit[16];
     private WaitForSeconds? burstWait;
+    private RoutineStepsPool<BurstSteps>? bursts;
     // The shot being fired: the origin is kept relative to the NPC so a burst follows its turn.
     private Vector3 shotOriginOffset;
     private Vector3 shotAim;
@@ -132,21 +133,41 @@ public sealed partial class NPCAttack : Component
         FireBullet(0);
         if (burstShots > 1)
         {
-            StartRoutine(Burst(burstShots - 1));
+            (bursts ??= new(() => new BurstSteps(this))).Take().Begin(burstShots - 1).StartOn(this);
         }
     }
 
-    private IEnumerator Burst(int remaining)
+    // The rest of a burst after its first bullet, one bullet per wait; kept for reuse so a burst allocates only its routine.
+    private sealed class BurstSteps(NPCAttack weapon) : RoutineSteps
     {
-        burstWait = burstWait is { } kept && kept.Seconds == burstInterval ? kept : new WaitForSeconds(burstInterval);
-        for (int i = 1; i <= remaining; i++)
+        private int remaining;
+        private int next;
+
+        public BurstSteps Begin(int remaining)
         {
-            yield return burstWait;
-            if (!IsActiveAndEnabled)
+            this.remaining = remaining;
+            next = 0;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (next == 0)
             {
-                yield break;
+                weapon.burstWait ??= new WaitForSeconds(weapon.burstInterval);
+                weapon.burstWait.Seconds = weapon.burstInterval;
             }
-            FireBullet(i);
+            else
+            {
+                if (!weapon.IsActiveAndEnabled)
+                {
+                    return false;
+                }
+                weapon.FireBullet(next);
+            }
+            next++;
+            Current = weapon.burstWait;
+            return next <= remaining;
         }
     }
 

@@ -15,16 +15,34 @@ public sealed class NPCRegistry : Component
     /// <summary>Share of the range at which a crouching player is noticed; prone takes a further 0.75 of it.</summary>
     public const float ProneSneakFactor = 0.75f;
 
+    /// <summary>Registered NPCs in registry order; change it through <see cref="Register"/> and <see cref="Unregister"/>.</summary>
     public List<AI> Npcs = [];
+
+    // Follows the list, so a target search looks only near the seeker.
+    private readonly NpcGrid grid = new();
 
     public void Register(AI npc)
     {
         ArgumentNullException.ThrowIfNull(npc);
         Npcs.Add(npc);
+        grid.Add(npc);
     }
 
     /// <summary>Forgets a dead NPC; false when it was not registered.</summary>
-    public bool Unregister(AI npc) => Npcs.Remove(npc);
+    public bool Unregister(AI npc)
+    {
+        int index = Npcs.IndexOf(npc);
+        if (index < 0)
+        {
+            return false;
+        }
+        Npcs.RemoveAt(index);
+        if (index < grid.Count)
+        {
+            grid.RemoveAt(index);
+        }
+        return true;
+    }
 
     /// <summary>
     /// Whether an NPC of faction <paramref name="myFaction"/> fights NPCs of faction
@@ -67,22 +85,17 @@ public sealed class NPCRegistry : Component
             }
         }
 
-        AI? nearest = null;
-        float nearestDistance = distance;
-        foreach (var other in Npcs)
+        // Strictly nearer: of two at the same distance the one registered first stays.
+        var search = new TargetSearch(NpcAIcomponent, NPC, myFaction, myPos, distance);
+        if (!grid.TryFindNearest(Npcs, ref search))
         {
-            if (other == NpcAIcomponent || other.GameObject == NPC || other.IsDestroyed || !IsHostile(myFaction, other.factionNum))
+            for (int i = 0; i < Npcs.Count; i++)
             {
-                continue;
-            }
-            // Strictly nearer: of two at the same distance the one found first stays.
-            float d = Vector3.Distance(myPos, other.Transform.Position);
-            if (d < nearestDistance)
-            {
-                nearest = other;
-                nearestDistance = d;
+                search.Consider(i, Npcs[i]);
             }
         }
+        var nearest = search.Nearest;
+        float nearestDistance = search.NearestDistance;
 
         bool playerChosen = myFaction != 1 && playerDistance < playerRange && playerDistance < nearestDistance;
         if (player is not null && (playerChosen || NpcAIcomponent.huntPlayer))

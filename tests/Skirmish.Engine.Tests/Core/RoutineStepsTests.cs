@@ -1,0 +1,68 @@
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
+
+namespace Skirmish.Engine.Tests.Core;
+
+public sealed class RoutineStepsTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    // Counts frames up to a limit, one step per frame.
+    private sealed class CountSteps : RoutineSteps
+    {
+        private int limit;
+
+        public int Count { get; private set; }
+
+        public CountSteps Begin(int limit)
+        {
+            this.limit = limit;
+            Count = 0;
+            return this;
+        }
+
+        protected override bool Step() => ++Count < limit;
+    }
+
+    private sealed class Owner : Component;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pool_HandsOutStepsAgainOnlyOnceTheirRoutineHasEnded(bool stopInsteadOfRunningOut)
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var pool = new RoutineStepsPool<CountSteps>(() => new CountSteps());
+        var first = pool.Take();
+        var routine = first.Begin(3).StartOn(owner);
+        Assert.Same(routine, first.Routine);
+
+        // Busy: the next start gets steps of its own; those end at once and are spare again.
+        var second = pool.Take();
+        Assert.NotSame(first, second);
+        second.Begin(1).StartOn(owner);
+        Assert.Same(second, pool.Take());
+        host.Step();
+        Assert.Equal(2, first.Count);
+
+        if (stopInsteadOfRunningOut)
+        {
+            owner.StopRoutine(routine);
+        }
+        else
+        {
+            host.Step();
+        }
+        Assert.True(routine.IsFinished);
+        Assert.Same(first, pool.Take());
+
+        var again = first.Begin(2).StartOn(owner);
+        Assert.NotSame(routine, again);
+        Assert.Equal(1, first.Count);
+        host.Step();
+        Assert.True(again.IsFinished);
+        Assert.Equal(2, first.Count);
+    }
+}
