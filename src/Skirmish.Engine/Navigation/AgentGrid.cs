@@ -13,6 +13,7 @@ internal sealed class AgentGrid
     private int[] cellStart = [];
     private int[] members = [];
     private int[] found = [];
+    private int[] cellOf = [];
     private float originX;
     private float originZ;
     private float cellSize = 1f;
@@ -22,21 +23,21 @@ internal sealed class AgentGrid
     /// <summary>The largest radius of an agent in the grid; 0 when it is empty.</summary>
     public float MaxRadius { get; private set; }
 
-    /// <summary>Bins the agents on the mesh in cells about <paramref name="reach"/> across, the distance most queries look.</summary>
-    public void Build(IReadOnlyList<NavMeshAgent> agents, float reach)
+    /// <summary>Bins the agents in the grid in cells about <paramref name="reach"/> across, the distance most queries look.</summary>
+    public void Build(ReadOnlySpan<AgentState> agents, float reach)
     {
-        int count = agents.Count;
+        int count = agents.Length;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
         MaxRadius = 0f;
         for (int i = 0; i < count; i++)
         {
-            var agent = agents[i];
-            if (!InGrid(agent))
+            ref readonly var agent = ref agents[i];
+            if (!agent.InGrid)
             {
                 continue;
             }
-            var p = agent.SimulatedPosition;
+            var p = agent.Position;
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z);
@@ -72,25 +73,27 @@ internal sealed class AgentGrid
         {
             members = new int[Math.Max(count, members.Length * 2)];
             found = new int[members.Length];
+            cellOf = new int[members.Length];
         }
         // Counting sort by cell; agents go in ascending order, so each cell lists them in order.
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < count; i++)
         {
-            if (InGrid(agents[i]))
-            {
-                cellStart[CellOf(agents[i].SimulatedPosition) + 1]++;
-            }
+            int cell = agents[i].InGrid ? CellOf(agents[i].Position) : -1;
+            cellOf[i] = cell;
+            cellStart[cell + 1]++;
         }
+        // Agents out of the grid were counted in slot 0, which is not a cell's count.
+        cellStart[0] = 0;
         for (int c = 0; c < cells; c++)
         {
             cellStart[c + 1] += cellStart[c];
         }
         for (int i = 0; i < count; i++)
         {
-            if (InGrid(agents[i]))
+            int cell = cellOf[i];
+            if (cell >= 0)
             {
-                int cell = CellOf(agents[i].SimulatedPosition);
                 members[cellStart[cell]++] = i;
             }
         }
@@ -132,9 +135,6 @@ internal sealed class AgentGrid
         }
         return found.AsSpan(0, n);
     }
-
-    private static bool InGrid(NavMeshAgent agent) =>
-        agent.IsOnNavMesh && float.IsFinite(agent.SimulatedPosition.X) && float.IsFinite(agent.SimulatedPosition.Z);
 
     private int CellOf(Vector3 p) => Row(p.Z) * columns + Column(p.X);
 

@@ -29,7 +29,7 @@ public sealed partial class NavMeshAgent
         {
             return;
         }
-        var corners = path.Corners;
+        var corners = path.Points;
         var here = SimulatedPosition;
         float remaining = RemainingDistance;
         if (remaining <= MathF.Max(StoppingDistance, ArriveTolerance))
@@ -87,7 +87,19 @@ public sealed partial class NavMeshAgent
     /// <summary>Moves the agent by a horizontal offset if the straight way there stays on the mesh.</summary>
     internal bool TryShift(NavMeshData mesh, Vector3 offset)
     {
-        var from = SimulatedPosition;
+        var position = SimulatedPosition;
+        if (!TryShift(mesh, ref position, offset))
+        {
+            return false;
+        }
+        SimulatedPosition = position;
+        return true;
+    }
+
+    /// <summary>Moves <paramref name="position"/>, a point on the mesh, by a horizontal offset if the straight way there stays on the mesh.</summary>
+    internal static bool TryShift(NavMeshData mesh, ref Vector3 position, Vector3 offset)
+    {
+        var from = position;
         var to = new Vector3(from.X + offset.X, from.Y, from.Z + offset.Z);
         if (!mesh.LineOfSight(from, to))
         {
@@ -95,7 +107,7 @@ public sealed partial class NavMeshAgent
         }
         // The sight check above has found the cell open, so the height is there.
         mesh.TryGetHeight(to.X, to.Z, out to.Y);
-        SimulatedPosition = to;
+        position = to;
         return true;
     }
 
@@ -106,18 +118,31 @@ public sealed partial class NavMeshAgent
         {
             return;
         }
+        var transform = Transform;
         if (UpdatePosition)
         {
-            Transform.Position = SimulatedPosition + Vector3.UnitY * BaseOffset;
-            lastWritten = Transform.Position;
+            var position = SimulatedPosition + Vector3.UnitY * BaseOffset;
+            // A root keeps the value as given, so writing what it holds would only wake the watchers
+            // of the whole body; under a parent the round trip through local space may round, so write.
+            if (transform.Parent is not null || !SameBits(transform.Position, position))
+            {
+                transform.Position = position;
+            }
+            lastWritten = transform.Position;
         }
         var flat = new Vector3(Velocity.X, 0f, Velocity.Z);
         if (UpdateRotation && flat.LengthSquared() > 0.01f)
         {
             var target = Rotations.LookRotation(flat);
-            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, target, AngularSpeed * deltaTime);
+            transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, AngularSpeed * deltaTime);
         }
     }
+
+    // Bit for bit, so a write is skipped only when it would store exactly what is there (signed zeros included).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }
