@@ -22,8 +22,9 @@ public sealed class NavigationSystem : IFrameStage
     private readonly List<NavMeshAgent> agents = [];
     private readonly AgentGrid grid = new();
     private AgentState[] states = [];
-    private Vector3[] desired = [];
     private NavMeshData? mesh;
+    // The largest radius of an agent in the grid this step; 0 when none is.
+    private float maxRadius;
     private int nextOrder;
 
     internal NavigationSystem(GameHost host) => this.host = host;
@@ -67,35 +68,28 @@ public sealed class NavigationSystem : IFrameStage
         if (states.Length < count)
         {
             states = new AgentState[Math.Max(count, states.Length * 2)];
-            desired = new Vector3[states.Length];
         }
-        // Each agent's object is visited three times: to steer, to move, and to write back. The
-        // passes between read the packed states, which is where a large crowd's time went.
+        // Each agent's object is visited twice, to steer and to write back; every pass between
+        // reads the packed states, which is where a large crowd's time went.
         bool anyMoving = false;
+        maxRadius = 0f;
         for (int i = 0; i < count; i++)
         {
             var agent = agents[i];
             agent.BeginStep(current);
             agent.Steer(deltaTime);
-            var position = agent.SimulatedPosition;
-            bool onMesh = agent.IsOnNavMesh;
-            states[i] = new AgentState
+            ref var state = ref states[i];
+            state = agent.Pack();
+            anyMoving |= state.OnMesh && state.Desired.LengthSquared() >= 1e-6f;
+            if (state.InGrid)
             {
-                Position = position,
-                Radius = agent.Radius,
-                Priority = agent.AvoidancePriority,
-                Order = agent.Order,
-                OnMesh = onMesh,
-                InGrid = onMesh && float.IsFinite(position.X) && float.IsFinite(position.Z),
-                HasPath = agent.HasPath,
-            };
-            desired[i] = agent.Desired;
-            anyMoving |= onMesh && agent.Desired.LengthSquared() >= 1e-6f;
+                maxRadius = MathF.Max(maxRadius, state.Radius);
+            }
         }
         // Yielding changes only agents that want to move; a crowd standing still needs no grid for it.
         if (anyMoving)
         {
-            grid.Build(states.AsSpan(0, count), YieldReach);
+            grid.Build(states.AsSpan(0, count), maxRadius, YieldReach);
             for (int i = 0; i < count; i++)
             {
                 Yield(i);
@@ -103,16 +97,13 @@ public sealed class NavigationSystem : IFrameStage
         }
         for (int i = 0; i < count; i++)
         {
-            var agent = agents[i];
-            agent.Desired = desired[i];
-            agent.Integrate(current, deltaTime);
-            states[i].Position = agent.SimulatedPosition;
+            states[i].Integrate(current, deltaTime);
         }
         // A pass that moved no one leaves the crowd as the next pass would find it: it would make
         // the same tests and move no one again.
         for (int pass = 0; pass < 2; pass++)
         {
-            grid.Build(states.AsSpan(0, count), SeparationSlack);
+            grid.Build(states.AsSpan(0, count), maxRadius, SeparationSlack);
             if (!Separate(current, count))
             {
                 break;
@@ -120,17 +111,15 @@ public sealed class NavigationSystem : IFrameStage
         }
         for (int i = 0; i < count; i++)
         {
-            var agent = agents[i];
-            agent.SimulatedPosition = states[i].Position;
-            agent.EndStep(deltaTime);
+            agents[i].Unpack(states[i], deltaTime);
         }
     }
 
     /// <summary>Slows an agent, and turns it aside, while an agent it must give way to stands in its way.</summary>
     private void Yield(int index)
     {
-        ref readonly var agent = ref states[index];
-        var wanted = desired[index];
+        ref var agent = ref states[index];
+        var wanted = agent.Desired;
         if (!agent.OnMesh || wanted.LengthSquared() < 1e-6f)
         {
             return;
@@ -140,7 +129,7 @@ public sealed class NavigationSystem : IFrameStage
         float lookAhead = MathF.Max(1f, speed * 0.5f);
         float factor = 1f;
         var dodge = Vector3.Zero;
-        foreach (int k in grid.Near(agent.Position, agent.Radius + grid.MaxRadius + lookAhead, after: -1))
+        foreach (int k in grid.Near(agent.Position, agent.Radius + maxRadius + lookAhead, after: -1))
         {
             ref readonly var other = ref states[k];
             var offset = Flat(other.Position - agent.Position);
@@ -168,7 +157,7 @@ public sealed class NavigationSystem : IFrameStage
                 dodge = away * ((1f - f) * speed * 0.5f);
             }
         }
-        desired[index] = wanted * factor + dodge;
+        agent.Desired = wanted * factor + dodge;
     }
 
     /// <summary>
@@ -185,7 +174,7 @@ public sealed class NavigationSystem : IFrameStage
             {
                 continue;
             }
-            foreach (int j in grid.Near(a.Position, a.Radius + grid.MaxRadius + SeparationSlack, after: i))
+            foreach (int j in grid.Near(a.Position, a.Radius + maxRadius + SeparationSlack, after: i))
             {
                 ref var b = ref states[j];
                 var offset = Flat(b.Position - a.Position);
@@ -204,8 +193,7 @@ public sealed class NavigationSystem : IFrameStage
                 var push = bGivesWay ? normal * overlap : -normal * overlap;
                 ref var mover = ref bGivesWay ? ref b : ref a;
                 ref var keeper = ref bGivesWay ? ref a : ref b;
-                moved |= NavMeshAgent.TryShift(current, ref mover.Position, push)
-                    || NavMeshAgent.TryShift(current, ref keeper.Position, -push);
+                moved |= mover.TryShift(current, push) || keeper.TryShift(current, -push);
             }
         }
         return moved;
