@@ -15,9 +15,9 @@ public sealed partial class NavMeshAgent
             Warp(Transform.Position);
             return;
         }
-        if (IsOnNavMesh && UpdatePosition && Vector3.DistanceSquared(Transform.Position, lastWritten) > 1e-8f)
+        if (IsOnNavMesh && UpdatePosition && Vector3.DistanceSquared(body!.Position, lastWritten) > 1e-8f)
         {
-            Warp(Transform.Position);
+            Warp(body.Position);
         }
     }
 
@@ -96,7 +96,7 @@ public sealed partial class NavMeshAgent
         {
             return;
         }
-        var transform = Transform;
+        var transform = body!;
         var position = SimulatedPosition + Vector3.UnitY * BaseOffset;
         // A root keeps the value as given, so writing what it holds would only wake the watchers
         // of the whole body; under a parent the round trip through local space may round, so write.

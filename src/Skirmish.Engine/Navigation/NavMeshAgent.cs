@@ -16,6 +16,9 @@ public sealed partial class NavMeshAgent : Component
     private NavMeshData? placedOn;
     private int nextCorner;
     private Vector3 lastWritten;
+    // The object's transform, held while enabled: an agent on a removed object is disabled first,
+    // so the step need not go through the object, and its checks, for it every frame.
+    private Transform? body;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -138,8 +141,9 @@ public sealed partial class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        body = Transform;
         GameObject.Host.Navigation.Add(this);
-        Warp(Transform.Position);
+        Warp(body.Position);
     }
 
     protected internal override void OnDisable()
