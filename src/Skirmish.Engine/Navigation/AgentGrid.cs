@@ -12,36 +12,36 @@ internal sealed class AgentGrid
 {
     private int[] cellStart = [];
     private int[] members = [];
-    private int[] found = [];
+    private int[] cellOf = [];
     private float originX;
     private float originZ;
     private float cellSize = 1f;
     private int columns;
     private int rows;
 
-    /// <summary>The largest radius of an agent in the grid; 0 when it is empty.</summary>
-    public float MaxRadius { get; private set; }
-
-    /// <summary>Bins the agents on the mesh in cells about <paramref name="reach"/> across, the distance most queries look.</summary>
-    public void Build(IReadOnlyList<NavMeshAgent> agents, float reach)
+    /// <summary>
+    /// Bins the agents in the grid in cells about <paramref name="reach"/> across, the distance
+    /// most queries look, besides the room of two agents as wide as <paramref name="maxRadius"/>.
+    /// </summary>
+    public void Build(ReadOnlySpan<AgentState> agents, float maxRadius, float reach)
     {
-        int count = agents.Count;
+        int count = agents.Length;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        MaxRadius = 0f;
+        // Plain comparisons, cheaper than MathF.Min: positions in the grid are finite, and the sign
+        // of a zero bound cannot move an agent to another cell.
         for (int i = 0; i < count; i++)
         {
-            var agent = agents[i];
-            if (!InGrid(agent))
+            ref readonly var agent = ref agents[i];
+            if (!agent.InGrid)
             {
                 continue;
             }
-            var p = agent.SimulatedPosition;
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
-            MaxRadius = MathF.Max(MaxRadius, agent.Radius);
+            var p = agent.Position;
+            minX = p.X < minX ? p.X : minX;
+            maxX = p.X > maxX ? p.X : maxX;
+            minZ = p.Z < minZ ? p.Z : minZ;
+            maxZ = p.Z > maxZ ? p.Z : maxZ;
         }
         if (minX > maxX)
         {
@@ -50,7 +50,7 @@ internal sealed class AgentGrid
         }
         // A query then reads about 3 × 3 cells; a crowd spread thin over a wide map gets coarser
         // cells rather than a table much larger than the crowd.
-        cellSize = MathF.Max(1f, 2f * MaxRadius + reach);
+        cellSize = MathF.Max(1f, 2f * maxRadius + reach);
         while (true)
         {
             columns = (int)((maxX - minX) / cellSize) + 1;
@@ -71,74 +71,111 @@ internal sealed class AgentGrid
         if (members.Length < count)
         {
             members = new int[Math.Max(count, members.Length * 2)];
-            found = new int[members.Length];
+            cellOf = new int[members.Length];
         }
-        // Counting sort by cell; agents go in ascending order, so each cell lists them in order.
+        // Counting sort by cell: count, sum the counts into where each cell ends, then fill each
+        // cell from its end by agents in descending order, so it lists them in ascending order and
+        // its end has moved back to its start.
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < count; i++)
         {
-            if (InGrid(agents[i]))
+            int cell = agents[i].InGrid ? CellOf(agents[i].Position) : -1;
+            cellOf[i] = cell;
+            if (cell >= 0)
             {
-                cellStart[CellOf(agents[i].SimulatedPosition) + 1]++;
+                cellStart[cell]++;
             }
         }
+        int end = 0;
         for (int c = 0; c < cells; c++)
         {
-            cellStart[c + 1] += cellStart[c];
+            end += cellStart[c];
+            cellStart[c] = end;
         }
-        for (int i = 0; i < count; i++)
+        cellStart[cells] = end;
+        for (int i = count - 1; i >= 0; i--)
         {
-            if (InGrid(agents[i]))
+            int cell = cellOf[i];
+            if (cell >= 0)
             {
-                int cell = CellOf(agents[i].SimulatedPosition);
-                members[cellStart[cell]++] = i;
+                members[--cellStart[cell]] = i;
             }
         }
-        // Filling moved each start to the next cell's; shift them back.
-        for (int c = cells; c > 0; c--)
-        {
-            cellStart[c] = cellStart[c - 1];
-        }
-        cellStart[0] = 0;
     }
 
     /// <summary>
     /// Indices, above <paramref name="after"/>, of the agents whose cells lie within
     /// <paramref name="reach"/> (world units, on the ground plane) of <paramref name="position"/>:
-    /// every agent that close, and some a little further. Valid until the next call.
+    /// every agent that close, and some a little further. Valid until the next build.
     /// </summary>
-    public ReadOnlySpan<int> Near(Vector3 position, float reach, int after)
+    public Neighbours Near(Vector3 position, float reach, int after)
     {
         if (columns == 0 || !float.IsFinite(position.X) || !float.IsFinite(position.Z))
         {
-            return [];
+            return default;
         }
-        int c0 = Column(position.X - reach), c1 = Column(position.X + reach);
-        int r0 = Row(position.Z - reach), r1 = Row(position.Z + reach);
-        int n = 0;
-        for (int r = r0; r <= r1; r++)
-        {
-            for (int c = c0; c <= c1; c++)
-            {
-                int cell = r * columns + c;
-                for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-                {
-                    if (members[k] > after)
-                    {
-                        found[n++] = members[k];
-                    }
-                }
-            }
-        }
-        return found.AsSpan(0, n);
+        return new Neighbours(this, Column(position.X - reach), Column(position.X + reach), Row(position.Z - reach), Row(position.Z + reach), after);
     }
-
-    private static bool InGrid(NavMeshAgent agent) =>
-        agent.IsOnNavMesh && float.IsFinite(agent.SimulatedPosition.X) && float.IsFinite(agent.SimulatedPosition.Z);
 
     private int CellOf(Vector3 p) => Row(p.Z) * columns + Column(p.X);
 
     private int Column(float x) => (int)Math.Clamp(MathF.Floor((x - originX) / cellSize), 0f, columns - 1);
 
     private int Row(float z) => (int)Math.Clamp(MathF.Floor((z - originZ) / cellSize), 0f, rows - 1);
+
+    /// <summary>
+    /// The agents of a block of cells, row by row; within a row the cells lie side by side in the
+    /// member list, so each row is one run of it.
+    /// </summary>
+    public ref struct Neighbours
+    {
+        private readonly ReadOnlySpan<int> members;
+        private readonly ReadOnlySpan<int> cellStart;
+        private readonly int columns;
+        private readonly int firstColumn;
+        private readonly int lastColumn;
+        private readonly int lastRow;
+        private readonly int after;
+        private int row;
+        private int next;
+        private int end;
+
+        internal Neighbours(AgentGrid grid, int firstColumn, int lastColumn, int firstRow, int lastRow, int after)
+        {
+            members = grid.members;
+            cellStart = grid.cellStart;
+            columns = grid.columns;
+            this.firstColumn = firstColumn;
+            this.lastColumn = lastColumn;
+            this.lastRow = lastRow;
+            this.after = after;
+            row = firstRow - 1;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                while (next < end)
+                {
+                    int member = members[next++];
+                    if (member > after)
+                    {
+                        Current = member;
+                        return true;
+                    }
+                }
+                if (++row > lastRow)
+                {
+                    return false;
+                }
+                next = cellStart[row * columns + firstColumn];
+                end = cellStart[row * columns + lastColumn + 1];
+            }
+        }
+    }
 }

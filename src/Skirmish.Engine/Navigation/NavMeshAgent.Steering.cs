@@ -15,9 +15,9 @@ public sealed partial class NavMeshAgent
             Warp(Transform.Position);
             return;
         }
-        if (IsOnNavMesh && UpdatePosition && Vector3.DistanceSquared(Transform.Position, lastWritten) > 1e-8f)
+        if (IsOnNavMesh && UpdatePosition && Vector3.DistanceSquared(body!.Position, lastWritten) > 1e-8f)
         {
-            Warp(Transform.Position);
+            Warp(body.Position);
         }
     }
 
@@ -29,7 +29,7 @@ public sealed partial class NavMeshAgent
         {
             return;
         }
-        var corners = path.Corners;
+        var corners = path.Points;
         var here = SimulatedPosition;
         float remaining = RemainingDistance;
         if (remaining <= MathF.Max(StoppingDistance, ArriveTolerance))
@@ -61,63 +61,74 @@ public sealed partial class NavMeshAgent
         Desired = toCorner / length * speed;
     }
 
-    internal void Integrate(NavMeshData mesh, float deltaTime)
+    /// <summary>What a step works on of this agent, after it has been re-placed and has steered.</summary>
+    internal AgentState Pack()
     {
-        if (!IsOnNavMesh)
+        var position = SimulatedPosition;
+        return new AgentState
         {
-            return;
-        }
-        Velocity = Interpolation.MoveTowards(Velocity, Desired, MathF.Max(0f, Acceleration) * deltaTime);
-        if (Velocity.LengthSquared() < 1e-10f)
-        {
-            Velocity = Vector3.Zero;
-            return;
-        }
-        if (!TryShift(mesh, Velocity * deltaTime))
-        {
-            // Blocked by the edge of the mesh: slide along it on one axis, or stop.
-            var step = Velocity * deltaTime;
-            if (!TryShift(mesh, new Vector3(step.X, 0f, 0f)) && !TryShift(mesh, new Vector3(0f, 0f, step.Z)))
-            {
-                Velocity = Vector3.Zero;
-            }
-        }
+            Position = position,
+            Radius = Radius,
+            Priority = AvoidancePriority,
+            Order = Order,
+            HasPath = HasPath,
+            InGrid = IsOnNavMesh && float.IsFinite(position.X) && float.IsFinite(position.Z),
+            OnMesh = IsOnNavMesh,
+            Desired = Desired,
+            Velocity = Velocity,
+            Acceleration = Acceleration,
+        };
     }
 
-    /// <summary>Moves the agent by a horizontal offset if the straight way there stays on the mesh.</summary>
-    internal bool TryShift(NavMeshData mesh, Vector3 offset)
+    /// <summary>Takes back what the step made of this agent, then moves the object to it.</summary>
+    internal void Unpack(in AgentState state, float deltaTime)
     {
-        var from = SimulatedPosition;
-        var to = new Vector3(from.X + offset.X, from.Y, from.Z + offset.Z);
-        if (!mesh.LineOfSight(from, to))
-        {
-            return false;
-        }
-        // The sight check above has found the cell open, so the height is there.
-        mesh.TryGetHeight(to.X, to.Z, out to.Y);
-        SimulatedPosition = to;
-        return true;
+        SimulatedPosition = state.Position;
+        Desired = state.Desired;
+        Velocity = state.Velocity;
+        EndStep(deltaTime);
     }
 
     /// <summary>Moves the object to the agent and turns it towards where it is going.</summary>
-    internal void EndStep(float deltaTime)
+    private void EndStep(float deltaTime)
     {
         if (!IsOnNavMesh)
         {
             return;
         }
-        if (UpdatePosition)
-        {
-            Transform.Position = SimulatedPosition + Vector3.UnitY * BaseOffset;
-            lastWritten = Transform.Position;
-        }
+        var transform = body!;
+        var position = SimulatedPosition + Vector3.UnitY * BaseOffset;
+        // A root keeps the value as given, so writing what it holds would only wake the watchers
+        // of the whole body; under a parent the round trip through local space may round, so write.
+        bool move = UpdatePosition && (transform.Parent is not null || !SameBits(transform.Position, position));
         var flat = new Vector3(Velocity.X, 0f, Velocity.Z);
         if (UpdateRotation && flat.LengthSquared() > 0.01f)
         {
-            var target = Rotations.LookRotation(flat);
-            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, target, AngularSpeed * deltaTime);
+            var rotation = Rotations.RotateTowards(transform.Rotation, Rotations.LookRotation(flat), AngularSpeed * deltaTime);
+            if (move)
+            {
+                transform.SetPositionAndRotation(position, rotation);
+            }
+            else
+            {
+                transform.Rotation = rotation;
+            }
+        }
+        else if (move)
+        {
+            transform.Position = position;
+        }
+        if (UpdatePosition)
+        {
+            lastWritten = transform.Position;
         }
     }
+
+    // Bit for bit, so a write is skipped only when it would store exactly what is there (signed zeros included).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }

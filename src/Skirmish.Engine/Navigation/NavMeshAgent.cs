@@ -16,6 +16,9 @@ public sealed partial class NavMeshAgent : Component
     private NavMeshData? placedOn;
     private int nextCorner;
     private Vector3 lastWritten;
+    // The object's transform, held while enabled: an agent on a removed object is disabled first,
+    // so the step need not go through the object, and its checks, for it every frame.
+    private Transform? body;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -56,13 +59,13 @@ public sealed partial class NavMeshAgent : Component
     public bool IsOnNavMesh { get; private set; }
 
     /// <summary>True from a successful <see cref="SetDestination"/> until arrival or <see cref="ResetPath"/>.</summary>
-    public bool HasPath => path.Corners.Count > 0;
+    public bool HasPath => path.Points.Count > 0;
 
     /// <summary>Always false: paths are found at once, inside <see cref="SetDestination"/>.</summary>
     public bool PathPending => false;
 
     /// <summary>Where the current path ends (on the mesh); the agent's position when it has none.</summary>
-    public Vector3 Destination => HasPath ? path.Corners[^1] : SimulatedPosition;
+    public Vector3 Destination => HasPath ? path.Points[^1] : SimulatedPosition;
 
     public NavMeshPath Path => path;
 
@@ -75,7 +78,7 @@ public sealed partial class NavMeshAgent : Component
             {
                 return 0f;
             }
-            var corners = path.Corners;
+            var corners = path.Points;
             float distance = Vector3.Distance(SimulatedPosition, corners[nextCorner]);
             for (int i = nextCorner + 1; i < corners.Count; i++)
             {
@@ -92,7 +95,7 @@ public sealed partial class NavMeshAgent : Component
     public Vector3 DesiredVelocity => Desired;
 
     /// <summary>The agent's own position on the mesh surface.</summary>
-    public Vector3 SimulatedPosition { get; private set; }
+    public Vector3 SimulatedPosition { get; internal set; }
 
     internal Vector3 Desired { get; set; }
 
@@ -138,8 +141,9 @@ public sealed partial class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        body = Transform;
         GameObject.Host.Navigation.Add(this);
-        Warp(Transform.Position);
+        Warp(body.Position);
     }
 
     protected internal override void OnDisable()

@@ -21,7 +21,10 @@ public sealed class NavigationSystem : IFrameStage
 
     private readonly List<NavMeshAgent> agents = [];
     private readonly AgentGrid grid = new();
+    private AgentState[] states = [];
     private NavMeshData? mesh;
+    // The largest radius of an agent in the grid this step; 0 when none is.
+    private float maxRadius;
     private int nextOrder;
 
     internal NavigationSystem(GameHost host) => this.host = host;
@@ -53,60 +56,89 @@ public sealed class NavigationSystem : IFrameStage
         {
             return;
         }
-        for (int i = 0; i < agents.Count; i++)
-        {
-            agents[i].BeginStep(current);
-        }
         if (current is null)
         {
+            for (int i = 0; i < agents.Count; i++)
+            {
+                agents[i].BeginStep(current);
+            }
             return;
         }
-        for (int i = 0; i < agents.Count; i++)
+        int count = agents.Count;
+        if (states.Length < count)
         {
-            agents[i].Steer(deltaTime);
+            states = new AgentState[Math.Max(count, states.Length * 2)];
         }
-        grid.Build(agents, YieldReach);
-        for (int i = 0; i < agents.Count; i++)
+        // Each agent's object is visited twice, to steer and to write back; every pass between
+        // reads the packed states, which is where a large crowd's time went.
+        bool anyMoving = false;
+        maxRadius = 0f;
+        for (int i = 0; i < count; i++)
         {
-            Yield(agents[i]);
+            var agent = agents[i];
+            agent.BeginStep(current);
+            agent.Steer(deltaTime);
+            ref var state = ref states[i];
+            state = agent.Pack();
+            anyMoving |= state.OnMesh && state.Desired.LengthSquared() >= 1e-6f;
+            if (state.InGrid)
+            {
+                maxRadius = MathF.Max(maxRadius, state.Radius);
+            }
         }
-        for (int i = 0; i < agents.Count; i++)
+        // Yielding changes only agents that want to move; a crowd standing still needs no grid for it.
+        if (anyMoving)
         {
-            agents[i].Integrate(current, deltaTime);
+            grid.Build(states.AsSpan(0, count), maxRadius, YieldReach);
+            for (int i = 0; i < count; i++)
+            {
+                Yield(i);
+            }
         }
+        for (int i = 0; i < count; i++)
+        {
+            states[i].Integrate(current, deltaTime);
+        }
+        // A pass that moved no one leaves the crowd as the next pass would find it: it would make
+        // the same tests and move no one again.
         for (int pass = 0; pass < 2; pass++)
         {
-            grid.Build(agents, SeparationSlack);
-            Separate(current);
+            grid.Build(states.AsSpan(0, count), maxRadius, SeparationSlack);
+            if (!Separate(current, count))
+            {
+                break;
+            }
         }
-        for (int i = 0; i < agents.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            agents[i].EndStep(deltaTime);
+            agents[i].Unpack(states[i], deltaTime);
         }
     }
 
     /// <summary>Slows an agent, and turns it aside, while an agent it must give way to stands in its way.</summary>
-    private void Yield(NavMeshAgent agent)
+    private void Yield(int index)
     {
-        if (!agent.IsOnNavMesh || agent.Desired.LengthSquared() < 1e-6f)
+        ref var agent = ref states[index];
+        var wanted = agent.Desired;
+        if (!agent.OnMesh || wanted.LengthSquared() < 1e-6f)
         {
             return;
         }
-        float speed = agent.Desired.Length();
-        var direction = agent.Desired / speed;
+        float speed = wanted.Length();
+        var direction = wanted / speed;
         float lookAhead = MathF.Max(1f, speed * 0.5f);
         float factor = 1f;
         var dodge = Vector3.Zero;
-        foreach (int k in grid.Near(agent.SimulatedPosition, agent.Radius + grid.MaxRadius + lookAhead, after: -1))
+        foreach (int k in grid.Near(agent.Position, agent.Radius + maxRadius + lookAhead, after: -1))
         {
-            var other = agents[k];
-            if (other == agent || !other.IsOnNavMesh || !other.HasPath || !GivesWayTo(agent, other))
+            ref readonly var other = ref states[k];
+            var offset = Flat(other.Position - agent.Position);
+            float clearance = agent.Radius + other.Radius;
+            if (FarApart(offset, clearance + lookAhead) || k == index || !other.HasPath || !AgentState.GivesWayTo(agent, other))
             {
                 continue;
             }
-            var offset = Flat(other.SimulatedPosition - agent.SimulatedPosition);
             float distance = offset.Length();
-            float clearance = agent.Radius + other.Radius;
             float ahead = Vector3.Dot(offset, direction);
             if (distance > clearance + lookAhead || ahead <= 0f)
             {
@@ -125,23 +157,31 @@ public sealed class NavigationSystem : IFrameStage
                 dodge = away * ((1f - f) * speed * 0.5f);
             }
         }
-        agent.Desired = agent.Desired * factor + dodge;
+        agent.Desired = wanted * factor + dodge;
     }
 
-    /// <summary>Pushes overlapping agents apart, moving the one that gives way; an agent the mesh stops is not moved.</summary>
-    private void Separate(NavMeshData current)
+    /// <summary>
+    /// Pushes overlapping agents apart, moving the one that gives way; an agent the mesh stops is
+    /// not moved. True when it moved anyone.
+    /// </summary>
+    private bool Separate(NavMeshData current, int count)
     {
-        for (int i = 0; i < agents.Count; i++)
+        bool moved = false;
+        for (int i = 0; i < count; i++)
         {
-            var a = agents[i];
-            if (!a.IsOnNavMesh)
+            ref var a = ref states[i];
+            if (!a.InGrid)
             {
                 continue;
             }
-            foreach (int j in grid.Near(a.SimulatedPosition, a.Radius + grid.MaxRadius + SeparationSlack, after: i))
+            foreach (int j in grid.Near(a.Position, a.Radius + maxRadius + SeparationSlack, after: i))
             {
-                var b = agents[j];
-                var offset = Flat(b.SimulatedPosition - a.SimulatedPosition);
+                ref var b = ref states[j];
+                var offset = Flat(b.Position - a.Position);
+                if (FarApart(offset, a.Radius + b.Radius))
+                {
+                    continue;
+                }
                 float distance = offset.Length();
                 float overlap = a.Radius + b.Radius - distance;
                 if (overlap <= 0f)
@@ -149,29 +189,21 @@ public sealed class NavigationSystem : IFrameStage
                     continue;
                 }
                 var normal = distance > 1e-5f ? offset / distance : Vector3.UnitX;
-                var (mover, keeper) = GivesWayTo(b, a) ? (b, a) : (a, b);
-                var push = mover == b ? normal * overlap : -normal * overlap;
-                if (!mover.TryShift(current, push))
-                {
-                    keeper.TryShift(current, -push);
-                }
+                bool bGivesWay = AgentState.GivesWayTo(b, a);
+                var push = bGivesWay ? normal * overlap : -normal * overlap;
+                ref var mover = ref bGivesWay ? ref b : ref a;
+                ref var keeper = ref bGivesWay ? ref a : ref b;
+                moved |= mover.TryShift(current, push) || keeper.TryShift(current, -push);
             }
         }
+        return moved;
     }
 
-    /// <summary>Whether <paramref name="agent"/> gives way to <paramref name="other"/>: a lower avoidance priority number wins, then the earlier agent; an agent without a path gives way to one with.</summary>
-    private static bool GivesWayTo(NavMeshAgent agent, NavMeshAgent other)
-    {
-        if (agent.HasPath != other.HasPath)
-        {
-            return !agent.HasPath;
-        }
-        if (agent.AvoidancePriority != other.AvoidancePriority)
-        {
-            return agent.AvoidancePriority > other.AvoidancePriority;
-        }
-        return agent.Order > other.Order;
-    }
+    /// <summary>
+    /// Whether a flat offset is clearly longer than <paramref name="limit"/>, without a square root.
+    /// The margin keeps rounding from ever rejecting what the exact test that follows would accept.
+    /// </summary>
+    private static bool FarApart(Vector3 offset, float limit) => offset.X * offset.X + offset.Z * offset.Z > limit * limit * 1.001f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
