@@ -88,17 +88,28 @@ internal static class NpcBenchmark
         // Warm-up covers spawning, the level-start wait and the first alerts, and JIT of every path.
         host.StepFrames(warmup);
         SettleJit(host);
-        // Timestamps, not a Stopwatch object, so the measurement itself allocates nothing.
+        // The run is timed in equal stretches and the median stretch counts, so a burst of load
+        // elsewhere on a shared machine moves one stretch, not the figure. Timestamps, not a
+        // Stopwatch object, and a stack buffer, so the measurement itself allocates nothing.
+        int perStretch = frames / Stretches;
+        Span<double> stretchMs = stackalloc double[Stretches];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int f = 0; f < frames; f++)
+        for (int s = 0; s < Stretches; s++)
         {
-            host.Step();
+            long start = Stopwatch.GetTimestamp();
+            for (int f = 0; f < perStretch; f++)
+            {
+                host.Step();
+            }
+            stretchMs[s] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perStretch;
         }
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (ms, allocated / (double)frames);
+        stretchMs.Sort();
+        double ms = (stretchMs[Stretches / 2 - 1] + stretchMs[Stretches / 2]) / 2;
+        return (ms, allocated / (double)(perStretch * Stretches));
     }
+
+    private const int Stretches = 6;
 
     /// <summary>
     /// Steps on until the JIT has finished tiering up: the optimised code is compiled on a
