@@ -42,9 +42,11 @@ public sealed class Routine
     internal double DueTime { get; set; }
     internal IWaitable? Waitable { get; set; }
     internal long Sequence { get; set; }
-    internal bool Scheduled { get; set; }
 
-    internal enum WaitKind
+    /// <summary>Where the routine sits among the scheduler's timers while it waits on game time; -1 otherwise.</summary>
+    internal int TimerSlot { get; set; } = -1;
+
+    internal enum WaitKind : byte
     {
         None,
         Frame,
