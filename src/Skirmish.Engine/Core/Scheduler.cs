@@ -292,21 +292,17 @@ internal sealed partial class Scheduler
 
     private void ResumeWaiters(Routine routine)
     {
-        var first = routine.FirstWaiter;
-        if (first is null)
+        switch (routine.TakeWaiters())
         {
-            return;
-        }
-        var more = routine.MoreWaiters;
-        routine.FirstWaiter = null;
-        routine.MoreWaiters = null;
-        ResumeWaiter(first);
-        if (more is not null)
-        {
-            foreach (var waiter in more)
-            {
+            case Routine waiter:
                 ResumeWaiter(waiter);
-            }
+                break;
+            case List<Routine> waiters:
+                foreach (var waiter in waiters)
+                {
+                    ResumeWaiter(waiter);
+                }
+                break;
         }
     }
 
