@@ -19,7 +19,10 @@ public sealed class Scene
 
     public string Name { get; }
 
-    /// <summary>The root objects in the order they became roots.</summary>
+    /// <summary>
+    /// The root objects in the order they became roots. Read it again after roots change: a list
+    /// kept from an earlier read shows a removed root as a null entry, not as a shorter list.
+    /// </summary>
     public IReadOnlyList<GameObject> RootObjects
     {
         get
