@@ -53,6 +53,9 @@ public sealed class GameObject
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>Where this object sits among its scene's roots while it is one; -1 otherwise.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     /// <summary>True from the <see cref="Destroy(GameObject)"/> call on.</summary>
     public bool IsDestroyed => IsRemoved || DestroyRequested;
 

@@ -187,36 +187,50 @@ internal sealed partial class Lifecycle
         }
     }
 
-    public void RunUpdates() => RunEach(updaters, "Update", requireStarted: true, static c => c.Update());
+    public void RunUpdates() => RunEach<UpdateCall>(updaters);
 
-    public void RunLateUpdates() => RunEach(lateUpdaters, "LateUpdate", requireStarted: true, static c => c.LateUpdate());
+    public void RunLateUpdates() => RunEach<LateUpdateCall>(lateUpdaters);
 
     /// <summary>Asks every active component that draws gizmos to draw them.</summary>
-    public void RunGizmos() => RunEach(gizmoDrawers, "OnDrawGizmos", requireStarted: false, static c => c.OnDrawGizmos());
+    public void RunGizmos() => RunEach<GizmoCall>(gizmoDrawers);
 
     /// <summary>
-    /// Calls <paramref name="call"/> on every enabled component of the list. Components added while
-    /// the list is walked wait for the next frame; those removed are skipped.
+    /// Calls <typeparamref name="TCall"/> on every enabled component of the list. Components added
+    /// while the list is walked wait for the next frame; those removed are skipped.
     /// </summary>
-    private void RunEach(ComponentList list, string where, bool requireStarted, Action<Component> call)
+    /// <remarks>
+    /// The call is a struct type argument rather than a delegate, so each list gets its own loop
+    /// with a direct virtual call and its own constant for whether unstarted components wait; the
+    /// try is outside the loop and re-entered only after a failure.
+    /// </remarks>
+    private void RunEach<TCall>(ComponentList list)
+        where TCall : struct, IComponentCall
     {
         list.BeginIteration();
+        int count = list.IterationCount;
+        int i = 0;
+        // Kept outside the try so the catch can name it: by then it may have left the list.
+        Component? current = null;
         try
         {
-            for (int i = 0; i < list.IterationCount; i++)
+            while (i < count)
             {
-                var component = list[i];
-                if (component is null || !component.Enabled || requireStarted && !component.started)
-                {
-                    continue;
-                }
                 try
                 {
-                    call(component);
+                    for (; i < count; i++)
+                    {
+                        current = list[i];
+                        if (current is null || !current.Enabled || TCall.RequireStarted && !current.started)
+                        {
+                            continue;
+                        }
+                        TCall.Call(current);
+                    }
                 }
                 catch (Exception e)
                 {
-                    host.ReportFailure(component, e, where);
+                    host.ReportFailure(current!, e, TCall.Where);
+                    i++;
                 }
             }
         }
@@ -224,6 +238,43 @@ internal sealed partial class Lifecycle
         {
             list.EndIteration();
         }
+    }
+
+    private interface IComponentCall
+    {
+        static abstract string Where { get; }
+
+        /// <summary>Whether a component enabled since the frame's start calls waits for its Start.</summary>
+        static abstract bool RequireStarted { get; }
+
+        static abstract void Call(Component component);
+    }
+
+    private readonly struct UpdateCall : IComponentCall
+    {
+        public static string Where => "Update";
+
+        public static bool RequireStarted => true;
+
+        public static void Call(Component component) => component.Update();
+    }
+
+    private readonly struct LateUpdateCall : IComponentCall
+    {
+        public static string Where => "LateUpdate";
+
+        public static bool RequireStarted => true;
+
+        public static void Call(Component component) => component.LateUpdate();
+    }
+
+    private readonly struct GizmoCall : IComponentCall
+    {
+        public static string Where => "OnDrawGizmos";
+
+        public static bool RequireStarted => false;
+
+        public static void Call(Component component) => component.OnDrawGizmos();
     }
 
     /// <summary>

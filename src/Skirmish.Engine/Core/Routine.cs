@@ -15,20 +15,32 @@ public sealed class Routine
 
     internal IEnumerator Body { get; }
 
-    // Nearly always one routine waits on another, so the first waiter needs no list of its own.
-    internal Routine? FirstWaiter { get; set; }
-    internal List<Routine>? MoreWaiters { get; set; }
+    // Nearly always one routine waits on another, so a single waiter is held as itself and only
+    // more than one needs a list; one field for both keeps every routine a little smaller.
+    private object? waiters;
 
     internal void AddWaiter(Routine waiter)
     {
-        if (FirstWaiter is null)
+        switch (waiters)
         {
-            FirstWaiter = waiter;
+            case null:
+                waiters = waiter;
+                break;
+            case Routine first:
+                waiters = new List<Routine> { first, waiter };
+                break;
+            default:
+                ((List<Routine>)waiters).Add(waiter);
+                break;
         }
-        else
-        {
-            (MoreWaiters ??= []).Add(waiter);
-        }
+    }
+
+    /// <summary>Takes out the waiters, in the order they began to wait: null, one <see cref="Routine"/> or a list of them.</summary>
+    internal object? TakeWaiters()
+    {
+        var taken = waiters;
+        waiters = null;
+        return taken;
     }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
@@ -42,9 +54,11 @@ public sealed class Routine
     internal double DueTime { get; set; }
     internal IWaitable? Waitable { get; set; }
     internal long Sequence { get; set; }
-    internal bool Scheduled { get; set; }
 
-    internal enum WaitKind
+    /// <summary>Where the routine sits among the scheduler's timers while it waits on game time; -1 otherwise.</summary>
+    internal int TimerSlot { get; set; } = -1;
+
+    internal enum WaitKind : byte
     {
         None,
         Frame,

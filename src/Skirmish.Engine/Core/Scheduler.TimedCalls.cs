@@ -15,7 +15,7 @@ internal sealed partial class Scheduler
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation named '{operation}' to call by name.", nameof(operation));
         var call = new TimedCall(owner, operation, method, host.Clock.TimeAsDouble + delay, interval, host.Clock.FrameCount, ++sequence);
         (owner.timedCalls ??= []).Add(call);
-        calls.Add(call);
+        timers.Add(call);
     }
 
     public void CancelInvoke(Component owner, string? operation)
@@ -29,6 +29,10 @@ internal sealed partial class Scheduler
             if (operation is null || call.Operation == operation)
             {
                 call.Cancelled = true;
+                if (call.TimerSlot >= 0)
+                {
+                    timers.Remove(call.TimerSlot);
+                }
             }
         }
         owner.timedCalls.RemoveAll(c => c.Cancelled);
@@ -89,7 +93,7 @@ internal sealed partial class Scheduler
         if (repeating && !call.Cancelled)
         {
             call.DueFrame = host.Clock.FrameCount + 1;
-            calls.Add(call);
+            timers.Add(call);
         }
     }
 

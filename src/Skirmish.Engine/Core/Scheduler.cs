@@ -15,11 +15,18 @@ internal sealed partial class Scheduler
     private const double TimeSlack = 1e-7;
 
     private readonly GameHost host;
-    private List<Routine> suspended = [];
-    private List<Routine> suspendedSpare = [];
-    private List<TimedCall> calls = [];
-    private List<TimedCall> callsSpare = [];
-    private readonly List<DueItem> due = [];
+    // Routines waiting for the next frame, in the order they waited. Frames only count up, so the
+    // ones due in a frame are a prefix of the list.
+    private List<Routine> frameWaiters = [];
+    private List<Routine> frameWaitersSpare = [];
+    // Routines waiting on an IWaitable, in the order they waited: each is polled every frame.
+    private List<Routine> pollWaiters = [];
+    private List<Routine> pollWaitersSpare = [];
+    private readonly TimerQueue timers = new();
+    // This frame's due waits other than the frame waiters, and the timers whose time has come in
+    // a frame they may not run in yet.
+    private readonly List<DueItem> dueWaits = [];
+    private readonly List<DueItem> notYet = [];
     private List<Routine>? stoppedSpare = [];
     private long sequence;
 
@@ -57,6 +64,7 @@ internal sealed partial class Scheduler
         foreach (var routine in stopped)
         {
             routine.IsFinished = true;
+            ForgetTimer(routine);
         }
         foreach (var routine in stopped)
         {
@@ -73,7 +81,11 @@ internal sealed partial class Scheduler
         CancelInvoke(owner, null);
     }
 
-    /// <summary>The scheduling step of the frame.</summary>
+    /// <summary>
+    /// The scheduling step of the frame. Only what has come due is touched, besides the frame and
+    /// poll waiters, which are due or polled every frame anyway; the due ones are run in the order
+    /// they were scheduled, merged from the three kinds of wait.
+    /// </summary>
     public void RunDue()
     {
         if (host.Clock.TimeScale <= 0f)
@@ -83,71 +95,98 @@ internal sealed partial class Scheduler
         double now = host.Clock.TimeAsDouble + TimeSlack;
         long frame = host.Clock.FrameCount;
 
-        (suspended, suspendedSpare) = (suspendedSpare, suspended);
-        suspended.Clear();
-        foreach (var routine in suspendedSpare)
+        // Waiters suspended during this frame (before this step) stay for the next one.
+        var ready = frameWaiters;
+        (frameWaiters, frameWaitersSpare) = (frameWaitersSpare, frameWaiters);
+        // Cleared here as well as after the run, in case a failure rethrown in tests cut the last one short.
+        frameWaiters.Clear();
+        dueWaits.Clear();
+        int readyCount = 0;
+        while (readyCount < ready.Count && ready[readyCount].DueFrame <= frame)
+        {
+            readyCount++;
+        }
+        for (int i = readyCount; i < ready.Count; i++)
+        {
+            frameWaiters.Add(ready[i]);
+        }
+        ready.RemoveRange(readyCount, ready.Count - readyCount);
+
+        (pollWaiters, pollWaitersSpare) = (pollWaitersSpare, pollWaiters);
+        foreach (var routine in pollWaitersSpare)
         {
             if (routine.IsFinished)
             {
-                routine.Scheduled = false;
                 continue;
             }
-            bool isDue = routine.DueFrame <= frame && routine.Kind switch
+            if (routine.DueFrame <= frame && routine.Waitable!.IsDone)
             {
-                Routine.WaitKind.Time => now >= routine.DueTime,
-                Routine.WaitKind.Waitable => routine.Waitable!.IsDone,
-                _ => true,
-            };
-            if (isDue)
-            {
-                due.Add(new DueItem(routine.Sequence, routine, null));
+                dueWaits.Add(new DueItem(routine.Sequence, routine, null));
             }
             else
             {
-                suspended.Add(routine);
+                pollWaiters.Add(routine);
             }
         }
-        suspendedSpare.Clear();
+        pollWaitersSpare.Clear();
 
-        (calls, callsSpare) = (callsSpare, calls);
-        calls.Clear();
-        foreach (var call in callsSpare)
+        while (timers.Count > 0 && timers.EarliestDueTime <= now)
         {
-            if (call.Cancelled || call.Owner.IsDestroyed)
+            var item = timers.RemoveEarliest();
+            long dueFrame;
+            if (item.Call is { } call)
             {
-                continue;
-            }
-            if (call.DueFrame <= frame && now >= call.DueTime)
-            {
-                due.Add(new DueItem(call.Sequence, null, call));
+                if (call.Cancelled || call.Owner.IsDestroyed)
+                {
+                    continue;
+                }
+                dueFrame = call.DueFrame;
             }
             else
             {
-                calls.Add(call);
+                dueFrame = item.Routine!.DueFrame;
             }
+            (dueFrame <= frame ? dueWaits : notYet).Add(item);
         }
-        callsSpare.Clear();
+        foreach (var item in notYet)
+        {
+            timers.Add(item);
+        }
+        notYet.Clear();
 
-        if (due.Count > 1)
+        if (dueWaits.Count > 1)
         {
-            due.Sort(InScheduleOrder);
+            dueWaits.Sort(InScheduleOrder);
         }
-        for (int i = 0; i < due.Count; i++)
+        // Neither list changes below: waits scheduled while running go to the lists in use.
+        int nextReady = 0;
+        int nextWait = 0;
+        while (nextReady < ready.Count || nextWait < dueWaits.Count)
         {
-            var item = due[i];
+            if (nextWait == dueWaits.Count || nextReady < ready.Count && ready[nextReady].Sequence < dueWaits[nextWait].Sequence)
+            {
+                Resume(ready[nextReady++]);
+                continue;
+            }
+            var item = dueWaits[nextWait++];
             if (item.Routine is { } routine)
             {
-                routine.Scheduled = false;
-                routine.Kind = Routine.WaitKind.None;
-                routine.Waitable = null;
-                Advance(routine);
+                Resume(routine);
             }
             else
             {
                 RunCall(item.Call!);
             }
         }
-        due.Clear();
+        ready.Clear();
+        dueWaits.Clear();
+    }
+
+    private void Resume(Routine routine)
+    {
+        routine.Kind = Routine.WaitKind.None;
+        routine.Waitable = null;
+        Advance(routine);
     }
 
     private void Advance(Routine routine)
@@ -219,41 +258,55 @@ internal sealed partial class Scheduler
         routine.DueFrame = host.Clock.FrameCount + 1;
         routine.Waitable = waitable;
         routine.Sequence = ++sequence;
-        if (!routine.Scheduled)
+        switch (kind)
         {
-            routine.Scheduled = true;
-            suspended.Add(routine);
+            case Routine.WaitKind.Time:
+                timers.Add(routine);
+                break;
+            case Routine.WaitKind.Waitable:
+                pollWaiters.Add(routine);
+                break;
+            default:
+                frameWaiters.Add(routine);
+                break;
         }
     }
 
     private void Finish(Routine routine)
     {
         routine.IsFinished = true;
+        ForgetTimer(routine);
         routine.Owner.routines?.Remove(routine);
         ResumeWaiters(routine);
     }
 
-    private void ResumeWaiters(Routine routine)
+    // Frame and poll waiters that end are dropped when their list is next walked; a timer may be
+    // far off, so it goes at once.
+    private void ForgetTimer(Routine routine)
     {
-        var first = routine.FirstWaiter;
-        if (first is null)
+        if (routine.TimerSlot >= 0)
         {
-            return;
-        }
-        var more = routine.MoreWaiters;
-        routine.FirstWaiter = null;
-        routine.MoreWaiters = null;
-        Resume(first);
-        if (more is not null)
-        {
-            foreach (var waiter in more)
-            {
-                Resume(waiter);
-            }
+            timers.Remove(routine.TimerSlot);
         }
     }
 
-    private void Resume(Routine waiter)
+    private void ResumeWaiters(Routine routine)
+    {
+        switch (routine.TakeWaiters())
+        {
+            case Routine waiter:
+                ResumeWaiter(waiter);
+                break;
+            case List<Routine> waiters:
+                foreach (var waiter in waiters)
+                {
+                    ResumeWaiter(waiter);
+                }
+                break;
+        }
+    }
+
+    private void ResumeWaiter(Routine waiter)
     {
         if (!waiter.IsFinished && waiter.Kind == Routine.WaitKind.Routine)
         {

@@ -26,4 +26,7 @@ internal sealed class TimedCall
     public long DueFrame { get; set; }
     public long Sequence { get; set; }
     public bool Cancelled { get; set; }
+
+    /// <summary>Where the call sits among the scheduler's timers while it is pending; -1 otherwise.</summary>
+    public int TimerSlot { get; set; } = -1;
 }

@@ -118,6 +118,37 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void SeveralRoutinesWaitingOnOne_ResumeOnceEach_InTheOrderTheyBeganToWait(int waiters)
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var order = new List<string>();
+        var inner = owner.StartRoutine(Inner());
+
+        for (int i = 0; i < waiters; i++)
+        {
+            owner.StartRoutine(Waiter($"waiter {i}"));
+        }
+        host.RunFor(1.0);
+
+        Assert.Equal(["inner ended", .. Enumerable.Range(0, waiters).Select(i => $"waiter {i}")], order);
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.5f);
+            order.Add("inner ended");
+        }
+
+        IEnumerator Waiter(string name)
+        {
+            yield return inner;
+            order.Add(name);
+        }
+    }
+
     [Fact]
     public void YieldingAnEnumerator_RunsItAsANestedRoutineAndWaitsForIt()
     {
