@@ -157,8 +157,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             b.SyncedPosition = center;
             b.SyncedRotation = rotation;
             var geometry = b.Collider.BuildGeometry(center, rotation, b.BuiltScale);
-            b.Body.Position = geometry.Center;
-            b.Body.Orientation = geometry.Rotation;
+            b.Body.MoveTo(geometry.Center, geometry.Rotation);
         }
     }
 
@@ -192,8 +191,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         b.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         b.Shape = b.CreateShape(geometry, Vector3.Zero, Quaternion.Identity);
         b.Body.AddShape(b.Shape, MassInertiaUpdateMode.Preserve);
-        b.Body.Position = geometry.Center;
-        b.Body.Orientation = geometry.Rotation;
+        b.Body.MoveTo(geometry.Center, geometry.Rotation);
         b.BuiltScale = b.Transform.LossyScale;
         b.SyncedPosition = b.Transform.TransformPoint(b.Collider.Center);
         b.SyncedRotation = b.Transform.Rotation;
