@@ -124,6 +124,25 @@ public class ContactAndTriggerTests
     }
 
     [Fact]
+    public void Trigger_SwitchedOffAndOnWhileOccupied_ReportsExitThenEnter()
+    {
+        using var host = new HeadlessHost();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        zone.IsTrigger = true;
+        var calls = zone.GameObject.AddComponent<TriggerRecorder>();
+        var mover = Box("Mover", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        mover.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+        host.StepFrames(3);
+        zone.IsTrigger = false;
+        host.StepFrames(3);
+        zone.IsTrigger = true;
+        host.StepFrames(2);
+
+        Assert.Equal(["Enter:Mover", "Stay:Mover", "Stay:Mover", "Exit:Mover", "Enter:Mover", "Stay:Mover"], calls.Calls);
+    }
+
+    [Fact]
     public void Trigger_PlayerCapsuleCounts_StaticGeometryAndIgnoredPairsDoNot()
     {
         using var host = new HeadlessHost();
