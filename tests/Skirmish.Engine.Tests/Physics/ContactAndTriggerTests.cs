@@ -100,12 +100,8 @@ public class ContactAndTriggerTests
     public void Trigger_ReportsEnterStayExitOnBothObjects()
     {
         using var host = new HeadlessHost();
-        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
-        zone.IsTrigger = true;
-        var zoneCalls = zone.GameObject.AddComponent<TriggerRecorder>();
-        var mover = Box("Mover", new Vector3(-5f, 0f, 0f), Vector3.One);
-        var body = mover.GameObject.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var (_, zoneCalls) = Zone();
+        var mover = KinematicBox("Mover", new Vector3(-5f, 0f, 0f), Vector3.One);
         var moverCalls = mover.GameObject.AddComponent<TriggerRecorder>();
 
         for (int i = 0; i < 60; i++)
@@ -127,11 +123,8 @@ public class ContactAndTriggerTests
     public void Trigger_SwitchedOffAndOnWhileOccupied_ReportsExitThenEnter()
     {
         using var host = new HeadlessHost();
-        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
-        zone.IsTrigger = true;
-        var calls = zone.GameObject.AddComponent<TriggerRecorder>();
-        var mover = Box("Mover", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
-        mover.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var (zone, calls) = Zone();
+        KinematicBox("Mover", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
 
         host.StepFrames(3);
         zone.IsTrigger = false;
@@ -147,9 +140,7 @@ public class ContactAndTriggerTests
     {
         using var host = new HeadlessHost();
         Floor();
-        var zone = Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-        zone.IsTrigger = true;
-        var calls = zone.GameObject.AddComponent<TriggerRecorder>();
+        var (zone, calls) = Zone(new Vector3(0f, 1f, 0f));
         Box("Crate", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f));
         var player = Player(Vector3.Zero);
         var ignoredBall = DynamicSphere("IgnoredBall", new Vector3(0f, 1f, 0f), 0.2f);
@@ -161,5 +152,20 @@ public class ContactAndTriggerTests
         Assert.Contains("Enter:Player", calls.Calls);
         Assert.DoesNotContain(calls.Calls, c => c.Contains("Crate", StringComparison.Ordinal) || c.Contains("IgnoredBall", StringComparison.Ordinal));
         Assert.Equal(player.Capsule, player.GetComponent<CapsuleCollider>());
+    }
+
+    /// <summary>A 2 m trigger cube centred on <paramref name="centre"/> (the origin by default) that records its calls.</summary>
+    private static (BoxCollider Zone, TriggerRecorder Calls) Zone(Vector3 centre = default)
+    {
+        var zone = Box("Zone", centre, new Vector3(2f, 2f, 2f));
+        zone.IsTrigger = true;
+        return (zone, zone.GameObject.AddComponent<TriggerRecorder>());
+    }
+
+    private static BoxCollider KinematicBox(string name, Vector3 position, Vector3 size)
+    {
+        var box = Box(name, position, size);
+        box.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        return box;
     }
 }
