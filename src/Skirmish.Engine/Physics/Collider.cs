@@ -14,6 +14,7 @@ public abstract class Collider : Component
 {
     private static int lastId;
     private Vector3 center;
+    private bool isTrigger;
 
     /// <summary>Stable number of this collider, the key of its ignored pairs and trigger pairs.</summary>
     internal int PhysicsId { get; } = Interlocked.Increment(ref lastId);
@@ -25,7 +26,18 @@ public abstract class Collider : Component
     /// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of blocking; whether queries
     /// hit it follows <see cref="Physics.QueriesHitTriggers"/>.
     /// </summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Owner?.Host.Physics.NoteTriggersChanged();
+            }
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local frame, in local units (scaled by the transform).</summary>
     public Vector3 Center

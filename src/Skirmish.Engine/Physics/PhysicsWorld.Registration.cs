@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
             binding.Body.MotionType = MotionType.Static;
             binding.Body.Tag = binding;
             staticBindings.Add(binding);
+            NoteTriggersChanged();
             RebuildStaticShape(binding);
         }
     }
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
         else
         {
             staticBindings.Remove(binding);
+            NoteTriggersChanged();
             World.Remove(binding.Body);
         }
     }

@@ -8,6 +8,10 @@ namespace Skirmish.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> overlapCandidates = [];
+    // The static bindings that are triggers, in the order of the static bindings; a crowd holds
+    // many static colliders and few triggers, and this is read every step.
+    private readonly List<ColliderBinding> staticTriggers = [];
+    private bool staticTriggersStale;
     private Dictionary<long, (ColliderBinding Trigger, ColliderBinding Other)> touching = [];
     private Dictionary<long, (ColliderBinding Trigger, ColliderBinding Other)> touchingBefore = [];
 
@@ -21,12 +25,21 @@ public sealed partial class PhysicsWorld
     {
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
-        foreach (var b in staticBindings)
+        if (staticTriggersStale)
         {
-            if (b.IsTrigger)
+            staticTriggers.Clear();
+            foreach (var b in staticBindings)
             {
-                CollectOverlaps(b);
+                if (b.IsTrigger)
+                {
+                    staticTriggers.Add(b);
+                }
             }
+            staticTriggersStale = false;
+        }
+        foreach (var b in staticTriggers)
+        {
+            CollectOverlaps(b);
         }
         foreach (var rb in bodies)
         {
@@ -53,6 +66,9 @@ public sealed partial class PhysicsWorld
         }
         touchingBefore.Clear();
     }
+
+    /// <summary>A static collider joined or left, or a collider became or stopped being a trigger.</summary>
+    internal void NoteTriggersChanged() => staticTriggersStale = true;
 
     private void CollectOverlaps(ColliderBinding trigger)
     {

@@ -132,8 +132,7 @@ internal sealed class RigidbodyBinding : ITransformWatcher
     {
         var rotation = Transform.Rotation;
         var position = Transform.Position;
-        Body.Position = position + Vector3.Transform(ComOffset, rotation);
-        Body.Orientation = rotation;
+        Body.MoveTo(position + Vector3.Transform(ComOffset, rotation), rotation);
         lastBodyPosition = Body.Position;
         lastBodyOrientation = Body.Orientation;
         KnownPosition = position;

@@ -74,16 +74,34 @@ public class ContactAndTriggerTests
         Assert.True(host.RunUntil(() => body.IsSleeping, 600));
     }
 
+    /// <summary>A static platform that code lowers, a little each frame, wakes the body asleep on it, which follows it down.</summary>
+    [Theory]
+    [InlineData(0.005f)]
+    [InlineData(0.05f)]
+    public void StaticPlatform_LoweredUnderASleepingBody_WakesIt(float step)
+    {
+        using var host = new HeadlessHost();
+        var platform = Box("Platform", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var ball = DynamicSphere("Ball", new Vector3(0f, 0.5f, 0f));
+        var body = ball.GetComponent<Rigidbody>()!;
+        Assert.True(host.RunUntil(() => body.IsSleeping, 600));
+
+        for (int i = 1; i * step <= 1f; i++)
+        {
+            platform.Transform.Position = new Vector3(0f, -0.5f - i * step, 0f);
+            host.Step();
+        }
+        host.RunFor(0.5);
+
+        Assert.Equal(-0.5f, ball.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Trigger_ReportsEnterStayExitOnBothObjects()
     {
         using var host = new HeadlessHost();
-        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
-        zone.IsTrigger = true;
-        var zoneCalls = zone.GameObject.AddComponent<TriggerRecorder>();
-        var mover = Box("Mover", new Vector3(-5f, 0f, 0f), Vector3.One);
-        var body = mover.GameObject.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        var (_, zoneCalls) = Zone();
+        var mover = KinematicBox("Mover", new Vector3(-5f, 0f, 0f), Vector3.One);
         var moverCalls = mover.GameObject.AddComponent<TriggerRecorder>();
 
         for (int i = 0; i < 60; i++)
@@ -102,13 +120,27 @@ public class ContactAndTriggerTests
     }
 
     [Fact]
+    public void Trigger_SwitchedOffAndOnWhileOccupied_ReportsExitThenEnter()
+    {
+        using var host = new HeadlessHost();
+        var (zone, calls) = Zone();
+        KinematicBox("Mover", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+
+        host.StepFrames(3);
+        zone.IsTrigger = false;
+        host.StepFrames(3);
+        zone.IsTrigger = true;
+        host.StepFrames(2);
+
+        Assert.Equal(["Enter:Mover", "Stay:Mover", "Stay:Mover", "Exit:Mover", "Enter:Mover", "Stay:Mover"], calls.Calls);
+    }
+
+    [Fact]
     public void Trigger_PlayerCapsuleCounts_StaticGeometryAndIgnoredPairsDoNot()
     {
         using var host = new HeadlessHost();
         Floor();
-        var zone = Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-        zone.IsTrigger = true;
-        var calls = zone.GameObject.AddComponent<TriggerRecorder>();
+        var (zone, calls) = Zone(new Vector3(0f, 1f, 0f));
         Box("Crate", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f));
         var player = Player(Vector3.Zero);
         var ignoredBall = DynamicSphere("IgnoredBall", new Vector3(0f, 1f, 0f), 0.2f);
@@ -120,5 +152,20 @@ public class ContactAndTriggerTests
         Assert.Contains("Enter:Player", calls.Calls);
         Assert.DoesNotContain(calls.Calls, c => c.Contains("Crate", StringComparison.Ordinal) || c.Contains("IgnoredBall", StringComparison.Ordinal));
         Assert.Equal(player.Capsule, player.GetComponent<CapsuleCollider>());
+    }
+
+    /// <summary>A 2 m trigger cube centred on <paramref name="centre"/> (the origin by default) that records its calls.</summary>
+    private static (BoxCollider Zone, TriggerRecorder Calls) Zone(Vector3 centre = default)
+    {
+        var zone = Box("Zone", centre, new Vector3(2f, 2f, 2f));
+        zone.IsTrigger = true;
+        return (zone, zone.GameObject.AddComponent<TriggerRecorder>());
+    }
+
+    private static BoxCollider KinematicBox(string name, Vector3 position, Vector3 size)
+    {
+        var box = Box(name, position, size);
+        box.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        return box;
     }
 }
