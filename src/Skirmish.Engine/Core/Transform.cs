@@ -10,6 +10,8 @@ namespace Skirmish.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    // Every setter leaves watchers alone when the stored value stays the same: NPCs write their
+    // pose every frame whether or not they moved, and each notice queues physics work.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -50,6 +52,10 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (localPosition == value)
+            {
+                return;
+            }
             localPosition = value;
             Changed();
         }
@@ -60,7 +66,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (localRotation == normalized)
+            {
+                return;
+            }
+            localRotation = normalized;
             Changed();
         }
     }
@@ -70,6 +81,10 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (localScale == value)
+            {
+                return;
+            }
             localScale = value;
             Changed();
         }
@@ -79,11 +94,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set
-        {
-            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            Changed();
-        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -123,8 +134,14 @@ public sealed class Transform
     /// <summary>Sets the world pose at once: watchers hear of it once, not once per half.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        var newPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        var newRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        if (newPosition == localPosition && newRotation == localRotation)
+        {
+            return;
+        }
+        localPosition = newPosition;
+        localRotation = newRotation;
         Changed();
     }
 

@@ -98,4 +98,38 @@ public sealed class TransformTests : IDisposable
         eye.LookAt(new Vector3(0f, 0f, 2f));
         Expect.SameAngles(new Vector3(45f, 0f, 0f), eye.EulerAngles);
     }
+
+    [Fact]
+    public void Watchers_HearOfRealChangesOnly_AndAChildHearsItsParentMove()
+    {
+        var parent = new GameObject("Parent").Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        var child = new GameObject("Child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        child.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        var heard = new CountingWatcher();
+        child.AddWatcher(heard);
+
+        // The same pose again, through every setter: nothing to tell.
+        child.LocalPosition = child.LocalPosition;
+        child.LocalRotation = child.LocalRotation;
+        child.LocalScale = child.LocalScale;
+        child.SetPositionAndRotation(child.Position, child.Rotation);
+        parent.Position = parent.Position;
+        Assert.Equal(0, heard.Count);
+
+        child.LocalPosition += Vector3.UnitX;
+        child.LocalScale = new Vector3(2f);
+        child.SetPositionAndRotation(child.Position, Quaternion.Identity);
+        parent.Position += Vector3.UnitZ;
+        Assert.Equal(4, heard.Count);
+    }
+
+    private sealed class CountingWatcher : ITransformWatcher
+    {
+        public int Count { get; private set; }
+
+        public void TransformChanged() => Count++;
+    }
 }
