@@ -14,16 +14,9 @@ namespace Skirmish.Engine.Animation;
 /// </summary>
 public sealed class HumanoidRig : Component
 {
-    private readonly Transform?[] joints = new Transform?[HumanoidPose.BoneCount];
-    private readonly Vector3[] restPositions = new Vector3[HumanoidPose.BoneCount];
-    private readonly Quaternion[] restRotations = new Quaternion[HumanoidPose.BoneCount];
-    // The joint each joint hangs from when built, if written before it: one still under it hears
-    // of moves through it.
-    private readonly Transform?[] parentJoints = new Transform?[HumanoidPose.BoneCount];
-    // The output each joint was last written from and what it held then, to tell whether it
-    // needs writing again: a new pose, or someone else turned it meanwhile.
-    private readonly Quaternion[] appliedOutput = new Quaternion[HumanoidPose.BoneCount];
-    private readonly Quaternion[] appliedRotations = new Quaternion[HumanoidPose.BoneCount];
+    private readonly BoundJoint[] joints = new BoundJoint[HumanoidPose.BoneCount];
+    private Vector3 hipsRestPosition;
+    // The hips' offset last written and the position that gave, as for the turns of the joints.
     private Vector3 appliedHipsOffset;
     private Vector3 appliedHipsPosition;
     private readonly List<HumanoidBodyPart> parts = [];
@@ -78,15 +71,21 @@ public sealed class HumanoidRig : Component
 
     /// <summary>The joint of <paramref name="bone"/>; asking a rig that lacks it is a programming error.</summary>
     public Transform GetJoint(HumanoidBone bone) =>
-        joints[(int)bone] ?? throw new InvalidOperationException($"The rig on '{Name}' has no {bone}; build it with HumanoidBuilder.");
+        joints[(int)bone].Transform ?? throw new InvalidOperationException($"The rig on '{Name}' has no {bone}; build it with HumanoidBuilder.");
 
     internal void Bind(HumanoidBodyPart part)
     {
         int index = (int)part.Bone;
-        joints[index] = part.Joint;
-        parentJoints[index] = part.Parent is { } parent && (int)parent < index ? joints[(int)parent] : null;
-        restPositions[index] = part.Joint.LocalPosition;
-        restRotations[index] = part.Joint.LocalRotation;
+        joints[index] = new BoundJoint
+        {
+            Transform = part.Joint,
+            BuiltParent = part.Parent is { } parent && (int)parent < index ? joints[(int)parent].Transform : null,
+            RestRotation = part.Joint.LocalRotation,
+        };
+        if (part.Bone == HumanoidBone.Hips)
+        {
+            hipsRestPosition = part.Joint.LocalPosition;
+        }
         parts.Add(part);
     }
 
@@ -163,30 +162,48 @@ public sealed class HumanoidRig : Component
 
     private void Apply()
     {
-        for (int i = 0; i < joints.Length; i++)
+        if (joints[(int)HumanoidBone.Hips].Transform is { } hips && (!Bits.Same(output.HipsOffset, appliedHipsOffset) || !Bits.Same(hips.LocalPosition, appliedHipsPosition)))
         {
-            if (joints[i] is { } joint && (!Bits.Same(output.Rotations[i], appliedOutput[i]) || !Bits.Same(joint.LocalRotation, appliedRotations[i])))
-            {
-                joint.SetLocalRotationQuietly(restRotations[i] * output.Rotations[i]);
-                appliedOutput[i] = output.Rotations[i];
-                appliedRotations[i] = joint.LocalRotation;
-            }
-        }
-        if (joints[(int)HumanoidBone.Hips] is { } hips && (!Bits.Same(output.HipsOffset, appliedHipsOffset) || !Bits.Same(hips.LocalPosition, appliedHipsPosition)))
-        {
-            hips.SetLocalPositionQuietly(restPositions[(int)HumanoidBone.Hips] + output.HipsOffset);
+            hips.SetLocalPositionQuietly(hipsRestPosition + output.HipsOffset);
             appliedHipsOffset = output.HipsOffset;
             appliedHipsPosition = hips.LocalPosition;
         }
-        // Watchers (the bodies of a rag doll the rig poses) hear of every frame's pose, even an
-        // unchanged one, so what they queue keeps its order. A joint still under its parent joint
-        // hears through it, as it would when each joint were set one by one.
+        var rotations = output.Rotations;
         for (int i = 0; i < joints.Length; i++)
         {
-            if (joints[i] is { } joint && (parentJoints[i] is not { } parent || !ReferenceEquals(joint.Parent, parent)))
+            ref var bound = ref joints[i];
+            if (bound.Transform is not { } joint)
+            {
+                continue;
+            }
+            if (!Bits.Same(rotations[i], bound.AppliedOutput) || !Bits.Same(joint.LocalRotation, bound.AppliedRotation))
+            {
+                joint.SetLocalRotationQuietly(bound.RestRotation * rotations[i]);
+                bound.AppliedOutput = rotations[i];
+                bound.AppliedRotation = joint.LocalRotation;
+            }
+            // Watchers (the bodies of a rag doll the rig poses) hear of every frame's pose, even
+            // an unchanged one, so what they queue keeps its order. A joint still under its
+            // parent joint hears through it, as it would when each joint were set one by one;
+            // they only note the move, so hearing before the joints below are written is fine.
+            if (bound.BuiltParent is not { } parent || !ReferenceEquals(joint.Parent, parent))
             {
                 joint.NotifyMoved();
             }
         }
+    }
+
+    /// <summary>
+    /// A joint of the rig: the joint it was built under (if written before it), its turn at rest,
+    /// and the output it was last written from with the turn that gave, to tell whether it needs
+    /// writing again: a new pose, or someone else turned it meanwhile.
+    /// </summary>
+    private struct BoundJoint
+    {
+        public Transform? Transform;
+        public Transform? BuiltParent;
+        public Quaternion RestRotation;
+        public Quaternion AppliedOutput;
+        public Quaternion AppliedRotation;
     }
 }
