@@ -36,7 +36,7 @@ internal sealed class HumanoidPose
     }
 
     /// <summary>
-    /// This pose ← <see cref="Blend"/> at t = 1, bit for bit, with a third of its trigonometry. A
+    /// This pose ← <see cref="Blend"/> at t = 1, bit for bit, with half its trigonometry. A
     /// finished blend is not simply <paramref name="to"/>: a slerp at its end still scales by
     /// sin ω · (1 / sin ω), which can miss 1 by a rounding step, and turns to the near side.
     /// When this pose already holds the end of the blend from <paramref name="from"/> to
@@ -70,6 +70,7 @@ internal sealed class HumanoidPose
             float sinOmega = float.Sin(float.Acos(cosOmega));
             scale = sinOmega * (1f / sinOmega) * sign;
         }
+        // The zero term stays: it gives a zero component the sign the slerp would.
         return (from * 0f) + (to * scale);
     }
 }

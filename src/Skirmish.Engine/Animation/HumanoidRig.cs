@@ -144,7 +144,7 @@ public sealed class HumanoidRig : Component
         {
             if (t >= 1f)
             {
-                // Only the bones the motion moved since then need a new slerp.
+                // Only the bones the motion moved since the output was last worked out need a new slerp.
                 output.BlendToEnd(from, target, outputEndOf);
                 outputEndOf = target;
             }
