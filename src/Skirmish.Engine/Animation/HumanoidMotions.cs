@@ -40,13 +40,32 @@ internal static class HumanoidMotions
 
     private static Quaternion R(float pitch, float yaw = 0f, float roll = 0f) => Rotations.FromEuler(pitch, yaw, roll);
 
+    // Joint turns that do not follow the phase, worked out once instead of every frame.
+    private static readonly Quaternion IdleLeftThigh = R(-2f, 0f, -3f);
+    private static readonly Quaternion IdleRightThigh = R(2f, 0f, 3f);
+    private static readonly Quaternion LowReadyRightForearm = R(-58f);
+    private static readonly Quaternion LowReadyLeftForearm = R(-62f);
+    private static readonly Quaternion PortArmsRightForearm = R(-88f);
+    private static readonly Quaternion PortArmsLeftForearm = R(-78f);
+    private static readonly Quaternion ShootAimRightArm = R(-82f, -6f, 4f);
+    private static readonly Quaternion ShootAimLeftArm = R(-70f, 36f, -6f);
+    private static readonly Quaternion ShootAimSpine = R(4f, -6f);
+    private static readonly Quaternion ShootRightForearm = R(-6f);
+    private static readonly Quaternion ShootLeftForearm = R(-30f);
+    private static readonly Quaternion ShootHead = R(4f, 6f);
+    private static readonly Quaternion ShootLeftThigh = R(-12f, 0f, -3f);
+    private static readonly Quaternion ShootLeftShin = R(10f);
+    private static readonly Quaternion ShootRightThigh = R(10f, 0f, 3f);
+    private static readonly Quaternion ShootRightShin = R(6f);
+    private static readonly Quaternion DeathLeftForearm = R(-20f);
+
     private static void Idle(HumanoidPose pose, float phase)
     {
         float breath = MathF.Sin(phase * MathF.Tau);
         pose[HumanoidBone.Spine] = R(1.5f * breath);
         pose[HumanoidBone.Head] = R(-1f * breath, 10f * MathF.Sin(phase * MathF.Tau + 1f));
-        pose[HumanoidBone.LeftUpperLeg] = R(-2f, 0f, -3f);
-        pose[HumanoidBone.RightUpperLeg] = R(2f, 0f, 3f);
+        pose[HumanoidBone.LeftUpperLeg] = IdleLeftThigh;
+        pose[HumanoidBone.RightUpperLeg] = IdleRightThigh;
         pose.HipsOffset = new Vector3(0f, -0.005f * (1f + breath), 0f);
         LowReady(pose, breath);
     }
@@ -55,18 +74,18 @@ internal static class HumanoidMotions
     private static void LowReady(HumanoidPose pose, float bob)
     {
         pose[HumanoidBone.RightUpperArm] = R(-18f + bob, -8f, 6f);
-        pose[HumanoidBone.RightLowerArm] = R(-58f);
+        pose[HumanoidBone.RightLowerArm] = LowReadyRightForearm;
         pose[HumanoidBone.LeftUpperArm] = R(-28f + bob, 34f, -4f);
-        pose[HumanoidBone.LeftLowerArm] = R(-62f);
+        pose[HumanoidBone.LeftLowerArm] = LowReadyLeftForearm;
     }
 
     /// <summary>Gun held high across the chest for running, swinging a little with the stride.</summary>
     private static void PortArms(HumanoidPose pose, float swing)
     {
         pose[HumanoidBone.RightUpperArm] = R(-30f + swing, -10f, 8f);
-        pose[HumanoidBone.RightLowerArm] = R(-88f);
+        pose[HumanoidBone.RightLowerArm] = PortArmsRightForearm;
         pose[HumanoidBone.LeftUpperArm] = R(-38f - swing, 40f, -6f);
-        pose[HumanoidBone.LeftLowerArm] = R(-78f);
+        pose[HumanoidBone.LeftLowerArm] = PortArmsLeftForearm;
     }
 
     private static void Stride(HumanoidPose pose, float phase, float legSwing, float knee, float bob, float lean)
@@ -86,24 +105,27 @@ internal static class HumanoidMotions
 
     private static void Shoot(HumanoidPose pose, float phase)
     {
-        float kick = phase < 0.3f ? MathF.Sin(MathF.PI * phase / 0.3f) : 0f;
-        pose[HumanoidBone.RightUpperArm] = R(-82f - 8f * kick, -6f, 4f);
-        pose[HumanoidBone.RightLowerArm] = R(-6f);
-        pose[HumanoidBone.LeftUpperArm] = R(-70f - 6f * kick, 36f, -6f);
-        pose[HumanoidBone.LeftLowerArm] = R(-30f);
-        pose[HumanoidBone.Spine] = R(4f - 4f * kick, -6f);
-        pose[HumanoidBone.Head] = R(4f, 6f);
-        pose[HumanoidBone.LeftUpperLeg] = R(-12f, 0f, -3f);
-        pose[HumanoidBone.LeftLowerLeg] = R(10f);
-        pose[HumanoidBone.RightUpperLeg] = R(10f, 0f, 3f);
-        pose[HumanoidBone.RightLowerLeg] = R(6f);
+        bool recoiling = phase < 0.3f;
+        float kick = recoiling ? MathF.Sin(MathF.PI * phase / 0.3f) : 0f;
+        pose[HumanoidBone.RightUpperArm] = recoiling ? R(-82f - 8f * kick, -6f, 4f) : ShootAimRightArm;
+        pose[HumanoidBone.RightLowerArm] = ShootRightForearm;
+        pose[HumanoidBone.LeftUpperArm] = recoiling ? R(-70f - 6f * kick, 36f, -6f) : ShootAimLeftArm;
+        pose[HumanoidBone.LeftLowerArm] = ShootLeftForearm;
+        pose[HumanoidBone.Spine] = recoiling ? R(4f - 4f * kick, -6f) : ShootAimSpine;
+        pose[HumanoidBone.Head] = ShootHead;
+        pose[HumanoidBone.LeftUpperLeg] = ShootLeftThigh;
+        pose[HumanoidBone.LeftLowerLeg] = ShootLeftShin;
+        pose[HumanoidBone.RightUpperLeg] = ShootRightThigh;
+        pose[HumanoidBone.RightLowerLeg] = ShootRightShin;
         pose.HipsOffset = new Vector3(0f, -0.02f, -0.01f * kick);
     }
 
     private static void Hit(HumanoidPose pose, float phase)
     {
         float s = MathF.Sin(MathF.PI * Math.Clamp(phase, 0f, 1f));
-        LowReady(pose, 0f);
+        // The forearms stay at the low ready while the rest flinches.
+        pose[HumanoidBone.RightLowerArm] = LowReadyRightForearm;
+        pose[HumanoidBone.LeftLowerArm] = LowReadyLeftForearm;
         pose[HumanoidBone.Spine] = R(-22f * s, 8f * s);
         pose[HumanoidBone.Head] = R(-18f * s, 0f, 10f * s);
         pose[HumanoidBone.RightUpperArm] = R(-18f - 25f * s, -8f, 6f + 20f * s);
@@ -131,7 +153,7 @@ internal static class HumanoidMotions
         pose[HumanoidBone.RightUpperArm] = R(-30f * crumple - 60f * fall, 0f, 70f * fall);
         pose[HumanoidBone.RightLowerArm] = R(-40f * (1f - fall) - 10f);
         pose[HumanoidBone.LeftUpperArm] = R(-30f * crumple - 60f * fall, 0f, -70f * fall);
-        pose[HumanoidBone.LeftLowerArm] = R(-20f);
+        pose[HumanoidBone.LeftLowerArm] = DeathLeftForearm;
         pose.HipsOffset = new Vector3(0f, -0.76f * fall, -0.3f * fall);
     }
 }

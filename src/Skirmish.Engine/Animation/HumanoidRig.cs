@@ -8,15 +8,21 @@ namespace Skirmish.Engine.Animation;
 /// motion of the state playing (or being blended in) at its normalised time, cross-faded from
 /// the previous pose whenever a state is entered. It runs late in the frame, after the animator.
 /// The body parts are exposed so a rag doll can take them over: switch <see cref="PoseEnabled"/>
-/// off and the rig stops writing the joints.
+/// off and the rig stops writing the joints. A pose is worked out again only when the motion, its
+/// phase or the cross-fade moved on, and the joints are rewritten only then or when something
+/// else turned them.
 /// </summary>
 public sealed class HumanoidRig : Component
 {
-    private readonly Transform?[] joints = new Transform?[HumanoidPose.BoneCount];
-    private readonly Vector3[] restPositions = new Vector3[HumanoidPose.BoneCount];
-    private readonly Quaternion[] restRotations = new Quaternion[HumanoidPose.BoneCount];
+    private readonly BoundJoint[] joints = new BoundJoint[HumanoidPose.BoneCount];
+    private Vector3 hipsRestPosition;
+    // The hips' offset last written and the position that gave, as for the turns of the joints.
+    private Vector3 appliedHipsOffset;
+    private Vector3 appliedHipsPosition;
     private readonly List<HumanoidBodyPart> parts = [];
-    private readonly HumanoidPose target = new();
+    // The motion's pose this frame and the one before, swapped at each evaluation.
+    private HumanoidPose target = new();
+    private HumanoidPose previousTarget = new();
     private readonly HumanoidPose from = new();
     private readonly HumanoidPose output = new();
     private Animator? animator;
@@ -24,6 +30,12 @@ public sealed class HumanoidRig : Component
     private bool posedOnce;
     private float blendElapsed;
     private float blendLength;
+    // What the target and output poses were last worked out from.
+    private string? evaluatedMotion;
+    private float evaluatedPhase;
+    private float blendedT;
+    // The target whose finished blend from 'from' the output holds, if it holds one.
+    private HumanoidPose? outputEndOf;
 
     /// <summary>While false the joints are left alone (a rag doll or a script moves them).</summary>
     public bool PoseEnabled { get; set; } = true;
@@ -59,14 +71,21 @@ public sealed class HumanoidRig : Component
 
     /// <summary>The joint of <paramref name="bone"/>; asking a rig that lacks it is a programming error.</summary>
     public Transform GetJoint(HumanoidBone bone) =>
-        joints[(int)bone] ?? throw new InvalidOperationException($"The rig on '{Name}' has no {bone}; build it with HumanoidBuilder.");
+        joints[(int)bone].Transform ?? throw new InvalidOperationException($"The rig on '{Name}' has no {bone}; build it with HumanoidBuilder.");
 
     internal void Bind(HumanoidBodyPart part)
     {
         int index = (int)part.Bone;
-        joints[index] = part.Joint;
-        restPositions[index] = part.Joint.LocalPosition;
-        restRotations[index] = part.Joint.LocalRotation;
+        joints[index] = new BoundJoint
+        {
+            Transform = part.Joint,
+            BuiltParent = part.Parent is { } parent && (int)parent < index ? joints[(int)parent].Transform : null,
+            RestRotation = part.Joint.LocalRotation,
+        };
+        if (part.Bone == HumanoidBone.Hips)
+        {
+            hipsRestPosition = part.Joint.LocalPosition;
+        }
         parts.Add(part);
     }
 
@@ -90,6 +109,7 @@ public sealed class HumanoidRig : Component
         animator ??= GetComponent<Animator>();
         string motion = HumanoidAnimations.Idle;
         float phase = 0f;
+        bool restarted = false;
         if (animator is { Controller: not null, CurrentState: { } current })
         {
             var state = animator.NextState ?? current;
@@ -103,12 +123,38 @@ public sealed class HumanoidRig : Component
                 from.CopyFrom(output);
                 blendElapsed = 0f;
                 blendLength = posedOnce ? MathF.Max(animator.NextState is null ? 0f : animator.BlendDuration, MinimumBlend) : 0f;
+                restarted = true;
+                outputEndOf = null;
             }
         }
-        HumanoidMotions.Evaluate(motion, phase, target);
+        // A held clip end (a kept aim, a body on the ground) or a paused game gives the same
+        // phase frame after frame: the poses made from it are the same too.
+        bool targetChanged = !posedOnce || !string.Equals(motion, evaluatedMotion, StringComparison.Ordinal) || !Bits.Same(phase, evaluatedPhase);
+        if (targetChanged)
+        {
+            (target, previousTarget) = (previousTarget, target);
+            HumanoidMotions.Evaluate(motion, phase, target);
+            evaluatedMotion = motion;
+            evaluatedPhase = phase;
+        }
         blendElapsed += deltaTime;
         float t = blendLength <= 0f ? 1f : Math.Clamp(blendElapsed / blendLength, 0f, 1f);
-        output.Blend(from, target, t * t * (3f - 2f * t));
+        bool poseChanged = targetChanged || restarted || !Bits.Same(t, blendedT);
+        if (poseChanged)
+        {
+            if (t >= 1f)
+            {
+                // Only the bones the motion moved since the output was last worked out need a new slerp.
+                output.BlendToEnd(from, target, outputEndOf);
+                outputEndOf = target;
+            }
+            else
+            {
+                output.Blend(from, target, t * t * (3f - 2f * t));
+                outputEndOf = null;
+            }
+            blendedT = t;
+        }
         Apply();
         CurrentMotion = motion;
         posedOnce = true;
@@ -116,16 +162,48 @@ public sealed class HumanoidRig : Component
 
     private void Apply()
     {
+        if (joints[(int)HumanoidBone.Hips].Transform is { } hips && (!Bits.Same(output.HipsOffset, appliedHipsOffset) || !Bits.Same(hips.LocalPosition, appliedHipsPosition)))
+        {
+            hips.SetLocalPositionQuietly(hipsRestPosition + output.HipsOffset);
+            appliedHipsOffset = output.HipsOffset;
+            appliedHipsPosition = hips.LocalPosition;
+        }
+        var rotations = output.Rotations;
         for (int i = 0; i < joints.Length; i++)
         {
-            if (joints[i] is { } joint)
+            ref var bound = ref joints[i];
+            if (bound.Transform is not { } joint)
             {
-                joint.LocalRotation = restRotations[i] * output.Rotations[i];
+                continue;
+            }
+            if (!Bits.Same(rotations[i], bound.AppliedOutput) || !Bits.Same(joint.LocalRotation, bound.AppliedRotation))
+            {
+                joint.SetLocalRotationQuietly(bound.RestRotation * rotations[i]);
+                bound.AppliedOutput = rotations[i];
+                bound.AppliedRotation = joint.LocalRotation;
+            }
+            // Watchers (the bodies of a rag doll the rig poses) hear of every frame's pose, even
+            // an unchanged one, so what they queue keeps its order. A joint still under its
+            // parent joint hears through it, as it would when each joint were set one by one;
+            // they only note the move, so hearing before the joints below are written is fine.
+            if (bound.BuiltParent is not { } parent || !ReferenceEquals(joint.Parent, parent))
+            {
+                joint.NotifyMoved();
             }
         }
-        if (joints[(int)HumanoidBone.Hips] is { } hips)
-        {
-            hips.LocalPosition = restPositions[(int)HumanoidBone.Hips] + output.HipsOffset;
-        }
+    }
+
+    /// <summary>
+    /// A joint of the rig: the joint it was built under (if written before it), its turn at rest,
+    /// and the output it was last written from with the turn that gave, to tell whether it needs
+    /// writing again: a new pose, or someone else turned it meanwhile.
+    /// </summary>
+    private struct BoundJoint
+    {
+        public Transform? Transform;
+        public Transform? BuiltParent;
+        public Quaternion RestRotation;
+        public Quaternion AppliedOutput;
+        public Quaternion AppliedRotation;
     }
 }

@@ -294,6 +294,20 @@ public sealed class Transform
         return node;
     }
 
+    /// <summary>
+    /// Sets the local rotation without telling watchers, for a writer that moves many transforms
+    /// of one hierarchy at once: it then calls <see cref="NotifyMoved"/> on the topmost of them
+    /// before anything reads them, which tells every watcher below in the same order as setting
+    /// <see cref="LocalRotation"/> on each would.
+    /// </summary>
+    internal void SetLocalRotationQuietly(Quaternion rotation) => localRotation = Quaternion.Normalize(rotation);
+
+    /// <summary>Sets the local position without telling watchers; see <see cref="SetLocalRotationQuietly"/>.</summary>
+    internal void SetLocalPositionQuietly(Vector3 position) => localPosition = position;
+
+    /// <summary>Tells the watchers on this transform and below that their world pose may have changed.</summary>
+    internal void NotifyMoved() => Changed();
+
     internal void SetSceneRecursive(Scene scene)
     {
         GameObject.Scene = scene;

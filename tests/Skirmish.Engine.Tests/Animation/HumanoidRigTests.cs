@@ -3,7 +3,9 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Mathematics;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
+using PhysicsApi = Skirmish.Engine.Physics.Physics;
 
 namespace Skirmish.Engine.Tests.Animation;
 
@@ -194,5 +196,57 @@ public class HumanoidRigTests
         animator.SetInteger(HumanoidAnimations.StateParameter, 2);
         host.StepFrames(30);
         Assert.True(Rotations.Angle(held, thigh.LocalRotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(HumanoidAnimations.Shoot, false, false)]
+    [InlineData(HumanoidAnimations.Shoot, true, false)]
+    [InlineData(HumanoidAnimations.Walk, false, true)]
+    public void JointTurnedBySomeoneElse_IsPosedAgain_WhileThePoseHolds(string motion, bool rigSwitchedOff, bool paused)
+    {
+        using var host = new HeadlessHost();
+        var (_, animator, rig) = Build();
+        var thigh = rig.GetJoint(HumanoidBone.LeftUpperLeg);
+        animator.SetInteger(HumanoidAnimations.StateParameter, motion == HumanoidAnimations.Shoot ? 3 : 1);
+        // Long enough for the shot to reach its held aim.
+        host.StepFrames(60);
+        if (paused)
+        {
+            Time.TimeScale = 0f;
+            host.Step();
+        }
+        var posed = thigh.LocalRotation;
+
+        rig.PoseEnabled = !rigSwitchedOff;
+        thigh.LocalRotation = Rotations.FromEuler(30f, 0f, 0f);
+        host.Step();
+        rig.PoseEnabled = true;
+        host.Step();
+
+        Assert.Equal(motion, rig.CurrentMotion);
+        Assert.Equal(posed, thigh.LocalRotation);
+    }
+
+    [Fact]
+    public void BodyOnAJoint_FollowsThePose()
+    {
+        using var host = new HeadlessHost();
+        var (_, animator, rig) = Build();
+        var forearm = rig.GetJoint(HumanoidBone.RightLowerArm);
+        forearm.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var ball = forearm.GameObject.AddComponent<SphereCollider>();
+        ball.Radius = 0.06f;
+        ball.Center = new Vector3(0f, -0.15f, 0f);
+        host.StepFrames(30);
+        var lowReady = forearm.TransformPoint(ball.Center);
+
+        animator.SetInteger(HumanoidAnimations.StateParameter, 3);
+        host.StepFrames(60);
+        var aimed = forearm.TransformPoint(ball.Center);
+
+        Assert.True(Vector3.Distance(lowReady, aimed) > 0.2f, $"raising the gun should move the forearm, it went from {lowReady} to {aimed}");
+        Assert.True(PhysicsApi.Raycast(aimed + Vector3.UnitY, -Vector3.UnitY, out var hit, 2f) && hit.Collider == ball,
+            "a ray at the posed forearm should meet the body on it");
+        Assert.False(PhysicsApi.Raycast(lowReady + Vector3.UnitY, -Vector3.UnitY, 2f), "the body should have left the low ready");
     }
 }
