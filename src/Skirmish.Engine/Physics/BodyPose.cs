@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -18,21 +16,4 @@ internal static class BodyPose
         body.Data.Position = position;
         body.Orientation = orientation;
     }
-
-    /// <summary>
-    /// Places a body as Jitter2's setters do — its contacts' cached points dropped, the body woken
-    /// and, for a static one, what touches it or is jointed to it — except the refit in the tree,
-    /// which the caller then does (see <see cref="SlackTreeBox"/>).
-    /// </summary>
-    public static void PlaceUnfiled(this RigidBody body, JVector position, JQuaternion orientation)
-    {
-        body.Data.Position = position;
-        body.Data.Orientation = orientation;
-        body.ClearContactCache();
-        ActivateBodyNextStep(body.World, body, wakeUpStatic: true);
-    }
-
-    // Internal in Jitter2; the setters call it to wake a moved static body's neighbours.
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
-    private static extern void ActivateBodyNextStep(World world, RigidBody body, bool wakeUpStatic);
 }

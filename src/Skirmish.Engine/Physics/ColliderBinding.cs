@@ -42,9 +42,6 @@ internal sealed class ColliderBinding : ITransformWatcher
     /// <summary>Size, centre or scale changed since the shape was built.</summary>
     public bool ShapeChanged { get; set; }
 
-    /// <summary>The slack tree box of a collider with its own static body.</summary>
-    public SlackTreeBox TreeBox { get; } = new();
-
     /// <summary>Scale the shape was built with.</summary>
     public Vector3 BuiltScale { get; set; }
 

@@ -12,34 +12,16 @@ internal interface IColliderShape
 internal sealed class ColliderBoxShape(ColliderBinding binding, JVector size) : BoxShape(size), IColliderShape
 {
     public ColliderBinding Binding { get; } = binding;
-
-    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
-    {
-        base.CalculateBoundingBox(orientation, position, out box);
-        Binding.TreeBox.Widen(ref box);
-    }
 }
 
 internal sealed class ColliderSphereShape(ColliderBinding binding, float radius) : SphereShape(radius), IColliderShape
 {
     public ColliderBinding Binding { get; } = binding;
-
-    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
-    {
-        base.CalculateBoundingBox(orientation, position, out box);
-        Binding.TreeBox.Widen(ref box);
-    }
 }
 
 internal sealed class ColliderCapsuleShape(ColliderBinding binding, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public ColliderBinding Binding { get; } = binding;
-
-    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
-    {
-        base.CalculateBoundingBox(orientation, position, out box);
-        Binding.TreeBox.Widen(ref box);
-    }
 }
 
 /// <summary>A shape placed off the body's origin or turned against it (colliders of compound rigid bodies).</summary>

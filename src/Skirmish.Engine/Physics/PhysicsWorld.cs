@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         }
     }
 
-    private void SyncStatic(ColliderBinding b)
+    private static void SyncStatic(ColliderBinding b)
     {
         var transform = b.Transform;
         if (b.ShapeChanged || transform.LossyScale != b.BuiltScale)
@@ -157,8 +157,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             b.SyncedPosition = center;
             b.SyncedRotation = rotation;
             var geometry = b.Collider.BuildGeometry(center, rotation, b.BuiltScale);
-            b.Body.PlaceUnfiled(geometry.Center, geometry.Rotation);
-            b.TreeBox.Refit(b.Shape, World.DynamicTree);
+            b.Body.MoveTo(geometry.Center, geometry.Rotation);
         }
     }
 
@@ -193,7 +192,6 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         b.Shape = b.CreateShape(geometry, Vector3.Zero, Quaternion.Identity);
         b.Body.AddShape(b.Shape, MassInertiaUpdateMode.Preserve);
         b.Body.MoveTo(geometry.Center, geometry.Rotation);
-        b.TreeBox.Forget();
         b.BuiltScale = b.Transform.LossyScale;
         b.SyncedPosition = b.Transform.TransformPoint(b.Collider.Center);
         b.SyncedRotation = b.Transform.Rotation;

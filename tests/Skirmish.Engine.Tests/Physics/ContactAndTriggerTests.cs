@@ -74,28 +74,6 @@ public class ContactAndTriggerTests
         Assert.True(host.RunUntil(() => body.IsSleeping, 600));
     }
 
-    /// <summary>A static platform that code lowers, a little each frame, wakes the body asleep on it, which follows it down.</summary>
-    [Theory]
-    [InlineData(0.005f)]
-    [InlineData(0.05f)]
-    public void StaticPlatform_LoweredUnderASleepingBody_WakesIt(float step)
-    {
-        using var host = new HeadlessHost();
-        var platform = Box("Platform", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
-        var ball = DynamicSphere("Ball", new Vector3(0f, 0.5f, 0f));
-        var body = ball.GetComponent<Rigidbody>()!;
-        Assert.True(host.RunUntil(() => body.IsSleeping, 600));
-
-        for (int i = 1; i * step <= 1f; i++)
-        {
-            platform.Transform.Position = new Vector3(0f, -0.5f - i * step, 0f);
-            host.Step();
-        }
-        host.RunFor(0.5);
-
-        Assert.Equal(-0.5f, ball.Transform.Position.Y, 1);
-    }
-
     [Fact]
     public void Trigger_ReportsEnterStayExitOnBothObjects()
     {

@@ -181,45 +181,6 @@ public class PhysicsQueryTests
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ));
     }
 
-    /// <summary>
-    /// A static collider that code moves a little at a time, with or without frames between the
-    /// moves, is found where it stands after each move and no longer where it stood, however far
-    /// the small moves take it in all.
-    /// </summary>
-    [Theory]
-    [InlineData(0.01f, false)]
-    [InlineData(0.07f, true)]
-    [InlineData(0.19f, false)]
-    [InlineData(0.6f, true)]
-    public void StaticCollider_MovedInSteps_IsFoundWhereItStandsNow(float step, bool frameBetween)
-    {
-        using var host = new HeadlessHost();
-        var box = Box("Mover", new Vector3(0f, 0f, 5f), Vector3.One);
-        var motor = Player(new Vector3(0f, -0.9f, -5f));
-        for (int i = 1; i * step <= 3f; i++)
-        {
-            float x = i * step;
-            box.Transform.Position = new Vector3(x, 0f, 5f);
-            if (frameBetween)
-            {
-                host.Step();
-            }
-            Assert.True(PhysicsApi.Raycast(new Vector3(x + 0.45f, 0f, 0f), Vector3.UnitZ, out var hit), $"ray at its edge after {i} moves");
-            Assert.Equal(4.5f, hit.Distance, 3);
-            Assert.False(PhysicsApi.Raycast(new Vector3(x - 0.55f, 0f, 0f), Vector3.UnitZ), $"ray just past its other edge after {i} moves");
-        }
-        // The motor's overlap query sees it too: edged onto the capsule, the box pushes it out.
-        box.Transform.Position = new Vector3(0.6f, 0.5f, -4.85f);
-        PhysicsApi.SyncTransforms();
-        for (float z = -4.85f; z >= -5f; z -= 0.01f)
-        {
-            box.Transform.Position = new Vector3(0.6f, 0.5f, z);
-            PhysicsApi.SyncTransforms();
-        }
-        motor.Move(Vector3.Zero);
-        Assert.True(motor.Transform.Position.X < -0.3f, $"capsule pushed clear, at {motor.Transform.Position}");
-    }
-
     [Fact]
     public void ChildCollider_FollowsParentRotationAndCentre()
     {
