@@ -47,11 +47,24 @@ internal static class NpcBenchmark
         int frames = quick ? 600 : 1800;
         double combatAlloc = 0;
         var perFrame = new Dictionary<int, double>();
+        int[] counts = [25, 50, 100, 200, 400, 800];
         // A discarded first scene takes the JIT tiering, which would otherwise land on the smallest one.
         Measure(25, combat: true, warmup, frames);
-        foreach (int count in new[] { 25, 50, 100, 200, 400, 800 })
+        // Every size is measured in each of three rounds and its median round counts: a growth
+        // figure divides two sizes, and load that lands on one of them alone would skew it.
+        int rounds = quick ? 1 : 3;
+        var runs = counts.ToDictionary(c => c, _ => new List<(double Ms, double Bytes)>());
+        for (int round = 0; round < rounds; round++)
         {
-            var (ms, bytes) = Measure(count, combat: true, warmup, frames);
+            foreach (int count in counts)
+            {
+                runs[count].Add(Measure(count, combat: true, warmup, frames));
+            }
+        }
+        foreach (int count in counts)
+        {
+            double ms = runs[count].Select(r => r.Ms).Order().ElementAt(rounds / 2);
+            double bytes = runs[count][0].Bytes;
             perFrame[count] = ms;
             switch (count)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Mathematics;
 
 namespace Skirmish.Engine.Animation;
 
@@ -162,31 +163,38 @@ public sealed class HumanoidRig : Component
 
     private void Apply()
     {
+        bool moved = false;
         if (joints[(int)HumanoidBone.Hips].Transform is { } hips && (!Bits.Same(output.HipsOffset, appliedHipsOffset) || !Bits.Same(hips.LocalPosition, appliedHipsPosition)))
         {
             hips.SetLocalPositionQuietly(hipsRestPosition + output.HipsOffset);
             appliedHipsOffset = output.HipsOffset;
             appliedHipsPosition = hips.LocalPosition;
+            moved = true;
         }
         var rotations = output.Rotations;
         for (int i = 0; i < joints.Length; i++)
         {
             ref var bound = ref joints[i];
-            if (bound.Transform is not { } joint)
-            {
-                continue;
-            }
-            if (!Bits.Same(rotations[i], bound.AppliedOutput) || !Bits.Same(joint.LocalRotation, bound.AppliedRotation))
+            if (bound.Transform is { } joint && (!Bits.Same(rotations[i], bound.AppliedOutput) || !Bits.Same(joint.LocalRotation, bound.AppliedRotation)))
             {
                 joint.SetLocalRotationQuietly(bound.RestRotation * rotations[i]);
                 bound.AppliedOutput = rotations[i];
                 bound.AppliedRotation = joint.LocalRotation;
+                moved = true;
             }
-            // Watchers (the bodies of a rag doll the rig poses) hear of every frame's pose, even
-            // an unchanged one, so what they queue keeps its order. A joint still under its
-            // parent joint hears through it, as it would when each joint were set one by one;
-            // they only note the move, so hearing before the joints below are written is fine.
-            if (bound.BuiltParent is not { } parent || !ReferenceEquals(joint.Parent, parent))
+        }
+        if (!moved)
+        {
+            // As with any transform set to the value it holds, an unchanged pose tells nobody.
+            return;
+        }
+        // Watchers (the bodies of a rag doll the rig poses) hear of the pose in the order setting
+        // each joint one by one would tell them. A joint still under its parent joint hears
+        // through it; they only note the move, so hearing after the joints are written is fine.
+        for (int i = 0; i < joints.Length; i++)
+        {
+            ref var bound = ref joints[i];
+            if (bound.Transform is { } joint && (bound.BuiltParent is not { } parent || !ReferenceEquals(joint.Parent, parent)))
             {
                 joint.NotifyMoved();
             }

@@ -10,8 +10,8 @@ namespace Skirmish.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
-    // Every setter leaves watchers alone when the stored value stays the same: NPCs write their
-    // pose every frame whether or not they moved, and each notice queues physics work.
+    // Every setter leaves watchers alone when it would store the bits already there: NPCs write
+    // their pose every frame whether or not they moved, and each notice queues physics work.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -52,7 +52,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (localPosition == value)
+            if (Bits.Same(localPosition, value))
             {
                 return;
             }
@@ -67,7 +67,7 @@ public sealed class Transform
         set
         {
             var normalized = Quaternion.Normalize(value);
-            if (localRotation == normalized)
+            if (Bits.Same(localRotation, normalized))
             {
                 return;
             }
@@ -81,7 +81,7 @@ public sealed class Transform
         get => localScale;
         set
         {
-            if (localScale == value)
+            if (Bits.Same(localScale, value))
             {
                 return;
             }
@@ -136,7 +136,7 @@ public sealed class Transform
     {
         var newPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
         var newRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
-        if (newPosition == localPosition && newRotation == localRotation)
+        if (Bits.Same(newPosition, localPosition) && Bits.Same(newRotation, localRotation))
         {
             return;
         }

@@ -100,7 +100,7 @@ public sealed partial class NavMeshAgent
         var position = SimulatedPosition + Vector3.UnitY * BaseOffset;
         // A root keeps the value as given, so writing what it holds would only wake the watchers
         // of the whole body; under a parent the round trip through local space may round, so write.
-        bool move = UpdatePosition && (transform.Parent is not null || !SameBits(transform.Position, position));
+        bool move = UpdatePosition && (transform.Parent is not null || !Bits.Same(transform.Position, position));
         var flat = new Vector3(Velocity.X, 0f, Velocity.Z);
         if (UpdateRotation && flat.LengthSquared() > 0.01f)
         {
@@ -123,12 +123,6 @@ public sealed partial class NavMeshAgent
             lastWritten = transform.Position;
         }
     }
-
-    // Bit for bit, so a write is skipped only when it would store exactly what is there (signed zeros included).
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Animation;
+using Skirmish.Engine.Mathematics;
 
 namespace Skirmish.Engine.Tests.Animation;
 

@@ -119,11 +119,16 @@ public sealed class TransformTests : IDisposable
         parent.Position = parent.Position;
         Assert.Equal(0, heard.Count);
 
+        // -0 equals 0 but is other bits, which later maths can tell apart: it is stored.
+        child.LocalPosition = new Vector3(-0f, 1f, 0f);
+        Assert.True(float.IsNegative(child.LocalPosition.X));
+        Assert.Equal(1, heard.Count);
+
         child.LocalPosition += Vector3.UnitX;
         child.LocalScale = new Vector3(2f);
         child.SetPositionAndRotation(child.Position, Quaternion.Identity);
         parent.Position += Vector3.UnitZ;
-        Assert.Equal(4, heard.Count);
+        Assert.Equal(5, heard.Count);
     }
 
     private sealed class CountingWatcher : ITransformWatcher

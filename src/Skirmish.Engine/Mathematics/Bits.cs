@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
-namespace Skirmish.Engine.Animation;
+namespace Skirmish.Engine.Mathematics;
 
 /// <summary>
-/// Equality bit for bit, unlike ==, which takes -0 for 0 and NaN for nothing: a pose kept from
-/// an earlier frame must be exactly the one its inputs give now.
+/// Equality bit for bit, unlike ==, which takes -0 for 0 and NaN for nothing: a value kept or a
+/// write skipped because "nothing changed" must leave exactly the bits a fresh write would.
 /// </summary>
 internal static class Bits
 {
