@@ -7,7 +7,7 @@ namespace Skirmish.Engine.Navigation;
 /// One agent's part in a step, packed in one array so the passes over the crowd walk contiguous
 /// memory instead of every agent's object. What the neighbour passes read comes first.
 /// </summary>
-internal struct AgentState
+internal struct AgentState : IGroundPoint
 {
     /// <summary>The agent's simulated position, moved by integration and separation until the step writes it back.</summary>
     public Vector3 Position;
@@ -19,6 +19,10 @@ internal struct AgentState
     /// <summary>On the mesh at a finite position: only such agents are binned and met.</summary>
     public bool InGrid;
     public bool OnMesh;
+
+    readonly Vector3 IGroundPoint.Position => Position;
+
+    readonly bool IGroundPoint.InGrid => InGrid;
 
     /// <summary>The velocity steering asks for, then what yielding leaves of it.</summary>
     public Vector3 Desired;

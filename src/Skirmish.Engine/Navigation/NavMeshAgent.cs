@@ -95,7 +95,7 @@ public sealed partial class NavMeshAgent : Component
     public Vector3 DesiredVelocity => Desired;
 
     /// <summary>The agent's own position on the mesh surface.</summary>
-    public Vector3 SimulatedPosition { get; internal set; }
+    public Vector3 SimulatedPosition { get; private set; }
 
     internal Vector3 Desired { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Mathematics;
 
 namespace Skirmish.Engine.Navigation;
 
@@ -20,7 +21,7 @@ public sealed class NavigationSystem : IFrameStage
     private const float YieldReach = 1f;
 
     private readonly List<NavMeshAgent> agents = [];
-    private readonly AgentGrid grid = new();
+    private readonly GroundGrid grid = new();
     private AgentState[] states = [];
     private NavMeshData? mesh;
     // The largest radius of an agent in the grid this step; 0 when none is.
@@ -89,7 +90,7 @@ public sealed class NavigationSystem : IFrameStage
         // Yielding changes only agents that want to move; a crowd standing still needs no grid for it.
         if (anyMoving)
         {
-            grid.Build(states.AsSpan(0, count), maxRadius, YieldReach);
+            grid.Build<AgentState>(states.AsSpan(0, count), CellSize(YieldReach));
             for (int i = 0; i < count; i++)
             {
                 Yield(i);
@@ -103,7 +104,7 @@ public sealed class NavigationSystem : IFrameStage
         // the same tests and move no one again.
         for (int pass = 0; pass < 2; pass++)
         {
-            grid.Build(states.AsSpan(0, count), maxRadius, SeparationSlack);
+            grid.Build<AgentState>(states.AsSpan(0, count), CellSize(SeparationSlack));
             if (!Separate(current, count))
             {
                 break;
@@ -204,6 +205,9 @@ public sealed class NavigationSystem : IFrameStage
     /// The margin keeps rounding from ever rejecting what the exact test that follows would accept.
     /// </summary>
     private static bool FarApart(Vector3 offset, float limit) => offset.X * offset.X + offset.Z * offset.Z > limit * limit * 1.001f;
+
+    // Cells about as wide as a pass looks, besides the room of two of the widest agents.
+    private float CellSize(float reach) => MathF.Max(1f, 2f * maxRadius + reach);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

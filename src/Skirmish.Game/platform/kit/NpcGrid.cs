@@ -13,7 +13,6 @@ namespace Skirmish.Game.Platform.Kit;
 internal sealed class NpcGrid
 {
     private const float CellSize = 10f;
-    private const int MaxCellsPerAxis = 64;
 
     // Positions farther out than this, and searches from or reaching that far, skip the grid: cell
     // arithmetic on them would lose the precision the bounds rely on.
@@ -22,16 +21,9 @@ internal sealed class NpcGrid
     private readonly List<Entry> entries = [];
     private readonly List<Entry> moved = [];
     private readonly List<int> outside = [];
-    private Vector3[] positions = [];
-    private int[] cellStart = [];
-    private int[] cellSlots = [];
+    private readonly GroundGrid grid = new();
+    private GroundPoint[] points = [];
     private bool stale = true;
-    private float minX;
-    private float minZ;
-    private float cellX = CellSize;
-    private float cellZ = CellSize;
-    private int columns;
-    private int rows;
 
     /// <summary>Registrations followed, in registry order.</summary>
     public int Count => entries.Count;
@@ -69,28 +61,16 @@ internal sealed class NpcGrid
             return false;
         }
 
-        if (columns > 0 && search.Distance > 0f)
+        if (search.Distance > 0f)
         {
             // A margin on the bounds so that rounding in the distance never leaves a winner out.
             float reach = search.Distance * 1.001f + 0.01f;
-            int c0 = Column(search.From.X - reach);
-            int c1 = Column(search.From.X + reach);
-            int r0 = Row(search.From.Z - reach);
-            int r1 = Row(search.From.Z + reach);
-            for (int r = r0; r <= r1; r++)
+            foreach (int slot in grid.Near(search.From, reach, after: -1))
             {
-                for (int c = c0; c <= c1; c++)
+                var entry = entries[slot];
+                if (!entry.Moved)
                 {
-                    int cell = r * columns + c;
-                    for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
-                    {
-                        int slot = cellSlots[k];
-                        var entry = entries[slot];
-                        if (!entry.Moved)
-                        {
-                            search.ConsiderNear(slot, entry.Npc, positions[slot]);
-                        }
-                    }
+                    search.ConsiderNear(slot, entry.Npc, points[slot].Position);
                 }
             }
         }
@@ -111,11 +91,6 @@ internal sealed class NpcGrid
 
     private static bool WithinReach(Vector3 p) => MathF.Abs(p.X) <= Reach && MathF.Abs(p.Z) <= Reach;
 
-    // Rounding is monotonic, so a position at or beyond a bound never lands in a cell before the bound's.
-    private int Column(float x) => (int)Math.Clamp(MathF.Floor((x - minX) / cellX), 0f, columns - 1);
-
-    private int Row(float z) => (int)Math.Clamp(MathF.Floor((z - minZ) / cellZ), 0f, rows - 1);
-
     private bool Rebuild(List<AI> npcs)
     {
         foreach (var entry in moved)
@@ -125,16 +100,10 @@ internal sealed class NpcGrid
         moved.Clear();
         outside.Clear();
         int count = entries.Count;
-        if (positions.Length < count)
+        if (points.Length < count)
         {
-            positions = new Vector3[Math.Max(count, positions.Length * 2)];
-            cellSlots = new int[positions.Length];
+            points = new GroundPoint[Math.Max(count, points.Length * 2)];
         }
-
-        float maxX = float.NegativeInfinity;
-        float maxZ = float.NegativeInfinity;
-        minX = float.PositiveInfinity;
-        minZ = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
             var entry = entries[i];
@@ -145,68 +114,18 @@ internal sealed class NpcGrid
             }
             entry.Slot = i;
             var p = entry.Transform.Position;
-            positions[i] = p;
-            if (WithinReach(p))
+            // Not finite, or too far out for the cells: judged one by one.
+            bool inGrid = WithinReach(p);
+            points[i] = new GroundPoint(p, inGrid);
+            if (!inGrid)
             {
-                minX = MathF.Min(minX, p.X);
-                maxX = MathF.Max(maxX, p.X);
-                minZ = MathF.Min(minZ, p.Z);
-                maxZ = MathF.Max(maxZ, p.Z);
-            }
-            else
-            {
-                // Not finite, or too far out for the cells: judged one by one.
                 outside.Add(i);
             }
         }
+        grid.Build<GroundPoint>(points.AsSpan(0, count), CellSize);
         stale = false;
-        if (outside.Count == count)
-        {
-            columns = rows = 0;
-            return true;
-        }
-
-        cellX = MathF.Max(CellSize, (maxX - minX) / MaxCellsPerAxis);
-        cellZ = MathF.Max(CellSize, (maxZ - minZ) / MaxCellsPerAxis);
-        columns = (int)((maxX - minX) / cellX) + 1;
-        rows = (int)((maxZ - minZ) / cellZ) + 1;
-        int cells = columns * rows;
-        if (cellStart.Length < cells + 1)
-        {
-            cellStart = new int[cells + 1];
-        }
-        Array.Clear(cellStart, 0, cells + 1);
-
-        // Counting sort by cell, keeping registry order inside each cell.
-        for (int i = 0; i < count; i++)
-        {
-            if (WithinReach(positions[i]))
-            {
-                cellStart[CellOf(positions[i]) + 1]++;
-            }
-        }
-        for (int c = 0; c < cells; c++)
-        {
-            cellStart[c + 1] += cellStart[c];
-        }
-        for (int i = 0; i < count; i++)
-        {
-            if (WithinReach(positions[i]))
-            {
-                int cell = CellOf(positions[i]);
-                cellSlots[cellStart[cell]++] = i;
-            }
-        }
-        // The fill advanced each start to the next cell's; shift them back.
-        for (int c = cells; c > 0; c--)
-        {
-            cellStart[c] = cellStart[c - 1];
-        }
-        cellStart[0] = 0;
         return true;
     }
-
-    private int CellOf(Vector3 p) => Row(p.Z) * columns + Column(p.X);
 
     // One registration: told when its NPC's transform changes, it joins the moved list once.
     private sealed class Entry(NpcGrid grid, AI npc) : ITransformWatcher

@@ -1,14 +1,14 @@
 using System.Numerics;
 
-namespace Skirmish.Engine.Navigation;
+namespace Skirmish.Engine.Mathematics;
 
 /// <summary>
-/// The agents on the mesh binned into square cells of the ground plane, so a neighbour pass looks
-/// at the agents near one agent instead of at every agent. Built from the positions of the moment;
-/// neighbours come back cell by cell, in agent order within a cell, the same for the same crowd.
-/// Keeps its buffers: building allocates only when the crowd or the ground it covers grows.
+/// Points binned into square cells of the ground plane (X, Z), so a search for what is near one
+/// point looks at a few cells instead of at every point. Built from the positions of the moment;
+/// what is near comes back cell by cell, in index order within a cell, the same for the same
+/// points. Keeps its buffers: building allocates only when the points or the ground they cover grow.
 /// </summary>
-internal sealed class AgentGrid
+public sealed class GroundGrid
 {
     private int[] cellStart = [];
     private int[] members = [];
@@ -20,24 +20,26 @@ internal sealed class AgentGrid
     private int rows;
 
     /// <summary>
-    /// Bins the agents in the grid in cells about <paramref name="reach"/> across, the distance
-    /// most queries look, besides the room of two agents as wide as <paramref name="maxRadius"/>.
+    /// Bins the points that are <see cref="IGroundPoint.InGrid"/> in cells at least
+    /// <paramref name="minCellSize"/> across (the distance most searches look), coarser where the
+    /// points are spread so thin that such cells would far outnumber them.
     /// </summary>
-    public void Build(ReadOnlySpan<AgentState> agents, float maxRadius, float reach)
+    public void Build<T>(ReadOnlySpan<T> points, float minCellSize)
+        where T : struct, IGroundPoint
     {
-        int count = agents.Length;
+        int count = points.Length;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
         // Plain comparisons, cheaper than MathF.Min: positions in the grid are finite, and the sign
-        // of a zero bound cannot move an agent to another cell.
+        // of a zero bound cannot move a point to another cell.
         for (int i = 0; i < count; i++)
         {
-            ref readonly var agent = ref agents[i];
-            if (!agent.InGrid)
+            ref readonly var point = ref points[i];
+            if (!point.InGrid)
             {
                 continue;
             }
-            var p = agent.Position;
+            var p = point.Position;
             minX = p.X < minX ? p.X : minX;
             maxX = p.X > maxX ? p.X : maxX;
             minZ = p.Z < minZ ? p.Z : minZ;
@@ -50,7 +52,7 @@ internal sealed class AgentGrid
         }
         // A query then reads about 3 × 3 cells; a crowd spread thin over a wide map gets coarser
         // cells rather than a table much larger than the crowd.
-        cellSize = MathF.Max(1f, 2f * maxRadius + reach);
+        cellSize = minCellSize;
         while (true)
         {
             columns = (int)((maxX - minX) / cellSize) + 1;
@@ -74,12 +76,12 @@ internal sealed class AgentGrid
             cellOf = new int[members.Length];
         }
         // Counting sort by cell: count, sum the counts into where each cell ends, then fill each
-        // cell from its end by agents in descending order, so it lists them in ascending order and
+        // cell from its end by points in descending order, so it lists them in ascending order and
         // its end has moved back to its start.
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < count; i++)
         {
-            int cell = agents[i].InGrid ? CellOf(agents[i].Position) : -1;
+            int cell = points[i].InGrid ? CellOf(points[i].Position) : -1;
             cellOf[i] = cell;
             if (cell >= 0)
             {
@@ -104,9 +106,9 @@ internal sealed class AgentGrid
     }
 
     /// <summary>
-    /// Indices, above <paramref name="after"/>, of the agents whose cells lie within
+    /// Indices, above <paramref name="after"/>, of the points whose cells lie within
     /// <paramref name="reach"/> (world units, on the ground plane) of <paramref name="position"/>:
-    /// every agent that close, and some a little further. Valid until the next build.
+    /// every point that close, and some a little further. Valid until the next build.
     /// </summary>
     public Neighbours Near(Vector3 position, float reach, int after)
     {
@@ -124,7 +126,7 @@ internal sealed class AgentGrid
     private int Row(float z) => (int)Math.Clamp(MathF.Floor((z - originZ) / cellSize), 0f, rows - 1);
 
     /// <summary>
-    /// The agents of a block of cells, row by row; within a row the cells lie side by side in the
+    /// The points of a block of cells, row by row; within a row the cells lie side by side in the
     /// member list, so each row is one run of it.
     /// </summary>
     public ref struct Neighbours
@@ -140,7 +142,7 @@ internal sealed class AgentGrid
         private int next;
         private int end;
 
-        internal Neighbours(AgentGrid grid, int firstColumn, int lastColumn, int firstRow, int lastRow, int after)
+        internal Neighbours(GroundGrid grid, int firstColumn, int lastColumn, int firstRow, int lastRow, int after)
         {
             members = grid.members;
             cellStart = grid.cellStart;
