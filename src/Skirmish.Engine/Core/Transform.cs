@@ -94,14 +94,14 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = ToLocalPosition(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = ToLocalRotation(value);
     }
 
     /// <summary>World Euler angles in degrees (pitch x, yaw y, roll z), each read back in [0, 360).</summary>
@@ -134,8 +134,8 @@ public sealed class Transform
     /// <summary>Sets the world pose at once: watchers hear of it once, not once per half.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        var newPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        var newRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        var newPosition = ToLocalPosition(position);
+        var newRotation = Quaternion.Normalize(ToLocalRotation(rotation));
         if (Bits.Same(newPosition, localPosition) && Bits.Same(newRotation, localRotation))
         {
             return;
@@ -144,6 +144,10 @@ public sealed class Transform
         localRotation = newRotation;
         Changed();
     }
+
+    private Vector3 ToLocalPosition(Vector3 world) => Parent is null ? world : Parent.InverseTransformPoint(world);
+
+    private Quaternion ToLocalRotation(Quaternion world) => Parent is null ? world : Quaternion.Inverse(Parent.Rotation) * world;
 
     /// <summary>Local point to world point.</summary>
     public Vector3 TransformPoint(Vector3 local)
