@@ -1,7 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.Ads;
-using static Skirmish.Game.Scenes.GamePlaySceneBuilder;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 

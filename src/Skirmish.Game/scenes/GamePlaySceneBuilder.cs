@@ -50,7 +50,7 @@ public static partial class GamePlaySceneBuilder
         int level = manager.PlayableLevel(SavedProgress.Levels);
         var hud = BuildHud(manager);
         var panels = BuildPanels(manager, level);
-        var exits = BuildExits();
+        var exits = LoadingScreenBuilder.Build();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
             panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
         rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;

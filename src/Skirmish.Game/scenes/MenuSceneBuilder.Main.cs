@@ -1,6 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -9,9 +10,9 @@ public static partial class MenuSceneBuilder
     private static GameObject BuildMainPanel(GameObject canvas, CanvasManager menu, List<Sprite> pictures)
     {
         var panel = Panel(canvas, "MainPanel", navy);
-        var glow = GamePlaySceneBuilder.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 360f), Color.FromBytes(40, 86, 150) with { A = 0.55f });
+        var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 360f), Color.FromBytes(40, 86, 150) with { A = 0.55f });
         glow.Sprite = MenuArt.Glow;
-        GamePlaySceneBuilder.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), goldColor);
+        Widgets.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), goldColor);
         var pops = new List<ScaleAnimate>();
 
         var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -60f), new Vector2(700f, 120f), TextAnchor.MiddleLeft, goldColor);
@@ -38,9 +39,9 @@ public static partial class MenuSceneBuilder
 
         var showcase = Card(panel, "Arsenal", new Vector2(1f, 0.5f), new Vector2(-80f, -20f), new Vector2(580f, 430f)).GameObject;
         Label(showcase, "Caption", "ARSENAL", 34f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 44f), TextAnchor.MiddleCenter, goldColor);
-        var well = GamePlaySceneBuilder.Plate(showcase, "Picture Well", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(540f, 270f), Color.FromBytes(120, 150, 196) with { A = 0.5f });
+        var well = Widgets.Plate(showcase, "Picture Well", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(540f, 270f), Color.FromBytes(120, 150, 196) with { A = 0.5f });
         well.Sprite = MenuArt.Glow;
-        var image = GamePlaySceneBuilder.Element(showcase, "Gun Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(520f, 260f)).AddComponent<Image>();
+        var image = Widgets.Element(showcase, "Gun Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(520f, 260f)).AddComponent<Image>();
         image.Sprite = pictures[0];
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -66,8 +67,8 @@ public static partial class MenuSceneBuilder
     /// <summary>The coin balance over the main, gun and level panels.</summary>
     private static void BuildTopBar(GameObject canvas, CanvasManager menu)
     {
-        var bar = GamePlaySceneBuilder.Plate(canvas, "Coin Balance", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(230f, 56f), new Color(0f, 0f, 0f, 0.45f)).GameObject;
-        var icon = GamePlaySceneBuilder.Element(bar, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f)).AddComponent<Image>();
+        var bar = Widgets.Plate(canvas, "Coin Balance", new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(230f, 56f), new Color(0f, 0f, 0f, 0.45f)).GameObject;
+        var icon = Widgets.Element(bar, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f)).AddComponent<Image>();
         icon.Sprite = HudArt.Coin;
         icon.RaycastTarget = false;
         menu.CoinsText = Label(bar, "Coins Text", "0", 32f, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 44f), TextAnchor.MiddleRight, goldColor);

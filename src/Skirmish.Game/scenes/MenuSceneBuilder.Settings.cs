@@ -2,6 +2,7 @@ using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -23,7 +24,7 @@ public static partial class MenuSceneBuilder
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, goldColor);
 
-        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
+        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
@@ -40,17 +41,17 @@ public static partial class MenuSceneBuilder
         settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, quietText);
-        var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
+        var viewport = Widgets.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
         var view = viewport.AddComponent<ScrollView>();
         view.WheelStep = 2 * 46f;
         var actions = Input.Bindings.Actions;
-        var content = GamePlaySceneBuilder.Element(viewport, "Keys", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, actions.Count * 46f));
+        var content = Widgets.Element(viewport, "Keys", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, actions.Count * 46f));
         view.Content = content.GetComponent<RectLayout>();
         viewport.AddComponent<FocusScroller>();
         view.Scrollbar = KeyScrollbar(cardObject);
         for (int i = 0; i < actions.Count; i++)
         {
-            var row = GamePlaySceneBuilder.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
+            var row = Widgets.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
             Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(280f, 40f));
             var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 38f), greyColor);
             var caption = key.GetComponentInChildren<Text>()!;
@@ -74,10 +75,10 @@ public static partial class MenuSceneBuilder
     /// <summary>A thin bar beside the key list: there are more actions than fit.</summary>
     private static Scrollbar KeyScrollbar(GameObject card)
     {
-        var track = GamePlaySceneBuilder.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 350f), Color.FromBytes(30, 38, 54), blocksPointer: true);
+        var track = Widgets.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 350f), Color.FromBytes(30, 38, 54), blocksPointer: true);
         var bar = track.GameObject.AddComponent<Scrollbar>();
         bar.Direction = ScrollbarDirection.TopToBottom;
-        var handle = GamePlaySceneBuilder.Stretched(track.GameObject, "Handle").AddComponent<Image>();
+        var handle = Widgets.Stretched(track.GameObject, "Handle").AddComponent<Image>();
         handle.Color = quietText;
         handle.RaycastTarget = false;
         bar.Handle = handle.GetComponent<RectLayout>();
@@ -86,7 +87,7 @@ public static partial class MenuSceneBuilder
 
     private static GameObject Row(GameObject parent, string caption, int index)
     {
-        var row = GamePlaySceneBuilder.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(GeneralWidth, RowHeight - 8f));
+        var row = Widgets.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(GeneralWidth, RowHeight - 8f));
         Label(row, "Caption", caption, 22f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(236f, 44f));
         return row;
     }

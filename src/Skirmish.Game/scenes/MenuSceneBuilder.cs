@@ -2,6 +2,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -51,7 +52,7 @@ public static partial class MenuSceneBuilder
         menu.SettingPanel = settings.GameObject;
         menu.ExitPanel = BuildExitPanel(canvas, menu);
         // The same loading screen and gun offer as the levels'; from the menu the way leads to the Depot.
-        var exits = GamePlaySceneBuilder.BuildExits(pictures);
+        var exits = LoadingScreenBuilder.Build(pictures);
         exits.Manager.SceneName = SceneNames.GamePlay;
         menu.LoadingPanel = exits.Loading;
         menu.GunRewardPanel = exits.GunOffer;
@@ -140,20 +141,20 @@ public static partial class MenuSceneBuilder
     /// <summary>A full-window panel, hidden, that navigates by keys as a whole.</summary>
     private static GameObject Panel(GameObject canvas, string name, Color background)
     {
-        var panel = GamePlaySceneBuilder.Stretched(canvas, name);
+        var panel = Widgets.Stretched(canvas, name);
         panel.AddComponent<Image>().Color = background;
         panel.AddComponent<FocusPanel>();
         return panel;
     }
 
     private static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        GamePlaySceneBuilder.Plate(parent, name, anchor, position, size, cardColor, blocksPointer: true);
+        Widgets.Plate(parent, name, anchor, position, size, cardColor, blocksPointer: true);
 
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
-        GamePlaySceneBuilder.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? textColor);
+        Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? textColor);
 
     private static Button Button(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        GamePlaySceneBuilder.MakeButton(parent, caption, anchor, position, size, color);
+        Widgets.MakeButton(parent, caption, anchor, position, size, color);
 
     /// <summary>A pop-in for an element, flying in from an edge when one is given.</summary>
     private static ScaleAnimate PopIn(GameObject element, bool top = false, bool bottom = false, bool left = false, bool right = false, float delay = 0f)
