@@ -16,8 +16,6 @@ namespace Skirmish.Game.Scenes;
 public static class GalleryCanvas
 {
     private static readonly Color panelColor = new(0.08f, 0.1f, 0.14f, 0.82f);
-    private static readonly Color buttonColor = Color.FromBytes(58, 112, 180);
-    private static readonly Color accent = Color.FromBytes(255, 196, 64);
 
     public static void Build(Scene scene)
     {
@@ -120,7 +118,7 @@ public static class GalleryCanvas
         var handle = new GameObject("Handle");
         handle.Transform.SetParent(barObject.Transform, false);
         scrollbar.Handle = handle.AddComponent<RectLayout>();
-        handle.AddComponent<Image>().Color = accent;
+        handle.AddComponent<Image>().Color = Palette.Gold;
         view.Scrollbar = scrollbar;
     }
 
@@ -144,7 +142,7 @@ public static class GalleryCanvas
 
     private static Button SoundButton(GameObject parent, string caption, Vector2 position, float width = 126f, float height = 46f, float fontSize = 20f)
     {
-        var panel = Panel(parent, caption + " Button", new Vector2(0f, 1f), position, new Vector2(width, height), buttonColor);
+        var panel = Panel(parent, caption + " Button", new Vector2(0f, 1f), position, new Vector2(width, height), Palette.Blue);
         var button = panel.AddComponent<Button>();
         var label = Widgets.Element(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 8f, height));
         var text = label.AddComponent<Text>();

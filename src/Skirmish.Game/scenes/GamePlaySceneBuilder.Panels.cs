@@ -47,8 +47,8 @@ public static partial class GamePlaySceneBuilder
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
 
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
-        Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
-        Label(card, "Subtitle", subtitle, 22f, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft, Color.FromBytes(170, 180, 196));
+        Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
+        Label(card, "Subtitle", subtitle, 22f, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft, Palette.QuietText);
 
         var coinIcon = Element(card, "Coin Icon", new Vector2(1f, 1f), new Vector2(-190f, -102f), new Vector2(28f, 28f)).AddComponent<Image>();
         coinIcon.Sprite = HudArt.Coin;
@@ -99,7 +99,7 @@ public static partial class GamePlaySceneBuilder
     private static void AddRewardButton(GameObject panel)
     {
         var card = panel.Transform.Find("Card")!.GameObject;
-        var reward = MakeButton(card, "Watch Video: Coins x2", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(380f, 56f), Color.FromBytes(214, 150, 30));
+        var reward = MakeButton(card, "Watch Video: Coins x2", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(380f, 56f), Palette.Buy);
         reward.GameObject.Name = "RewardBtn";
         var tally = panel.GetComponent<ResultScreen>()!;
         reward.OnClick.AddCall(tally, nameof(ResultScreen.GetReward));
@@ -115,7 +115,7 @@ public static partial class GamePlaySceneBuilder
         var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Color.FromBytes(200, 208, 220)).GameObject;
-        Label(header, "Title", "PAUSED", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+        Label(header, "Title", "PAUSED", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
 
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), Palette.Green);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));
@@ -124,7 +124,7 @@ public static partial class GamePlaySceneBuilder
         restart.OnClick.AddCall(manager, nameof(GameManager.Restart));
         var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), Palette.Grey);
         home.OnClick.AddCall(manager, nameof(GameManager.Home));
-        Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
+        Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Palette.QuietText);
 
         panel.SetActive(false);
         return panel;

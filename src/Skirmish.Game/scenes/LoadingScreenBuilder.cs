@@ -36,7 +36,7 @@ public static class LoadingScreenBuilder
         panel.AddComponent<Image>().Color = Color.FromBytes(14, 18, 26);
         // A panel without buttons: on top, it keeps the keys from the panels under it.
         panel.AddComponent<FocusPanel>();
-        Label(panel, "Title", "LOADING", 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(600f, 40f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
+        Label(panel, "Title", "LOADING", 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(600f, 40f), TextAnchor.MiddleCenter, Palette.QuietText);
         var caption = Label(panel, "Level Name", "", 72f, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(900f, 90f), TextAnchor.MiddleCenter, Palette.Gold);
         Plate(panel, "Bar Track", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(660f, 30f), new Color(1f, 1f, 1f, 0.12f));
         var bar = Plate(panel, "LoadingBar", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(660f, 30f), Palette.Gold);
@@ -67,7 +67,7 @@ public static class LoadingScreenBuilder
         var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Palette.Gold).GameObject;
-        Label(header, "Title", "BONUS GUN", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+        Label(header, "Title", "BONUS GUN", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
 
         var picture = Plate(card, "Gun Picture", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 200f), Color.White);
         picture.PreserveAspect = true;

@@ -33,8 +33,8 @@ public static partial class MenuSceneBuilder
 
         var card = Card(panel, "Gun Card", new Vector2(1f, 0.5f), new Vector2(-40f, 30f), new Vector2(440f, 520f)).GameObject;
         pops.Add(PopIn(card, right: true));
-        var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, goldColor);
-        var kind = Label(card, "Gun Kind", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, quietText);
+        var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, Palette.Gold);
+        var kind = Label(card, "Gun Kind", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, Palette.QuietText);
         menu.Damage = StatBar(card, "Damage", -112f);
         menu.Reload = StatBar(card, "Reload", -166f);
         menu.FireRate = StatBar(card, "Fire rate", -220f);
@@ -43,12 +43,12 @@ public static partial class MenuSceneBuilder
         var coin = Widgets.Element(priceRow, "Coin Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f)).AddComponent<Image>();
         coin.Sprite = HudArt.Coin;
         coin.RaycastTarget = false;
-        var price = Label(priceRow, "Price Text", "", 30f, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(350f, 44f), TextAnchor.MiddleLeft, goldColor);
+        var price = Label(priceRow, "Price Text", "", 30f, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(350f, 44f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var buy = Button(card, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 70f), buyColor);
+        var buy = Button(card, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 70f), Palette.Buy);
         buy.OnClick.AddCall(menu, nameof(CanvasManager.BuyGun));
         menu.BuyBtn = buy.GameObject;
-        var select = Button(card, "Select", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 70f), playColor);
+        var select = Button(card, "Select", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 70f), Palette.Green);
         select.OnClick.AddCall(menu, nameof(CanvasManager.GunSelect));
         menu.SelectBtn = select;
 
@@ -93,7 +93,7 @@ public static partial class MenuSceneBuilder
             picture.RaycastTarget = false;
             var padlock = Widgets.Element(plate.GameObject, "Lock", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(18f, 22f)).AddComponent<Image>();
             padlock.Sprite = MenuArt.Padlock;
-            padlock.Color = goldColor;
+            padlock.Color = Palette.Gold;
             padlock.RaycastTarget = false;
             thumbs.Add(new Thumb(plate, padlock.GameObject));
         }
@@ -113,17 +113,17 @@ public static partial class MenuSceneBuilder
     /// <summary>A caption and a bar whose fill is the stat; returns the fill.</summary>
     private static Image StatBar(GameObject card, string caption, float y)
     {
-        Label(card, caption + " Caption", caption.ToUpperInvariant(), 20f, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(400f, 26f), TextAnchor.MiddleLeft, quietText);
+        Label(card, caption + " Caption", caption.ToUpperInvariant(), 20f, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(400f, 26f), TextAnchor.MiddleLeft, Palette.QuietText);
         var track = Widgets.Plate(card, caption + " Track", new Vector2(0.5f, 1f), new Vector2(0f, y - 28f), new Vector2(400f, 16f), Color.FromBytes(36, 44, 60));
         var fill = Widgets.Stretched(track.GameObject, caption + " Bar").AddComponent<Image>();
-        fill.Color = goldColor;
+        fill.Color = Palette.Gold;
         fill.RaycastTarget = false;
         return fill;
     }
 
     private static void BackButton(GameObject panel, CanvasManager menu)
     {
-        var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), greyColor);
+        var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), Palette.Grey);
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
     }
 

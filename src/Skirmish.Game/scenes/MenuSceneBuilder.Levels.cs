@@ -24,7 +24,7 @@ public static partial class MenuSceneBuilder
     /// </summary>
     private static GameObject BuildLevelPanel(GameObject canvas, CanvasManager menu)
     {
-        var panel = Panel(canvas, "LevelPanel", navy);
+        var panel = Panel(canvas, "LevelPanel", Palette.Navy);
         var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 300f), Color.FromBytes(40, 86, 150) with { A = 0.45f });
         glow.Sprite = MenuArt.Glow;
         BackButton(panel, menu);
@@ -54,13 +54,13 @@ public static partial class MenuSceneBuilder
         var track = Widgets.Plate(panel, "Level Scrollbar", new Vector2(0.5f, 0.5f), new Vector2(0f, -134f), new Vector2(ViewportWidth, 14f), Color.FromBytes(30, 38, 54), blocksPointer: true);
         var bar = track.GameObject.AddComponent<Scrollbar>();
         var handle = Widgets.Stretched(track.GameObject, "Handle").AddComponent<Image>();
-        handle.Color = goldColor;
+        handle.Color = Palette.Gold;
         handle.RaycastTarget = false;
         bar.Handle = handle.GetComponent<RectLayout>();
         view.Scrollbar = bar;
         track.GameObject.AddComponent<Scroll>();
 
-        Label(panel, "Hint", "Win a level to unlock the next one", 22f, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 32f), TextAnchor.MiddleCenter, quietText);
+        Label(panel, "Hint", "Win a level to unlock the next one", 22f, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 32f), TextAnchor.MiddleCenter, Palette.QuietText);
         var pops = new List<ScaleAnimate> { PopIn(viewport, bottom: true) };
         panel.AddComponent<AnimatePanel>().animates = pops;
         panel.SetActive(false);
@@ -70,17 +70,17 @@ public static partial class MenuSceneBuilder
     private static (Button Button, GameObject Lock) LevelCard(GameObject content, int index)
     {
         var (enemies, _) = LevelTable.Levels[index];
-        var plate = Widgets.Plate(content, $"Level {index + 1}", new Vector2(0f, 0.5f), new Vector2(LevelLeadIn + index * LevelStep, 0f), new Vector2(LevelCardWidth, 230f), blueColor, blocksPointer: true);
+        var plate = Widgets.Plate(content, $"Level {index + 1}", new Vector2(0f, 0.5f), new Vector2(LevelLeadIn + index * LevelStep, 0f), new Vector2(LevelCardWidth, 230f), Palette.Blue, blocksPointer: true);
         var button = plate.GameObject.AddComponent<Button>();
         button.Interactable = false;
         Label(plate.GameObject, "Caption", "LEVEL", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(140f, 28f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });
         Label(plate.GameObject, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 72f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(140f, 90f), TextAnchor.MiddleCenter, Color.White);
         Label(plate.GameObject, "Enemies", $"{enemies} ENEMIES", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(140f, 26f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });
         // The lock covers the number, so a locked card reads as locked at a glance.
-        var cover = Widgets.Plate(plate.GameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LevelCardWidth, 120f), navy with { A = 0.82f });
+        var cover = Widgets.Plate(plate.GameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LevelCardWidth, 120f), Palette.Navy with { A = 0.82f });
         var padlock = Widgets.Element(cover.GameObject, "Padlock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 65f)).AddComponent<Image>();
         padlock.Sprite = MenuArt.Padlock;
-        padlock.Color = goldColor;
+        padlock.Color = Palette.Gold;
         padlock.RaycastTarget = false;
         return (button, cover.GameObject);
     }

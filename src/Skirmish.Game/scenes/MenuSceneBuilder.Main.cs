@@ -9,36 +9,36 @@ public static partial class MenuSceneBuilder
 {
     private static GameObject BuildMainPanel(GameObject canvas, CanvasManager menu, List<Sprite> pictures)
     {
-        var panel = Panel(canvas, "MainPanel", navy);
+        var panel = Panel(canvas, "MainPanel", Palette.Navy);
         var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 360f), Color.FromBytes(40, 86, 150) with { A = 0.55f });
         glow.Sprite = MenuArt.Glow;
-        Widgets.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), goldColor);
+        Widgets.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), Palette.Gold);
         var pops = new List<ScaleAnimate>();
 
-        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -60f), new Vector2(700f, 120f), TextAnchor.MiddleLeft, goldColor);
+        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -60f), new Vector2(700f, 120f), TextAnchor.MiddleLeft, Palette.Gold);
         pops.Add(PopIn(title.GameObject, top: true));
-        Label(panel, "Tagline", "HOLD THE LINE. EARN YOUR GUNS.", 26f, new Vector2(0f, 1f), new Vector2(80f, -180f), new Vector2(700f, 40f), TextAnchor.MiddleLeft, quietText);
+        Label(panel, "Tagline", "HOLD THE LINE. EARN YOUR GUNS.", 26f, new Vector2(0f, 1f), new Vector2(80f, -180f), new Vector2(700f, 40f), TextAnchor.MiddleLeft, Palette.QuietText);
 
-        var play = Button(panel, "Play", new Vector2(0f, 1f), new Vector2(80f, -256f), new Vector2(440f, 96f), playColor);
+        var play = Button(panel, "Play", new Vector2(0f, 1f), new Vector2(80f, -256f), new Vector2(440f, 96f), Palette.Green);
         play.GetComponentInChildren<Text>()!.FontSize = 44f;
         play.OnClick.AddCall(menu, nameof(CanvasManager.Play));
         panel.GetComponent<FocusPanel>()!.DefaultFocus = play;
-        var settings = Button(panel, "Settings", new Vector2(0f, 1f), new Vector2(80f, -364f), new Vector2(440f, 70f), blueColor);
-        var coins = Button(panel, "Free 1000 coins", new Vector2(0f, 1f), new Vector2(80f, -446f), new Vector2(440f, 70f), buyColor);
+        var settings = Button(panel, "Settings", new Vector2(0f, 1f), new Vector2(80f, -364f), new Vector2(440f, 70f), Palette.Blue);
+        var coins = Button(panel, "Free 1000 coins", new Vector2(0f, 1f), new Vector2(80f, -446f), new Vector2(440f, 70f), Palette.Buy);
         coins.OnClick.AddCall(menu, nameof(CanvasManager.GetCoins));
-        var quit = Button(panel, "Quit", new Vector2(0f, 1f), new Vector2(80f, -528f), new Vector2(440f, 70f), greyColor);
+        var quit = Button(panel, "Quit", new Vector2(0f, 1f), new Vector2(80f, -528f), new Vector2(440f, 70f), Palette.Grey);
         foreach (var button in new[] { play, settings, coins, quit })
         {
             pops.Add(PopIn(button.GameObject, left: true));
         }
 
-        var moreGames = Button(panel, "More games", new Vector2(0f, 0f), new Vector2(80f, 36f), new Vector2(212f, 50f), greyColor);
+        var moreGames = Button(panel, "More games", new Vector2(0f, 0f), new Vector2(80f, 36f), new Vector2(212f, 50f), Palette.Grey);
         moreGames.OnClick.AddCall(menu, nameof(CanvasManager.OpenUrl), MoreGamesLink);
-        var privacy = Button(panel, "Privacy", new Vector2(0f, 0f), new Vector2(308f, 36f), new Vector2(212f, 50f), greyColor);
+        var privacy = Button(panel, "Privacy", new Vector2(0f, 0f), new Vector2(308f, 36f), new Vector2(212f, 50f), Palette.Grey);
         privacy.OnClick.AddCall(menu, nameof(CanvasManager.OpenUrl), PrivacyLink);
 
         var showcase = Card(panel, "Arsenal", new Vector2(1f, 0.5f), new Vector2(-80f, -20f), new Vector2(580f, 430f)).GameObject;
-        Label(showcase, "Caption", "ARSENAL", 34f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 44f), TextAnchor.MiddleCenter, goldColor);
+        Label(showcase, "Caption", "ARSENAL", 34f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 44f), TextAnchor.MiddleCenter, Palette.Gold);
         var well = Widgets.Plate(showcase, "Picture Well", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(540f, 270f), Color.FromBytes(120, 150, 196) with { A = 0.5f });
         well.Sprite = MenuArt.Glow;
         var image = Widgets.Element(showcase, "Gun Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(520f, 260f)).AddComponent<Image>();
@@ -48,7 +48,7 @@ public static partial class MenuSceneBuilder
         var cycle = showcase.AddComponent<GunImageChange>();
         cycle.Image = image;
         cycle.Guns = pictures;
-        Label(showcase, "Hint", $"{pictures.Count} GUNS - WIN LEVELS, EARN COINS, BUY THEM ALL", 20f, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(540f, 36f), TextAnchor.MiddleCenter, quietText);
+        Label(showcase, "Hint", $"{pictures.Count} GUNS - WIN LEVELS, EARN COINS, BUY THEM ALL", 20f, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(540f, 36f), TextAnchor.MiddleCenter, Palette.QuietText);
         pops.Add(PopIn(showcase, right: true));
 
         panel.AddComponent<AnimatePanel>().animates = pops;
@@ -71,6 +71,6 @@ public static partial class MenuSceneBuilder
         var icon = Widgets.Element(bar, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f)).AddComponent<Image>();
         icon.Sprite = HudArt.Coin;
         icon.RaycastTarget = false;
-        menu.CoinsText = Label(bar, "Coins Text", "0", 32f, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 44f), TextAnchor.MiddleRight, goldColor);
+        menu.CoinsText = Label(bar, "Coins Text", "0", 32f, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 44f), TextAnchor.MiddleRight, Palette.Gold);
     }
 }

@@ -18,16 +18,6 @@ public static partial class MenuSceneBuilder
     public const string MoreGamesLink = "https://skirmish-game.example/more-games";
     public const string PrivacyLink = "https://skirmish-game.example/privacy";
 
-    private static readonly Color navy = Color.FromBytes(16, 24, 38);
-    private static readonly Color cardColor = new(0.07f, 0.09f, 0.14f, 0.94f);
-    private static readonly Color dimColor = new(0f, 0f, 0f, 0.62f);
-    private static readonly Color playColor = Color.FromBytes(64, 160, 84);
-    private static readonly Color blueColor = Color.FromBytes(58, 112, 180);
-    private static readonly Color greyColor = Color.FromBytes(88, 96, 112);
-    private static readonly Color goldColor = Color.FromBytes(255, 200, 64);
-    private static readonly Color buyColor = Color.FromBytes(214, 150, 34);
-    private static readonly Color textColor = Color.FromBytes(236, 240, 246);
-    private static readonly Color quietText = Color.FromBytes(160, 172, 190);
 
     public static void Build(Scene scene)
     {
@@ -148,10 +138,10 @@ public static partial class MenuSceneBuilder
     }
 
     private static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Widgets.Plate(parent, name, anchor, position, size, cardColor, blocksPointer: true);
+        Widgets.Plate(parent, name, anchor, position, size, Palette.Card, blocksPointer: true);
 
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
-        Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? textColor);
+        Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? Palette.Text);
 
     private static Button Button(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
         Widgets.MakeButton(parent, caption, anchor, position, size, color);

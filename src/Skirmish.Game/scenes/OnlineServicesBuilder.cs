@@ -19,11 +19,6 @@ public static class OnlineServicesBuilder
     private const int PromoSortOrder = 100;
     private const int ToastSortOrder = 110;
 
-    private static readonly Color dim = new(0f, 0f, 0f, 0.7f);
-    private static readonly Color card = new(0.07f, 0.09f, 0.13f, 0.98f);
-    private static readonly Color accent = Color.FromBytes(255, 200, 64);
-    private static readonly Color open = Color.FromBytes(64, 160, 84);
-    private static readonly Color close = Color.FromBytes(96, 102, 116);
 
     /// <param name="promoServer">Base address of the promotion server; empty or null: no promotion is fetched.</param>
     /// <param name="dataFolder">Data folder whose push inbox is read; null: none.</param>
@@ -58,11 +53,11 @@ public static class OnlineServicesBuilder
         var panel = Widgets.Stretched(canvas, "PromoWindow");
         // Built closed: the panel reports each opening, and building it is not one.
         panel.SetActive(false);
-        panel.AddComponent<Image>().Color = dim;
+        panel.AddComponent<Image>().Color = Palette.Dim;
         panel.AddComponent<PromoPanel>().Window = window;
-        var body = Widgets.Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), card, blocksPointer: true).GameObject;
-        var header = Widgets.Plate(body, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 56f), accent).GameObject;
-        Widgets.Label(header, "Caption", "MORE GAMES FROM US", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 44f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+        var body = Widgets.Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
+        var header = Widgets.Plate(body, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 56f), Palette.Gold).GameObject;
+        Widgets.Label(header, "Caption", "MORE GAMES FROM US", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 44f), TextAnchor.MiddleCenter, Palette.OnAccent);
 
         var picture = Widgets.Element(body, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(width - 48f, 280f)).AddComponent<Image>();
         picture.PreserveAspect = true;
@@ -72,9 +67,9 @@ public static class OnlineServicesBuilder
         title.RichText = false;
         window.Title = title;
 
-        var openButton = Widgets.MakeButton(body, "Open", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(260f, 64f), open);
+        var openButton = Widgets.MakeButton(body, "Open", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(260f, 64f), Palette.Green);
         openButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Open));
-        var closeButton = Widgets.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), close);
+        var closeButton = Widgets.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), Palette.Grey);
         closeButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Close));
         // Keyboard and gamepad: the arrows move between the two buttons; Enter first lands on
         // Close, so a player pressing on through the result does not open a browser by accident.
@@ -89,10 +84,10 @@ public static class OnlineServicesBuilder
         canvas.Transform.SetParent(owner.Transform, false);
         canvas.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         // Below the corner, where a level keeps its pause button and the key it names.
-        var panel = Widgets.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -104f), new Vector2(440f, 92f), card).GameObject;
-        Widgets.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), accent);
+        var panel = Widgets.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -104f), new Vector2(440f, 92f), Palette.Card).GameObject;
+        Widgets.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), Palette.Gold);
         var toast = owner.AddComponent<PushToast>();
-        toast.TitleText = Widgets.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, accent);
+        toast.TitleText = Widgets.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, Palette.Gold);
         toast.BodyText = Widgets.Label(panel, "Body", "", 19f, new Vector2(0f, 1f), new Vector2(20f, -48f), new Vector2(404f, 30f), TextAnchor.MiddleLeft);
         toast.TitleText.RichText = false;
         toast.BodyText.RichText = false;
