@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.UI;
 using static Skirmish.Game.UI.Widgets;
 
@@ -29,11 +30,15 @@ public static partial class GamePlaySceneBuilder
         PauseControl Pause,
         Image CrossHair);
 
-    private static Hud BuildHud(GameManager manager)
+    /// <summary>The HUD, handed the controller, the player and the inventory it shows.</summary>
+    private static Hud BuildHud(GameManager manager, FPSPlayer player, PlayerWeapons weapons)
     {
         var root = new GameObject("HUD");
         root.AddComponent<Canvas>();
         var readouts = root.AddComponent<LevelHud>();
+        readouts.Manager = manager;
+        readouts.Player = player;
+        readouts.Weapons = weapons;
         var pause = root.AddComponent<PauseControl>();
 
         // First child, so everything else draws over the red.
@@ -49,7 +54,7 @@ public static partial class GamePlaySceneBuilder
         crossHair.Sprite = HudArt.CrossHair;
         crossHair.Color = Color.White;
         crossHair.RaycastTarget = false;
-        var useReticle = BuildUseReticle(root);
+        var useReticle = BuildUseReticle(root, player);
 
         var levelPlate = Plate(root, "Level Plate", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(170f, 46f), Palette.Plate).GameObject;
         readouts.LevelText = Label(levelPlate, "Level Text", "LEVEL 1", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 40f), TextAnchor.MiddleCenter);
@@ -92,7 +97,7 @@ public static partial class GamePlaySceneBuilder
         var headShotCue = Cue(root, Feedback.HeadShotTag, "HEADSHOT!", 40f, Color.FromBytes(255, 96, 64), new Vector2(0f, 84f), new Vector2(320f, 56f), HeadShotCueSeconds);
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
 
-        BuildHitMarkers(root);
+        BuildHitMarkers(root, player);
 
         var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", Palette.Gold);
         var lost = Banner(root, "LevelFailedTag", "YOU DIED", Color.FromBytes(235, 64, 52));
@@ -122,7 +127,7 @@ public static partial class GamePlaySceneBuilder
     /// A ring round the crosshair with the use key under it, shown by the player's use ray, and
     /// under that the toast that words each order given.
     /// </summary>
-    private static GameObject BuildUseReticle(GameObject root)
+    private static GameObject BuildUseReticle(GameObject root, FPSPlayer player)
     {
         var reticle = Element(root, UseReticleName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         var ring = reticle.AddComponent<Image>();
@@ -140,6 +145,7 @@ public static partial class GamePlaySceneBuilder
         var display = toast.AddComponent<OrderToast>();
         display.Message = words;
         display.Group = group;
+        display.Player = player;
         return reticle;
     }
 
@@ -147,9 +153,10 @@ public static partial class GamePlaySceneBuilder
     public const string KillsCaption = "MARKED ARRIVALS COUNT";
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
-    private static void BuildHitMarkers(GameObject root)
+    private static void BuildHitMarkers(GameObject root, FPSPlayer player)
     {
         var markers = root.AddComponent<HitDirectionMarkers>();
+        markers.Player = player;
         markers.ArcSprites = HudArt.HitArcs;
         for (int i = 0; i < 4; i++)
         {
