@@ -53,14 +53,18 @@ public static partial class MenuSceneBuilder
 
         panel.AddComponent<AnimatePanel>().animates = pops;
         // Settings and the exit confirmation are opened by their buttons, not by the controller.
-        settings.OnClick.AddListener(() => Open(menu.SettingPanel, "Setting"));
-        quit.OnClick.AddListener(() => Open(menu.ExitPanel, "Pause"));
+        settings.OnClick.AddListener(() => OpenDialog(menu, menu.SettingPanel, "Setting"));
+        quit.OnClick.AddListener(() => OpenDialog(menu, menu.ExitPanel, "Pause"));
         return panel;
     }
 
-    private static void Open(GameObject? panel, string sound)
+    /// <summary>Opens a dialog on the menu's stack, so Back closes it first.</summary>
+    private static void OpenDialog(CanvasManager menu, GameObject? panel, string sound)
     {
-        panel?.SetActive(true);
+        if (panel is not null)
+        {
+            menu.Overlays.Open(panel);
+        }
         MenuServices.PlaySound(sound);
     }
 

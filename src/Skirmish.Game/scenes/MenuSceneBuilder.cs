@@ -50,7 +50,6 @@ public static partial class MenuSceneBuilder
         var keys = canvas.AddComponent<MenuKeys>();
         keys.Menu = menu;
         keys.Settings = settings;
-        keys.ExitPanel = menu.ExitPanel;
         keys.Blocking = [menu.LoadingPanel, menu.GunRewardPanel];
 
         var show = stand.Transform.Parent!.GameObject.AddComponent<ShowWhileActive>();
