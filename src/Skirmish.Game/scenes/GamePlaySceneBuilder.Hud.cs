@@ -75,7 +75,7 @@ public static partial class GamePlaySceneBuilder
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
         // While the mouse looks around it does not point at the button: the key is named for it.
-        Label(root, "Pause Key", "Esc", 18f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
+        Label(root, "Pause Key", "Esc", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter);
 
         var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
@@ -84,7 +84,7 @@ public static partial class GamePlaySceneBuilder
         readouts.HealthBar = Plate(health, "Health Bar", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(268f, 12f), Color.FromBytes(110, 210, 110));
 
         var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
-        readouts.GunNameText = Label(ammo, "Gun Name", "", 18f, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight, Color.FromBytes(190, 198, 210));
+        readouts.GunNameText = Label(ammo, "Gun Name", "", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight);
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
         readouts.AmmoPanel = ammo;
         ammo.SetActive(false);

@@ -48,13 +48,13 @@ public static partial class GamePlaySceneBuilder
 
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
         Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
-        Label(card, "Subtitle", subtitle, 22f, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft, Palette.QuietText);
+        Label(card, "Subtitle", subtitle, TextStyles.Note, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft);
 
         var coinIcon = Element(card, "Coin Icon", new Vector2(1f, 1f), new Vector2(-190f, -102f), new Vector2(28f, 28f)).AddComponent<Image>();
         coinIcon.Sprite = HudArt.Coin;
         coinIcon.RaycastTarget = false;
         var balance = card.AddComponent<CoinBalanceLabel>();
-        balance.Text = Label(card, "Coin Balance", "0", 26f, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight, Palette.Gold);
+        balance.Text = Label(card, "Coin Balance", "0", TextStyles.Figure, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight);
 
         var tally = panel.AddComponent<ResultScreen>();
         tally.Cash = cash;
@@ -115,7 +115,7 @@ public static partial class GamePlaySceneBuilder
         var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Color.FromBytes(200, 208, 220)).GameObject;
-        Label(header, "Title", "PAUSED", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
+        Label(header, "Title", "PAUSED", TextStyles.DialogTitle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter);
 
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), Palette.Green);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));

@@ -67,7 +67,7 @@ public static class LoadingScreenBuilder
         var focus = panel.AddComponent<FocusPanel>();
         var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Palette.Gold).GameObject;
-        Label(header, "Title", "BONUS GUN", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
+        Label(header, "Title", "BONUS GUN", TextStyles.DialogTitle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter);
 
         var picture = Plate(card, "Gun Picture", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 200f), Color.White);
         picture.PreserveAspect = true;

@@ -12,7 +12,7 @@ public static partial class MenuSceneBuilder
         var panel = Panel(canvas, "ExitPanel", Palette.Dim);
         var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f)).GameObject;
         Label(card, "Question", "QUIT SKIRMISH?", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(500f, 60f), TextAnchor.MiddleCenter);
-        Label(card, "Note", "Your coins, guns and levels are kept.", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 30f), TextAnchor.MiddleCenter, Palette.QuietText);
+        Widgets.Label(card, "Note", "Your coins, guns and levels are kept.", TextStyles.Note, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 30f), TextAnchor.MiddleCenter);
         var stay = Button(card, "Stay", new Vector2(0f, 0f), new Vector2(40f, 36f), new Vector2(220f, 70f), Palette.Green);
         stay.OnClick.AddCall(panel, nameof(GameObject.SetActive), false);
         stay.OnClick.AddListener(() => MenuServices.PlaySound("Pause"));

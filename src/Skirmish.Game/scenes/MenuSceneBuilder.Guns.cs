@@ -34,7 +34,7 @@ public static partial class MenuSceneBuilder
         var card = Card(panel, "Gun Card", new Vector2(1f, 0.5f), new Vector2(-40f, 30f), new Vector2(440f, 520f)).GameObject;
         pops.Add(PopIn(card, right: true));
         var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, Palette.Gold);
-        var kind = Label(card, "Gun Kind", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, Palette.QuietText);
+        var kind = Widgets.Label(card, "Gun Kind", "", TextStyles.Note, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft);
         menu.Damage = StatBar(card, "Damage", -112f);
         menu.Reload = StatBar(card, "Reload", -166f);
         menu.FireRate = StatBar(card, "Fire rate", -220f);

@@ -60,7 +60,7 @@ public static partial class MenuSceneBuilder
         view.Scrollbar = bar;
         track.GameObject.AddComponent<Scroll>();
 
-        Label(panel, "Hint", "Win a level to unlock the next one", 22f, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 32f), TextAnchor.MiddleCenter, Palette.QuietText);
+        Widgets.Label(panel, "Hint", "Win a level to unlock the next one", TextStyles.Note, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 32f), TextAnchor.MiddleCenter);
         var pops = new List<ScaleAnimate> { PopIn(viewport, bottom: true) };
         panel.AddComponent<AnimatePanel>().animates = pops;
         panel.SetActive(false);

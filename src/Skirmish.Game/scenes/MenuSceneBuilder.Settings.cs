@@ -99,7 +99,7 @@ public static partial class MenuSceneBuilder
         less.OnClick.AddCall(settings, operation, -1);
         var more = Button(row, "+", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(60f, 44f), Palette.Blue);
         more.OnClick.AddCall(settings, operation, 1);
-        return Label(row, "Value", "", 26f, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(128f, 44f), TextAnchor.MiddleCenter, Palette.Gold);
+        return Widgets.Label(row, "Value", "", TextStyles.Figure, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(128f, 44f), TextAnchor.MiddleCenter);
     }
 
     /// <summary>A button that shows ON or OFF and flips it; returns its caption.</summary>

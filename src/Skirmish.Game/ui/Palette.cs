@@ -13,6 +13,9 @@ public static class Palette
     /// <summary>Captions, notes and hints beside the main text.</summary>
     public static readonly Color QuietText = Color.FromBytes(160, 172, 190);
 
+    /// <summary>Small captions on the HUD's see-through plates, a step brighter than quiet text so they read over the world.</summary>
+    public static readonly Color HudCaption = Color.FromBytes(190, 198, 210);
+
     /// <summary>Titles on a gold, red or light header.</summary>
     public static readonly Color OnAccent = Color.FromBytes(20, 22, 28);
 

@@ -44,6 +44,9 @@ public static class Widgets
         return text;
     }
 
+    public static Text Label(GameObject parent, string name, string content, TextStyle style, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment) =>
+        Label(parent, name, content, style.FontSize, anchor, position, size, alignment, style.Color);
+
     public static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var image = Plate(parent, caption + " Button", anchor, position, size, color, blocksPointer: true);
