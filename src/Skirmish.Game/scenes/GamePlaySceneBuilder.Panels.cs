@@ -41,13 +41,11 @@ public static partial class GamePlaySceneBuilder
         int cash, int health, (string Operation, Color Color)[] buttons)
     {
         const float width = 580f, height = 580f;
-        var panel = Stretched(root, name);
-        panel.AddComponent<Image>().Color = Palette.Dim;
-        var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
+        var panel = Panel(root, name, Palette.Dim);
+        var focus = panel.GetComponent<FocusPanel>()!;
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
 
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
-        Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Palette.OnAccent);
+        Header(card, title, width, 86f, accent, TextStyles.DialogTitle with { FontSize = 46f });
         Label(card, "Subtitle", subtitle, TextStyles.Note, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft);
 
         var coinIcon = Element(card, "Coin Icon", new Vector2(1f, 1f), new Vector2(-190f, -102f), new Vector2(28f, 28f)).AddComponent<Image>();
@@ -110,12 +108,10 @@ public static partial class GamePlaySceneBuilder
     private static GameObject PausePanel(GameObject root, GameManager manager)
     {
         const float width = 420f, height = 416f;
-        var panel = Stretched(root, "PausePanel");
-        panel.AddComponent<Image>().Color = Palette.Dim;
-        var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Color.FromBytes(200, 208, 220)).GameObject;
-        Label(header, "Title", "PAUSED", TextStyles.DialogTitle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter);
+        var panel = Panel(root, "PausePanel", Palette.Dim);
+        var focus = panel.GetComponent<FocusPanel>()!;
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
+        Header(card, "PAUSED", width, 80f, Color.FromBytes(200, 208, 220), TextStyles.DialogTitle);
 
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), Palette.Green);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));

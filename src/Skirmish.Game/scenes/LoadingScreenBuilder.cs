@@ -62,12 +62,10 @@ public static class LoadingScreenBuilder
         const float width = 640f, height = 500f;
         var root = new GameObject("Gun Offer Canvas");
         root.AddComponent<Canvas>().SortOrder = GunOfferOrder;
-        var panel = Stretched(root, "GunRewardPanel");
-        panel.AddComponent<Image>().Color = Palette.Dim;
-        var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Palette.Gold).GameObject;
-        Label(header, "Title", "BONUS GUN", TextStyles.DialogTitle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter);
+        var panel = Panel(root, "GunRewardPanel", Palette.Dim);
+        var focus = panel.GetComponent<FocusPanel>()!;
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width, height)).GameObject;
+        Header(card, "BONUS GUN", width, 80f, Palette.Gold, TextStyles.DialogTitle);
 
         var picture = Plate(card, "Gun Picture", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(400f, 200f), Color.White);
         picture.PreserveAspect = true;

@@ -5,6 +5,7 @@ using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 

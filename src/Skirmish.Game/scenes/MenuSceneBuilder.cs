@@ -3,6 +3,7 @@ using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -126,18 +127,6 @@ public static partial class MenuSceneBuilder
         renderer.Mesh = mesh;
         renderer.Material = new Material(color) { Name = name };
     }
-
-    /// <summary>A full-window panel, hidden, that navigates by keys as a whole.</summary>
-    private static GameObject Panel(GameObject canvas, string name, Color background)
-    {
-        var panel = Widgets.Stretched(canvas, name);
-        panel.AddComponent<Image>().Color = background;
-        panel.AddComponent<FocusPanel>();
-        return panel;
-    }
-
-    private static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Widgets.Plate(parent, name, anchor, position, size, Palette.Card, blocksPointer: true);
 
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
         Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? Palette.Text);
