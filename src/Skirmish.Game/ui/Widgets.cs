@@ -7,7 +7,7 @@ namespace Skirmish.Game.UI;
 /// The building blocks every screen is made of, the menu's, the level's and the ads': placed
 /// boxes, plates, labels and buttons on a canvas laid out for 1280×720, coloured from <see cref="Palette"/>.
 /// </summary>
-public static class Widgets
+public static partial class Widgets
 {
     /// <summary>A UI object of fixed size whose <paramref name="anchor"/> point sits <paramref name="position"/> from the same point of its parent.</summary>
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -24,27 +24,6 @@ public static class Widgets
         element.Transform.SetParent(parent.Transform, false);
         element.AddComponent<RectLayout>().Stretch();
         return element;
-    }
-
-    /// <summary>A full-window panel on its background; the keys walk its buttons as a whole.</summary>
-    public static GameObject Panel(GameObject parent, string name, Color background)
-    {
-        var panel = Stretched(parent, name);
-        panel.AddComponent<Image>().Color = background;
-        panel.AddComponent<FocusPanel>();
-        return panel;
-    }
-
-    /// <summary>The dialog's body: a dark plate that takes the clicks on it.</summary>
-    public static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Plate(parent, name, anchor, position, size, Palette.Card, blocksPointer: true);
-
-    /// <summary>A coloured band across the top of a card, <paramref name="width"/> wide, with the card's title on it.</summary>
-    public static GameObject Header(GameObject card, string title, float width, float height, Color color, TextStyle style)
-    {
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, height), color).GameObject;
-        Label(header, "Title", title, style, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter);
-        return header;
     }
 
     public static Image Plate(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocksPointer = false)
@@ -64,9 +43,6 @@ public static class Widgets
         text.Color = color ?? Palette.Text;
         return text;
     }
-
-    public static Text Label(GameObject parent, string name, string content, TextStyle style, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment) =>
-        Label(parent, name, content, style.FontSize, anchor, position, size, alignment, style.Color);
 
     public static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
