@@ -56,7 +56,7 @@ public static partial class MenuSceneBuilder
         {
             var definition = GunTable.Get(gun);
             name.Content = definition.Name.ToUpperInvariant();
-            kind.Content = KindName(definition.Kind);
+            kind.Content = definition.Family.Label;
             bool owned = SavedProgress.IsGunOwned(gun);
             price.Content = owned ? "OWNED" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
             coin.Enabled = !owned;
@@ -125,12 +125,4 @@ public static partial class MenuSceneBuilder
         var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), greyColor);
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
     }
-
-    private static string KindName(GunKind kind) => kind switch
-    {
-        GunKind.Melee => "MELEE",
-        GunKind.SubmachineGun => "SUBMACHINE GUN",
-        GunKind.MachineGun => "MACHINE GUN",
-        _ => kind.ToString().ToUpperInvariant(),
-    };
 }
