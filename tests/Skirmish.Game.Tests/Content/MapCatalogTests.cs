@@ -3,6 +3,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Tests.Level;
 
 namespace Skirmish.Game.Tests.Content;
 
@@ -24,7 +25,7 @@ public sealed class MapCatalogTests : IDisposable
     public void ShippedMaps_ServeTheLevelScenes_AndEachIsRegistered()
     {
         var catalog = MapCatalog.Shipped;
-        Assert.Equal(["Depot", "Ruins"], catalog.Maps.Select(m => m.Name));
+        Assert.Equal(["Depot", "Ruins"], catalog.Levels.Select(m => m.Name));
         Assert.Equal("Depot", catalog.ForScene(SceneNames.GamePlay)?.Name);
         Assert.Equal("Ruins", catalog.ForScene(SceneNames.GamePlaySub2)?.Name);
         Assert.Null(catalog.ForScene(SceneNames.Menu));
@@ -66,24 +67,43 @@ public sealed class MapCatalogTests : IDisposable
         Assert.Contains("both serve scene 'Yard Test'", error.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>Any scene can be pointed at any map: the first level scene plays the small yard, with its starts and spawner.</summary>
+    /// <summary>Any scene can be pointed at any map: the first level scene plays the small yard from a folder, with its starts and spawner.</summary>
     [Fact]
-    public void ALevelScene_PointedAtAnotherMap_PlaysThatMap()
+    public void ALevelScene_PointedAtAFolderMap_PlaysThatMap()
     {
         File.WriteAllText(Path.Combine(folder, "Yard.json"), Yard);
-        var yard = MapCatalog.FromFolder(folder).Get("Yard");
+        PlayInTheFirstLevelScene(MapCatalog.FromFolder(folder).Get("Yard"), manager =>
+        {
+            Assert.Equal(2, manager.PlayerPos.Count);
+            var spawner = Assert.Single(manager.nPCSpawners);
+            Assert.Equal(6f, spawner.Transform.Position.X, 0.01f);
+        });
+    }
+
+    /// <summary>Every shipped map file, whether a scene serves it or not, builds and plays as a level.</summary>
+    [Theory]
+    [MemberData(nameof(LevelMaps.Maps), MemberType = typeof(LevelMaps))]
+    public void EveryShippedMap_PlaysInALevelScene(string name)
+    {
+        var map = MapCatalog.Shipped.Get(name);
+        var read = map.Load();
+        PlayInTheFirstLevelScene(map, manager =>
+        {
+            Assert.Equal(read.PlayerStarts.Count, manager.PlayerPos.Count);
+            Assert.Equal(read.Spawners.Count, manager.nPCSpawners.Count);
+        });
+    }
+
+    private static void PlayInTheFirstLevelScene(MapFile map, Action<GameManager> check)
+    {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
-        SceneCatalog.RegisterLevel(host.Scenes, SceneNames.GamePlay, yard);
-
+        SceneCatalog.RegisterLevel(host.Scenes, SceneNames.GamePlay, map);
         host.Scenes.LoadNow(SceneNames.GamePlay);
         host.RunFor(1.0);
-
         var manager = GameManager.instance!;
-        Assert.Equal(2, manager.PlayerPos.Count);
-        var spawner = Assert.Single(manager.nPCSpawners);
-        Assert.Equal(6f, spawner.Transform.Position.X, 0.01f);
         Assert.Equal(1, manager.SpawnedEnemies);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        check(manager);
     }
 }
