@@ -4,6 +4,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Npc;

@@ -1,8 +1,10 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 

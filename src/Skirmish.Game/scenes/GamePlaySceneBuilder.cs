@@ -1,6 +1,9 @@
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Core;
+using Skirmish.Game.DevTools;
 
 namespace Skirmish.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Game.Level;
+using Skirmish.Game.Platform.EnemyAI;
 
 namespace Skirmish.Game.Platform.Kit;
 

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.DevTools;
 using EngineInput = Skirmish.Engine.Input.Input;
 
 namespace Skirmish.Game.Platform.Kit;

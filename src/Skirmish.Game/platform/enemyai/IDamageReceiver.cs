@@ -1,7 +1,9 @@
 using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Platform.EnemyAI;
 
 /// <summary>
 /// What a shot can hurt: the player, an NPC's health, or the level's enemy health. Hits on a dead

@@ -3,9 +3,10 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
 using EngineInput = Skirmish.Engine.Input.Input;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// A temporary check of the player and enemy sides, until the level scenes use them: a floor, a

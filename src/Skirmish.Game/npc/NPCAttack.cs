@@ -3,8 +3,9 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Content;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// An NPC's weapon. The attack routine calls <see cref="Fire"/> once per shot with the muzzle and

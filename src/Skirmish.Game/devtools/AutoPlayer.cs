@@ -2,9 +2,10 @@ using Skirmish.Engine.Navigation;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// A simple built-in player for balance runs: it writes the input state over the devices' each

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Level;
 
-namespace Skirmish.Game.Level;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// With the executable's --cheats, F10 wins the level at once: the kill count is set to the

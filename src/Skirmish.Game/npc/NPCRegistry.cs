@@ -1,6 +1,6 @@
 using Skirmish.Game.Npc;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// The scene's list of living NPCs, on the object named "NPC Manager". NPCs append themselves

@@ -1,8 +1,10 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>How one level went for the balance bot.</summary>
 /// <param name="Won">All the level's counted enemies died before the bot did and within the limit.</param>
