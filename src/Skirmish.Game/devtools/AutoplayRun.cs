@@ -29,17 +29,9 @@ public static class AutoplayRun
     public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed });
-        SceneCatalog.RegisterAll(host.Scenes);
+        SceneCatalog.RegisterAll(host.Scenes, DevScenes.Options(autoplay: !idle, cheats: false, debugNpcs: false));
         SavedProgress.Levels = level;
-        AutoPlayer.PlayLevels = !idle;
-        try
-        {
-            host.Scenes.LoadNow(scene);
-        }
-        finally
-        {
-            AutoPlayer.PlayLevels = false;
-        }
+        host.Scenes.LoadNow(scene);
         var manager = GameManager.instance!;
         int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
         int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);

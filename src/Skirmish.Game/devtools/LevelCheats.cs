@@ -10,14 +10,11 @@ namespace Skirmish.Game.DevTools;
 /// </summary>
 public sealed class LevelCheats : Component
 {
-    /// <summary>Set once at start, before any level loads.</summary>
-    public static bool On { get; set; }
-
     public GameManager? Manager;
 
     protected override void Update()
     {
-        if (On && Manager is { TotalEnemForThisLevel: > 0 } manager && Input.GetKeyDown(Key.F10))
+        if (Manager is { TotalEnemForThisLevel: > 0 } manager && Input.GetKeyDown(Key.F10))
         {
             Log.Info($"Cheat: level {manager.LevelIndex + 1} won.");
             manager.KilledEnemyCount = manager.TotalEnemForThisLevel;

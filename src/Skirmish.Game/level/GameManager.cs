@@ -13,7 +13,7 @@ namespace Skirmish.Game.Level;
 /// enemies at the level's interval, counts the kills and head shots the enemies report, drives the
 /// low-health overlay and sound, and opens the result or fail panel two seconds after the end.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IKillTally, ILevelOutcome
 {
     public static GameManager? instance;
 
@@ -40,7 +40,16 @@ public sealed partial class GameManager : Component
     public GameObject? PausePanel;
     public GameObject? GunRewardPanel;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        IKillTally.Current = this;
+        ILevelOutcome.Current = this;
+    }
+
+    void IKillTally.CountKill() => KilledEnemyCount++;
+
+    void IKillTally.CountHeadShot() => HeadshotsCount++;
 
     protected override void Start()
     {

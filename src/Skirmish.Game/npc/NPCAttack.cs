@@ -234,7 +234,17 @@ public sealed partial class NPCAttack : Component
 
     // The hit names this NPC: another NPC can turn on its attacker, and the player's HUD shows
     // from which side the shot came.
-    private void Hurt(Collider collider, float amount) => IDamageReceiver.For(collider)?.ApplyDamage(amount, Transform);
+    private void Hurt(Collider collider, float amount) => ReceiverOf(collider)?.ApplyDamage(amount, Transform);
+
+    /// <summary>
+    /// The receiver a hit on <paramref name="collider"/> goes to, or null: the player through his
+    /// controller; an NPC through its health, so it can turn on its attacker; a body that has only
+    /// the level's enemy health takes the hit there, so its kill is counted the usual way.
+    /// </summary>
+    private static IDamageReceiver? ReceiverOf(Collider collider) =>
+        (IDamageReceiver?)collider.GetComponentInParent<FPSPlayer>()
+            ?? (IDamageReceiver?)collider.GetComponentInParent<CharacterDamage>()
+            ?? collider.GetComponentInParent<EnemyHealth>();
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
     private bool TryNearestHit(Vector3 origin, Vector3 direction, out RaycastHit nearest)

@@ -2,8 +2,9 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
-using Skirmish.Game.Scenes;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
+using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Tests.Scenes;
 
@@ -13,8 +14,8 @@ public class GallerySceneTests
     public void Gallery_Headless_ShowsEveryShapeAndCyclesEverySoldierThroughItsMotions()
     {
         using var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(SceneNames.Gallery);
+        DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
+        host.Scenes.LoadNow(DevScenes.Gallery);
 
         Assert.NotNull(Camera.Main);
         var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();

@@ -1,7 +1,5 @@
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.UI;
-using Skirmish.Game.Level;
-using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Platform.EnemyAI;
 
@@ -99,9 +97,9 @@ public sealed class EnemyHealth : Component, IDamageReceiver
         Killed?.Invoke();
 
         Feedback.Play(Feedback.KillTag);
-        if (LevelObject is null && GameManager.instance is { } manager)
+        if (LevelObject is null)
         {
-            manager.KilledEnemyCount++;
+            IKillTally.Current?.CountKill();
         }
     }
 

@@ -1,0 +1,11 @@
+namespace Skirmish.Game.Platform.Kit;
+
+/// <summary>The friends that follow the player, sent together to a point his use input picks.</summary>
+public interface IFollowers
+{
+    /// <summary>The name of the level's object that holds them.</summary>
+    const string ObjectName = "NPC Manager";
+
+    /// <summary>Sends every follower to <paramref name="point"/>; false when none follows.</summary>
+    bool MoveFolowingNpcs(Vector3 point);
+}
