@@ -89,9 +89,6 @@ public abstract partial class GameHost : IDisposable
     /// <summary>Runs frames until a quit is asked for or the frame limit of the options is reached (the window host also stops when its window closes).</summary>
     public abstract void Run();
 
-    /// <summary>Addresses handed to the system, in order; tests read this.</summary>
-    public List<Uri> OpenedUrls { get; } = [];
-
     /// <summary>The engine systems' own set-up; each system's folder adds its part.</summary>
     /// <remarks>
     /// The order matters: simulation stages advance in the order they are added, and the frame
@@ -185,7 +182,6 @@ public abstract partial class GameHost : IDisposable
 
     internal void OpenUrl(Uri uri)
     {
-        OpenedUrls.Add(uri);
         Log.Info($"Opening {uri.AbsoluteUri}");
         OpenUrlWithSystem(uri);
     }

@@ -71,17 +71,8 @@ public sealed partial class NPCAttack : Component
     /// <summary>Bullets fired so far, bursts included.</summary>
     public int BulletsFired { get; private set; }
 
-    /// <summary>Where the last bullet ended: the point it hit, or its range's end on a miss.</summary>
-    public Vector3 LastShotEnd { get; private set; }
-
-    /// <summary>The collider the last bullet hit, or null after a miss.</summary>
-    public Collider? LastHit { get; private set; }
-
-    /// <summary>Half-angle, in degrees, of the cone the last bullet was scattered in.</summary>
-    public float LastSpread { get; private set; }
-
-    /// <summary>Hit points the last bullet took, 0 after a miss.</summary>
-    public float LastDamage { get; private set; }
+    /// <summary>Raised for every bullet once it has flown and hurt what it hit.</summary>
+    public event Action<NpcShot>? Fired;
 
     private readonly RaycastHit[] rayHits = new RaycastHit[16];
     private WaitForSeconds? burstWait;
@@ -215,21 +206,22 @@ public sealed partial class NPCAttack : Component
             forward = Vector3.Normalize(forward * MathF.Cos(climb) + up * MathF.Sin(climb));
             (right, up) = Basis(forward);
         }
-        LastSpread = SpreadFor(distance, targetSpeed, inBurst, settled);
+        float spread = SpreadFor(distance, targetSpeed, inBurst, settled);
 
-        var direction = WeaponBehavior.Scatter(forward, right, up, LastSpread);
+        var direction = WeaponBehavior.Scatter(forward, right, up, spread);
 
-        LastHit = null;
-        LastDamage = 0f;
-        LastShotEnd = origin + direction * range;
+        Collider? struck = null;
+        float taken = 0f;
+        var end = origin + direction * range;
         if (TryNearestHit(origin, direction, out var hit))
         {
-            LastHit = hit.Collider;
-            LastShotEnd = hit.Point;
-            LastDamage = DamageAt(hit.Distance);
-            Hurt(hit.Collider, LastDamage);
+            struck = hit.Collider;
+            end = hit.Point;
+            taken = DamageAt(hit.Distance);
+            Hurt(hit.Collider, taken);
         }
-        ShowShot(origin, LastShotEnd);
+        ShowShot(origin, end);
+        Fired?.Invoke(new NpcShot(end, struck, spread, taken));
     }
 
     // The hit names this NPC: another NPC can turn on its attacker, and the player's HUD shows
