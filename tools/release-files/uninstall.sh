@@ -21,6 +21,9 @@ done
 if command -v update-desktop-database >/dev/null 2>&1; then
     update-desktop-database "$data/applications" >/dev/null 2>&1 || true
 fi
+if command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -d "$data/icons/hicolor" ]; then
+    gtk-update-icon-cache -q -t "$data/icons/hicolor" >/dev/null 2>&1 || true
+fi
 
 echo "Skirmish is out of your application menu. To remove the game, delete $here."
 echo "Your saved progress stays in $data/skirmish; delete that folder to remove it too."
