@@ -45,10 +45,8 @@ internal static class GameLauncher
             return 0;
         }
 
-        // A folder given on the command line is used as it is; the platform's own place takes
-        // over the data of an older build's place first.
         var moveNotes = new List<string>();
-        string dataDirectory = launch.DataDir ?? DataFolderMove.Settle(DataFolder.Default(), DataFolder.FormerPlaces(), moveNotes);
+        string dataDirectory = PlayerDataFolder.Resolve(launch.DataDir, moveNotes);
         var crashGuard = new CrashGuard(dataDirectory, errors)
         {
             ShowWindow = !launch.Headless,

@@ -1,4 +1,3 @@
-using Skirmish.Engine.Storage;
 using Skirmish.Game.Platform.Push;
 
 namespace Skirmish;
@@ -61,7 +60,10 @@ internal static class SendPushCommand
         }
 
         var notification = title is null && body is null ? null : new PushNotification(title ?? "", body ?? "");
-        var inbox = new PushInbox(dataDir ?? DataFolder.Default());
+        // Settled like the game's own folder, so a message never lands in a place the game has left.
+        var notes = new List<string>();
+        var inbox = new PushInbox(PlayerDataFolder.Resolve(dataDir, notes));
+        notes.ForEach(output.WriteLine);
         try
         {
             string path = inbox.Write(new PushMessage(notification, data));
