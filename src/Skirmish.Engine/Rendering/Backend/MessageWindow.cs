@@ -23,9 +23,14 @@ public static class MessageWindow
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(icon);
-        if (!WindowHost.DisplayAvailable() || Raylib.IsWindowReady())
+        if (!WindowHost.DisplayAvailable())
         {
             return false;
+        }
+        if (Raylib.IsWindowReady())
+        {
+            // Left open by a host that failed while it opened; raylib has room for one window.
+            Raylib.CloseWindow();
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
