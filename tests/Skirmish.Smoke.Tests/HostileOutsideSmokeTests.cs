@@ -42,8 +42,10 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         Assert.Equal(100, new PreferencesStore(data, new LogSystem(() => 0)).GetInt("Coins"));
     }
 
-    [Fact]
-    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool lockFileDeleted)
     {
         string data = scratch.File("data");
         string log = scratch.File("first.log");
@@ -58,6 +60,10 @@ public sealed class HostileOutsideSmokeTests : IDisposable
                 Thread.Sleep(100);
             }
             Assert.False(first.HasExited, "the first game ended before the second started");
+            if (lockFileDeleted)
+            {
+                File.Delete(Path.Combine(data, DataFolderLock.FileName));
+            }
 
             var second = GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log);
 
