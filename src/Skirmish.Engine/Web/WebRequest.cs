@@ -134,7 +134,7 @@ public sealed class WebRequest : IWaitable
         }
         catch (HttpRequestException e) when (e.InnerException is CheckedConnection.RefusedException refused)
         {
-            return Outcome.Failed($"the connection is refused: {refused.Message}");
+            return Outcome.Failed($"the connection to {uri.AbsoluteUri} is refused: {refused.Message}");
         }
         catch (Exception e)
         {
