@@ -43,6 +43,26 @@ public sealed class HostileOutsideSmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("startup.jitprofile", "start-up record")]
+    [InlineData("preferences.dat", "Preferences file")]
+    [InlineData("ads-simulator.json", "Ad simulator")]
+    public void FifoInTheDataFolder_GivesOneLine_AndTheGameRunsToTheEnd(string file, string named)
+    {
+        string data = scratch.File("data");
+        Directory.CreateDirectory(data);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(data, file)]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var run = GameProcess.Run(scratch.Path, "--headless", "--frames", "60", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(Lines(run.Output + "\n" + run.Errors), l => l.Contains(named, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
+        AssertNoStackTrace(run);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool lockFileDeleted)
