@@ -19,10 +19,12 @@ public sealed class WebRequest : IWaitable
     public const int MaxRedirects = 5;
 
     // Redirects are followed by hand, so every hop is checked; every connection is checked after
-    // the name is resolved, so a public name cannot lead inside the machine or its network.
+    // the name is resolved, so a public name cannot lead inside the machine or its network. No
+    // proxy: it would resolve the names itself, where the check cannot see them.
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
+        UseProxy = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectCallback = CheckedConnection.ConnectAsync,
     })
