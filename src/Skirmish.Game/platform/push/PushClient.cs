@@ -38,7 +38,7 @@ public sealed class PushClient : Component
     private string token = "";
     private float nextPoll;
 
-    /// <summary>Raised with this installation's registration token, for each handler once, in the first poll after it was added.</summary>
+    /// <summary>Raised with this installation's registration token, for each handler once, in the first frame after it was added.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived
     {
         add
@@ -83,6 +83,7 @@ public sealed class PushClient : Component
 
     protected override void Update()
     {
+        GiveToken();
         if (due.Count > 0)
         {
             DeliverSome();
@@ -98,11 +99,13 @@ public sealed class PushClient : Component
             return;
         }
         nextPoll = Time.UnscaledTime + PollInterval;
-        GiveToken();
         if (inbox is not null && StillReal())
         {
             listing = StartListing();
-            ListSome();
+            if (listing is not null)
+            {
+                ListSome();
+            }
         }
     }
 
