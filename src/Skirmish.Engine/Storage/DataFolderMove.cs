@@ -109,8 +109,9 @@ public static class DataFolderMove
         Directory.CreateDirectory(to);
         foreach (var file in from.EnumerateFiles())
         {
-            // The lock file is the old folder's; the new place makes its own.
-            if (file.Name != DataFolderLock.FileName && file.LinkTarget is null)
+            // The lock file is the old folder's; the new place makes its own. Only plain files
+            // are copied: a pipe would wait for a writer for ever, and links are not the game's.
+            if (file.Name != DataFolderLock.FileName && OutsideFile.KindOf(file.FullName, followLinks: false) == FileKind.Regular)
             {
                 file.CopyTo(Path.Combine(to, file.Name));
             }
