@@ -43,6 +43,10 @@ public class LayerRuleTests
         "src/Skirmish.Engine/Input/X11ButtonLatch.cs",
         // libc: fsync of a file and of its folder, so a save survives a power cut.
         "src/Skirmish.Engine/Storage/DurableFile.cs",
+        // The runtime's own native library: open and flock of the data folder's lock file.
+        "src/Skirmish.Engine/Storage/DataFolderLock.cs",
+        // The runtime's native library and libc: stat, lstat, fstat and an open that follows no link.
+        "src/Skirmish.Engine/Storage/OutsideFile.Unix.cs",
         // The OpenGL library of the open window, asked for the renderer's name.
         "src/Skirmish.Engine/Hosting/GraphicsDriver.cs",
     ];
