@@ -9,21 +9,12 @@ namespace Skirmish.Game.DevTools;
 /// </summary>
 public static class DevScenes
 {
-    /// <summary>The visual check of the presentation layer: shapes, humanoids, widgets.</summary>
-    public const string Gallery = "Gallery";
-
-    /// <summary>Renderer check: a red box on the right, a blue one on the left, 300 boxes behind, frame rate logged.</summary>
-    public const string RenderCheck = "RenderCheck";
-
-    /// <summary>Temporary check of the player and the enemies: three soldiers, a wall, the player.</summary>
-    public const string KitTest = "KitTest";
-
     /// <summary>Scenes that check the presentation and the kit by eye, and what each is.</summary>
     public static readonly IReadOnlyList<(string Name, string About)> Checks =
     [
-        (Gallery, "every shape, soldier pose, widget and sound"),
-        (RenderCheck, "renderer check: boxes left and right, frame rate logged"),
-        (KitTest, "three soldiers, a wall and the player"),
+        (SceneNames.Gallery, "every shape, soldier pose, widget and sound"),
+        (SceneNames.RenderCheck, "renderer check: boxes left and right, frame rate logged"),
+        (SceneNames.KitTest, "three soldiers, a wall and the player"),
     ];
 
     /// <summary>Every name <see cref="RegisterAll"/> registers: the game's scenes, then the checks.</summary>
@@ -44,8 +35,8 @@ public static class DevScenes
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(options);
         SceneCatalog.RegisterAll(scenes, options);
-        scenes.Register(Gallery, GallerySceneBuilder.Build);
-        scenes.Register(RenderCheck, RenderCheckSceneBuilder.Build);
-        scenes.Register(KitTest, scene => KitTestSceneBuilder.Build(scene, options));
+        scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
+        scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
+        scenes.Register(SceneNames.KitTest, scene => KitTestSceneBuilder.Build(scene, options));
     }
 }

@@ -1,6 +1,5 @@
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
-using Skirmish.Tests.Shared;
 
 namespace Skirmish.Engine.Tests.Core;
 
@@ -20,7 +19,7 @@ public sealed class UrlOpeningTests : IDisposable
     {
         Assert.True(Application.OpenUrl(url));
 
-        var opened = Assert.Single(host.OpenedUrls());
+        var opened = Assert.Single(host.OpenedUrls);
         Assert.Contains(opened.Scheme, new[] { "http", "https" });
         Assert.False(string.IsNullOrEmpty(opened.Host));
     }
@@ -49,7 +48,7 @@ public sealed class UrlOpeningTests : IDisposable
     {
         Assert.False(Application.OpenUrl(url));
 
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         var line = host.Log.Entries[^1];
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("Refused to open", line.Message, StringComparison.Ordinal);
@@ -65,7 +64,7 @@ public sealed class UrlOpeningTests : IDisposable
     {
         Assert.True(Application.OpenUrl(url, UrlOrigin.Outside));
 
-        Assert.Equal(new Uri(url), Assert.Single(host.OpenedUrls()));
+        Assert.Equal(new Uri(url), Assert.Single(host.OpenedUrls));
     }
 
     [Theory]
@@ -114,7 +113,7 @@ public sealed class UrlOpeningTests : IDisposable
 
         Assert.False(Application.OpenUrl(url, UrlOrigin.Outside));
 
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         var line = host.Log.Entries[^1];
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("Refused to open", line.Message, StringComparison.Ordinal);

@@ -44,11 +44,11 @@ public class DevScenesTests
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
-        Assert.DoesNotContain(DevScenes.Gallery, SceneCatalog.Names);
+        Assert.DoesNotContain(SceneNames.Gallery, SceneCatalog.Names);
         Assert.Equal(SceneCatalog.Names.Concat(DevScenes.Checks.Select(c => c.Name)), DevScenes.Names);
 
         DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
-        host.Scenes.LoadNow(DevScenes.KitTest);
+        host.Scenes.LoadNow(SceneNames.KitTest);
         host.Step();
         Assert.Null(FPSPlayer.instance!.GetComponent<AutoPlayer>());
     }

@@ -4,7 +4,6 @@ using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Services;
-using Skirmish.Tests.Shared;
 
 namespace Skirmish.Game.Tests.Menu;
 
@@ -120,7 +119,7 @@ public class CanvasManagerTests
 
         menu.OpenUrl(Skirmish.Game.Scenes.MenuSceneBuilder.MoreGamesLink);
         menu.Quality(0);
-        Assert.Equal([new Uri(Skirmish.Game.Scenes.MenuSceneBuilder.MoreGamesLink)], host.OpenedUrls());
+        Assert.Equal([new Uri(Skirmish.Game.Scenes.MenuSceneBuilder.MoreGamesLink)], host.OpenedUrls);
         Assert.Equal(0, Skirmish.Engine.Rendering.QualitySettings.GetQualityLevel());
         Assert.Equal(0, GameSettings.Quality);
         Assert.False(host.QuitRequested);

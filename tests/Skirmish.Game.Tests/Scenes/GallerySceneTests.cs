@@ -2,9 +2,9 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Scenes;
 using Skirmish.Game.Content;
 using Skirmish.Game.DevTools;
-using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Tests.Scenes;
 
@@ -15,7 +15,7 @@ public class GallerySceneTests
     {
         using var host = new HeadlessHost();
         DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
-        host.Scenes.LoadNow(DevScenes.Gallery);
+        host.Scenes.LoadNow(SceneNames.Gallery);
 
         Assert.NotNull(Camera.Main);
         var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();

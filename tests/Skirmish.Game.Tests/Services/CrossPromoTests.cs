@@ -181,7 +181,7 @@ public sealed class CrossPromoTests : IDisposable
 
         promo.Click(Button("Open Button"));
 
-        Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls()));
+        Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls));
         Assert.False(promo.PromoWindow.ActiveSelf);
     }
 
@@ -196,7 +196,7 @@ public sealed class CrossPromoTests : IDisposable
         promo.Click(Button("Close Button"));
 
         Assert.False(promo.PromoWindow.ActiveSelf);
-        Assert.Empty(promo.Host.OpenedUrls());
+        Assert.Empty(promo.Host.OpenedUrls);
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Equal(Button("Close Button"), promo.Host.UI.Focused?.GameObject);
         promo.Press("Enter");
         Assert.False(promo.PromoWindow.ActiveSelf);
-        Assert.Empty(promo.Host.OpenedUrls());
+        Assert.Empty(promo.Host.OpenedUrls);
 
         promo.CrossPromo.NewRequest();
         promo.RunUntilReady();
@@ -219,7 +219,7 @@ public sealed class CrossPromoTests : IDisposable
         promo.Press("Left", "Enter");
 
         Assert.False(promo.PromoWindow.ActiveSelf);
-        Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls()));
+        Assert.Equal(promo.Window.Shown!.Link, Assert.Single(promo.Host.OpenedUrls));
     }
 
     private GameObject Button(string name) =>

@@ -67,7 +67,7 @@ public sealed class PushHostileFolderTests : IDisposable
         var line = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains("0-special.json is not a message", line.Message, StringComparison.Ordinal);
         Assert.Contains(kind == SpecialFile.Fifo ? "a FIFO" : "a symbolic link", line.Message, StringComparison.Ordinal);
-        Assert.Equal(new Uri("https://example.org/good"), Assert.Single(host.OpenedUrls()));
+        Assert.Equal(new Uri("https://example.org/good"), Assert.Single(host.OpenedUrls));
         Assert.Empty(Directory.GetFiles(inbox.Inbox, PushInbox.MessagePattern));
     }
 
@@ -89,7 +89,7 @@ public sealed class PushHostileFolderTests : IDisposable
         RunFor(2);
 
         Assert.Equal(["notes.json", "offer.json"], Names(elsewhere));
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         var line = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains($"{link} cannot be used: it is a symbolic link", line.Message, StringComparison.Ordinal);
         Assert.Contains("push messages are off", line.Message, StringComparison.Ordinal);
@@ -132,7 +132,7 @@ public sealed class PushHostileFolderTests : IDisposable
         RunFor(1);
 
         Assert.Equal(64, token?.Length);
-        Assert.Single(host.OpenedUrls());
+        Assert.Single(host.OpenedUrls);
         var line = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains("client settings", line.Message, StringComparison.Ordinal);
         Assert.Contains("not a regular file", line.Message, StringComparison.Ordinal);
@@ -158,7 +158,7 @@ public sealed class PushHostileFolderTests : IDisposable
 
         Assert.Equal(PushClient.MessagesPerFrame, mostInAFrame);
         Assert.InRange(delivered, 100, 500);
-        Assert.Equal(new Uri("https://example.org/offer/000"), Assert.Single(host.OpenedUrls()));
+        Assert.Equal(new Uri("https://example.org/offer/000"), Assert.Single(host.OpenedUrls));
         // The first dropped link is named; the rest are only counted.
         Assert.Single(host.Log.Entries, e => e.Message.Contains("offer/001' was not opened", StringComparison.Ordinal));
         Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
@@ -166,7 +166,7 @@ public sealed class PushHostileFolderTests : IDisposable
         RunFor(LinkPacer.Interval);
 
         Assert.Equal(500, delivered);
-        Assert.Single(host.OpenedUrls());
+        Assert.Single(host.OpenedUrls);
         Assert.Single(host.Log.Entries, e => e.Message.Contains("498 more links arriving too soon after another were dropped", StringComparison.Ordinal));
         Assert.Equal(500, Names(inbox.Read).Length);
     }

@@ -3,7 +3,6 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Game.Platform.Push;
 using Skirmish.Game.Scenes;
 using Skirmish.Game.Services;
-using Skirmish.Tests.Shared;
 
 namespace Skirmish.Game.Tests.Services;
 
@@ -57,7 +56,7 @@ public sealed class PushTests : IDisposable
         inbox.Write(Message(("Link", "https://example.org/other"), ("Redirect", "https://example.org/sale?id=3"), ("Url", "https://example.org/url")));
         Deliver();
 
-        Assert.Equal(new Uri("https://example.org/sale?id=3"), Assert.Single(host.OpenedUrls()));
+        Assert.Equal(new Uri("https://example.org/sale?id=3"), Assert.Single(host.OpenedUrls));
         Assert.Equal(mainThread, deliveredOn);
         Assert.Single(Directory.GetFiles(inbox.Read));
     }
@@ -70,7 +69,7 @@ public sealed class PushTests : IDisposable
         inbox.Write(new PushMessage(new PushNotification("Double coins", "All weekend: every level pays twice.\nPlay\u202E now!"), new Dictionary<string, string>()));
         Deliver();
 
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         Assert.True(toast.IsShowing);
         Assert.Equal("Double coins", toast.TitleText!.Content);
         Assert.Equal("All weekend: every level pays twice. Play now!", toast.BodyText!.Content);
@@ -122,7 +121,7 @@ public sealed class PushTests : IDisposable
         inbox.Write(Message(("Redirect", link)));
         Deliver();
 
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused to open", StringComparison.Ordinal));
     }
 
@@ -145,7 +144,7 @@ public sealed class PushTests : IDisposable
 
         Assert.Equal(["0-bad.json"], Directory.GetFiles(inbox.Rejected).Select(Path.GetFileName));
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("0-bad.json is not a message", StringComparison.Ordinal));
-        Assert.Equal(new Uri("https://example.org/good"), Assert.Single(host.OpenedUrls()));
+        Assert.Equal(new Uri("https://example.org/good"), Assert.Single(host.OpenedUrls));
         Assert.Single(Directory.GetFiles(inbox.Read));
     }
 
@@ -159,7 +158,7 @@ public sealed class PushTests : IDisposable
         Deliver();
 
         Assert.Single(Directory.GetFiles(inbox.Rejected));
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
     }
 
     [Fact]
@@ -174,7 +173,7 @@ public sealed class PushTests : IDisposable
         host.RunFor(2);
 
         Assert.Equal(1, delivered);
-        Assert.Single(host.OpenedUrls());
+        Assert.Single(host.OpenedUrls);
     }
 
     [Fact]
@@ -188,7 +187,7 @@ public sealed class PushTests : IDisposable
 
         host.RunFor(3);
 
-        Assert.Empty(host.OpenedUrls());
+        Assert.Empty(host.OpenedUrls);
         Assert.Single(Directory.GetFiles(inbox.Inbox));
         Assert.Single(host.Log.Entries, e => e.Message.Contains("push messages are off", StringComparison.Ordinal));
     }
@@ -203,8 +202,8 @@ public sealed class PushTests : IDisposable
         inbox.Write(Message(("Redirect", "https://example.org/twice")));
         Deliver();
 
-        Assert.Equal(2, host.OpenedUrls().Count);
-        Assert.All(host.OpenedUrls(), u => Assert.Equal(new Uri("https://example.org/twice"), u));
+        Assert.Equal(2, host.OpenedUrls.Count);
+        Assert.All(host.OpenedUrls, u => Assert.Equal(new Uri("https://example.org/twice"), u));
     }
 
     [Fact]
@@ -239,7 +238,7 @@ public sealed class PushTests : IDisposable
         inbox.Write(Message(("Redirect", "https://example.org/still")));
         Deliver();
 
-        Assert.Single(host.OpenedUrls());
+        Assert.Single(host.OpenedUrls);
         Assert.Single(host.Log.Entries, e => e.Message == "Received Registration Token: ");
     }
 }
