@@ -13,6 +13,7 @@ public sealed partial class GameManager
 {
     public void Next()
     {
+        EndPlay();
         SavedProgress.Levels = SavedProgress.Levels + 1;
         SetTarget(SceneNames.GamePlaySub2);
         OfferGunOrLoad();
@@ -23,6 +24,7 @@ public sealed partial class GameManager
 
     public void Restart()
     {
+        EndPlay();
         SetTarget(SceneNames.GamePlay);
         OfferGunOrLoad();
         PlaySound("Restart");
@@ -32,6 +34,7 @@ public sealed partial class GameManager
 
     public void Home()
     {
+        EndPlay();
         SetTarget(SceneNames.Home);
         LoadingPanel?.SetActive(true);
         PlaySound("Home");

@@ -38,7 +38,26 @@ public sealed partial class GameManager : Component
     public GameObject? PausePanel;
     public GameObject? GunRewardPanel;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The win test fired; from then on the player is out of the fight.</summary>
+    public bool IsWon { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameObject.Host.Quitting += PayWinOnQuit;
+    }
+
+    protected override void OnDestroy() => GameObject.Host.Quitting -= PayWinOnQuit;
+
+    // Quitting during the win banner, before the result panel opens, still pays and unlocks
+    // what the panel would have; the panel, if it opens after all, pays nothing twice.
+    private void PayWinOnQuit()
+    {
+        if (IsWon && ResultScreenPanel?.GetComponent<Level.ResultScreen>() is { } tally)
+        {
+            tally.PayOut();
+        }
+    }
 
     protected override void Start()
     {
@@ -121,12 +140,23 @@ public sealed partial class GameManager : Component
 
     public void LevelComplete()
     {
+        // The controller's own rule would still run a loss after the win; a won level must not
+        // be reported as failed, so nothing hurts or hunts the player from now on.
+        IsWon = true;
+        if (PlayerBody is { } body)
+        {
+            body.outOfFight = true;
+        }
         LevelCompletedTag?.Play(Feedback.CueState);
         LevelCompletedSound?.Play();
         Invoke(nameof(ResultScreen), 2f);
     }
 
-    public void ResultScreen() => ResultScreenPanel?.SetActive(true);
+    public void ResultScreen()
+    {
+        LockControls();
+        ResultScreenPanel?.SetActive(true);
+    }
 
     public void LevelFail()
     {
@@ -139,5 +169,31 @@ public sealed partial class GameManager : Component
         }
     }
 
-    public void FailPanel() => LevelFailedPanel?.SetActive(true);
+    public void FailPanel()
+    {
+        LockControls();
+        LevelFailedPanel?.SetActive(true);
+    }
+
+    /// <summary>The player's body, under <see cref="Player"/>; null without a player.</summary>
+    private FPSPlayer? PlayerBody => Player is { IsDestroyed: false } root ? root.GetComponentInChildren<FPSPlayer>() : null;
+
+    /// <summary>A panel that ends the level is up: the player's gun, feet and view rest behind it.</summary>
+    private void LockControls()
+    {
+        if (PlayerBody is { } body)
+        {
+            body.controlsLocked = true;
+        }
+    }
+
+    /// <summary>The level is being left (a button chose the next scene): the fight and the controls are over.</summary>
+    private void EndPlay()
+    {
+        if (PlayerBody is { } body)
+        {
+            body.outOfFight = true;
+            body.controlsLocked = true;
+        }
+    }
 }

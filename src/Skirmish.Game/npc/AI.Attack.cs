@@ -45,6 +45,11 @@ public sealed partial class AI
                 yield return levelStartWait;
             }
 
+            if (IsPlayer(target) && PlayerOutOfFight)
+            {
+                target = null;
+                Halt();
+            }
             if (!IsSet(target) || (IsSet(TargetAIComponent) && !TargetAIComponent!.Enabled && !huntPlayer))
             {
                 damaged = false;
@@ -73,7 +78,7 @@ public sealed partial class AI
                 InitializeAnim();
                 target = playerTransform;
                 speedAmt = runSpeed;
-                if (playerTransform is not null)
+                if (playerTransform is not null && !PlayerOutOfFight)
                 {
                     TravelToPoint(playerTransform.Position);
                 }

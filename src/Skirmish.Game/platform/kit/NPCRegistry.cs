@@ -98,7 +98,7 @@ public sealed class NPCRegistry : Component
         float nearestDistance = search.NearestDistance;
 
         bool playerChosen = myFaction != 1 && playerDistance < playerRange && playerDistance < nearestDistance;
-        if (player is not null && (playerChosen || NpcAIcomponent.huntPlayer))
+        if (player is not null && !NpcAIcomponent.PlayerOutOfFight && (playerChosen || NpcAIcomponent.huntPlayer))
         {
             NpcAIcomponent.TargetPlayer();
             NpcAIcomponent.TargetAIComponent = null;

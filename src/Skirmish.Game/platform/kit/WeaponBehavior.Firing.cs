@@ -19,6 +19,11 @@ public sealed partial class WeaponBehavior
 
     public partial void Fire()
     {
+        // The aim assist pulls the trigger directly; behind an end-of-level panel nothing fires.
+        if (FPSPlayerComponent is { controlsLocked: true })
+        {
+            return;
+        }
         lastTriggerFrame = Time.FrameCount;
         triggerHeld = true;
         if (!IsReady)
