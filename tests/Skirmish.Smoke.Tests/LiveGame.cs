@@ -57,6 +57,9 @@ internal sealed class LiveGame : IDisposable
         Thread.Sleep(250);
     }
 
+    /// <summary>The game's X window.</summary>
+    public string Window() => WindowDriver.WaitForWindow(process, TimeSpan.FromSeconds(20)) ?? throw new InvalidOperationException("the game opened no window");
+
     /// <summary>Waits for the game to end by itself (after a quit), at most <paramref name="seconds"/>.</summary>
     public bool WaitForExit(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds));
 

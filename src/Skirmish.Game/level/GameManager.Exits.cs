@@ -50,6 +50,20 @@ public sealed partial class GameManager
         ShowInterstitial();
     }
 
+    /// <summary>
+    /// The pause the game takes by itself when its window goes to the background: the panel and
+    /// the stopped time of <see cref="Pause"/>, without its sound and interstitial, since nobody
+    /// pressed anything.
+    /// </summary>
+    public void PauseUnasked()
+    {
+        PausePanel?.SetActive(true);
+        Time.TimeScale = 0f;
+        Log.Info(BackgroundPauseLine);
+    }
+
+    public const string BackgroundPauseLine = "Paused: the window went to the background.";
+
     public void Resume()
     {
         PausePanel?.SetActive(false);
