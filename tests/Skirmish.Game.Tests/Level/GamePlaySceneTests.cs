@@ -109,6 +109,8 @@ public class GamePlaySceneTests
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
         var map = MapLoader.LoadShipped(mapName);
+        // From the third level on every post of the map is manned.
+        SavedProgress.Levels = 2;
         host.Scenes.LoadNow(sceneName);
 
         AI Npc(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no NPC '{name}'");
@@ -142,6 +144,8 @@ public class GamePlaySceneTests
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
+        // From the third level on every post of the map is manned.
+        SavedProgress.Levels = 2;
         host.Scenes.LoadNow(SceneNames.GamePlay);
         foreach (var spawner in GameManager.instance!.nPCSpawners)
         {
