@@ -71,6 +71,13 @@ public sealed partial class AI
                 alertTaunt = true;
             }
 
+            // In the player's line of fire a friend gets out of it before it fights on.
+            if (StepOutOfLineOfFire())
+            {
+                yield return attackPassWait;
+                continue;
+            }
+
             float d = Vector3.Distance(myTransform.Position, target!.Position);
 
             if (huntPlayer)

@@ -91,6 +91,7 @@ public static partial class GamePlaySceneBuilder
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
 
         BuildHitMarkers(root);
+        ControlsCardBuilder.Build(root);
 
         var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", gold);
         var lost = Banner(root, "LevelFailedTag", "YOU DIED", Color.FromBytes(235, 64, 52));

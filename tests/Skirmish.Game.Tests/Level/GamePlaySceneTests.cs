@@ -215,6 +215,8 @@ public class GamePlaySceneTests
         LookAtAndUse(friend.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f));
         Assert.True(friend.followPlayer);
 
+        // Looked at, he stood in front; following, he goes round to his place behind the player.
+        host.RunFor(3.0);
         var point = FPSPlayer.instance!.Transform.Position + new System.Numerics.Vector3(-3f, 0f, 6f);
         LookAtAndUse(point);
         Assert.False(friend.followPlayer);
