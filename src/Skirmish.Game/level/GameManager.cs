@@ -1,5 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
@@ -41,6 +42,16 @@ public sealed partial class GameManager : Component
     /// <summary>The win test fired; from then on the player is out of the fight.</summary>
     public bool IsWon { get; private set; }
 
+    /// <summary>Deaths of enemies the level does not count (its guards and patrols).</summary>
+    public int UncountedKills;
+
+    /// <summary>Game time of the level start, and of its end (the win or the death, whichever came first).</summary>
+    public float StartTime { get; private set; }
+    public float? EndTime { get; private set; }
+
+    /// <summary>What killed the player, in a player's words, once he has died; null before.</summary>
+    public string? DeathCause { get; private set; }
+
     protected override void Awake()
     {
         instance = this;
@@ -61,6 +72,7 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
+        StartTime = Time.GameTime;
         LevelIndex = PlayableLevel(SavedProgress.Levels);
         if (PlayerPos.Count > 0 && Player is not null)
         {
@@ -143,6 +155,7 @@ public sealed partial class GameManager : Component
         // The controller's own rule would still run a loss after the win; a won level must not
         // be reported as failed, so nothing hurts or hunts the player from now on.
         IsWon = true;
+        EndTime ??= Time.GameTime;
         if (PlayerBody is { } body)
         {
             body.outOfFight = true;
@@ -160,6 +173,8 @@ public sealed partial class GameManager : Component
 
     public void LevelFail()
     {
+        EndTime ??= Time.GameTime;
+        DeathCause = PlayerBody is { } body && Camera.Main?.Transform is { } eye ? Level.DeathCause.Describe(body, eye) : Level.DeathCause.Unknown;
         LevelFailedTag?.Play(Feedback.CueState);
         Invoke(nameof(FailPanel), 2f);
         var tally = LevelFailedPanel?.GetComponent<Level.ResultScreen>();
@@ -176,7 +191,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The player's body, under <see cref="Player"/>; null without a player.</summary>
-    private FPSPlayer? PlayerBody => Player is { IsDestroyed: false } root ? root.GetComponentInChildren<FPSPlayer>() : null;
+    internal FPSPlayer? PlayerBody => Player is { IsDestroyed: false } root ? root.GetComponentInChildren<FPSPlayer>() : null;
 
     /// <summary>A panel that ends the level is up: the player's gun, feet and view rest behind it.</summary>
     private void LockControls()

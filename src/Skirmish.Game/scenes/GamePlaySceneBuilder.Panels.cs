@@ -32,6 +32,8 @@ public static partial class GamePlaySceneBuilder
             WinCash(level), WinHealth, [("Next", nextColor), ("Restart", restartColor), ("Home", homeColor)]);
         var fail = EndPanel(root, manager, "LevelFailedPanel", "LEVEL FAILED", $"LEVEL {level + 1}", Color.FromBytes(225, 70, 58), coin,
             FailCash, FailHealth, [("Restart", restartColor), ("Home", homeColor)]);
+        LevelSummaryBuilder.AddTo(result, withCause: false);
+        LevelSummaryBuilder.AddTo(fail, withCause: true);
         AddRewardButton(result);
         var pause = PausePanel(root, manager);
         return new Panels(result, fail, pause, root);
@@ -44,11 +46,12 @@ public static partial class GamePlaySceneBuilder
     private static GameObject EndPanel(GameObject root, GameManager manager, string name, string title, string subtitle, Color accent, AudioClip coin,
         int cash, int health, (string Operation, Color Color)[] buttons)
     {
-        const float width = 580f, height = 580f;
+        const float width = 580f, height = LevelSummaryBuilder.EndPanelHeight;
         var panel = Stretched(root, name);
         panel.AddComponent<Image>().Color = dimColor;
         var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
+        // Clear of the ad banner along the top edge.
+        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -LevelSummaryBuilder.EndPanelDrop), new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
 
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
         Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));

@@ -65,8 +65,15 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
             return;
         }
         HitFrom?.Invoke(source, damage);
+        LastHitFrom = source;
         ApplyDamage(damage);
     }
+
+    /// <summary>Where the last hit from a known point came from; the fail panel names it when it killed.</summary>
+    public Vector3? LastHitFrom { get; private set; }
+
+    /// <summary>Who fired the last hit from a known attacker, or null.</summary>
+    public Transform? LastAttacker { get; private set; }
 
     /// <summary>Raised for a hit from a known point, with the point and the damage, before the damage is taken.</summary>
     public event Action<Vector3, float>? HitFrom;
@@ -78,6 +85,10 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         {
             ApplyDamage(damage);
             return;
+        }
+        if (hitPoints >= 1f && !outOfFight)
+        {
+            LastAttacker = attacker;
         }
         ApplyDamage(damage, attacker.Position);
     }
