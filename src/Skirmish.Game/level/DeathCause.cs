@@ -36,8 +36,8 @@ public static class DeathCause
             (null, _) => "AN ENEMY",
             ({ factionNum: 1 }, _) => "A FRIEND",
             (_, { LevelObject: null }) => "A MARKED ENEMY",
-            ({ walkOnPatrol: true }, _) or ({ waypointGroup: not null }, _) => "A PATROL",
-            _ => "A GUARD",
+            ({ standWatch: true }, _) => "A GUARD",
+            _ => "A PATROL",
         };
     }
 

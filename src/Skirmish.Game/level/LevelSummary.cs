@@ -50,7 +50,8 @@ public sealed class LevelSummary : Component
         var invariant = CultureInfo.InvariantCulture;
         string time = TimeSpan.FromSeconds(MathF.Round(seconds)).ToString(@"m\:ss", invariant);
         string rate = shots > 0 ? (100f * hits / shots).ToString("0", invariant) + "%" : "-";
-        string others = manager.UncountedKills > 0 ? $" + {manager.UncountedKills} NOT COUNTED" : "";
+        int guards = manager.UncountedKills;
+        string others = guards > 0 ? $" + {guards} GUARD{(guards == 1 ? "" : "S")}" : "";
         return $"TIME {time}    SHOTS {shots}    HIT RATE {rate}\nKILLS {manager.KilledEnemyCount} TARGETS{others}";
     }
 }

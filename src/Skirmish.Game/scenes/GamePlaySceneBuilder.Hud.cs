@@ -142,8 +142,8 @@ public static partial class GamePlaySceneBuilder
         return reticle;
     }
 
-    /// <summary>Under KILLS, beside the gold mark: what the counter counts.</summary>
-    public const string KillsCaption = "MARKED ARRIVALS COUNT";
+    /// <summary>Under KILLS, beside the gold mark the targets wear: what the counter counts.</summary>
+    public const string KillsCaption = "ONLY TARGETS COUNT";
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
     private static void BuildHitMarkers(GameObject root)
