@@ -85,6 +85,7 @@ internal static class GameLauncher
             NpcDebug.DrawAll = launch.DebugNpcs;
             LevelCheats.On = launch.Cheats;
             AutoPlayer.PlayLevels = launch.Autoplay;
+            AutoPlayer.PlayProfile = launch.AutoplayProfile;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;

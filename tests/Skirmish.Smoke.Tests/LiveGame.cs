@@ -57,6 +57,13 @@ internal sealed class LiveGame : IDisposable
         Thread.Sleep(250);
     }
 
+    /// <summary>Sends the game SIGTERM, as a session ending or a system shutdown does, and waits for it to exit by itself.</summary>
+    public bool Terminate(double seconds)
+    {
+        Tool("kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return WaitForExit(seconds);
+    }
+
     /// <summary>The game's X window.</summary>
     public string Window() => WindowDriver.WaitForWindow(process, TimeSpan.FromSeconds(20)) ?? throw new InvalidOperationException("the game opened no window");
 

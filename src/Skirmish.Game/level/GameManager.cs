@@ -160,6 +160,7 @@ public sealed partial class GameManager : Component
         {
             body.outOfFight = true;
         }
+        Log.Info($"Level {LevelIndex + 1} won in {EndTime - StartTime:0.0} s.");
         LevelCompletedTag?.Play(Feedback.CueState);
         LevelCompletedSound?.Play();
         Invoke(nameof(ResultScreen), 2f);
@@ -175,6 +176,7 @@ public sealed partial class GameManager : Component
     {
         EndTime ??= Time.GameTime;
         DeathCause = PlayerBody is { } body && Camera.Main?.Transform is { } eye ? Level.DeathCause.Describe(body, eye) : Level.DeathCause.Unknown;
+        Log.Info($"Level {LevelIndex + 1} lost after {EndTime - StartTime:0.0} s: {DeathCause}.");
         LevelFailedTag?.Play(Feedback.CueState);
         Invoke(nameof(FailPanel), 2f);
         var tally = LevelFailedPanel?.GetComponent<Level.ResultScreen>();

@@ -61,7 +61,7 @@ public static partial class GamePlaySceneBuilder
         coinIcon.Sprite = HudArt.Coin;
         coinIcon.RaycastTarget = false;
         // The figure is the player's coins now, not this level's payout: the caption says so.
-        Label(card, "Coin Balance Caption", "COINS", 16f, new Vector2(1f, 1f), new Vector2(-218f, -100f), new Vector2(70f, 30f), TextAnchor.MiddleRight, Color.FromBytes(170, 180, 196));
+        Label(card, "Coin Balance Caption", "COINS", 16f, new Vector2(1f, 1f), new Vector2(-228f, -100f), new Vector2(70f, 30f), TextAnchor.MiddleRight, Color.FromBytes(170, 180, 196));
         var balance = card.AddComponent<CoinBalanceLabel>();
         balance.Text = Label(card, "Coin Balance", "0", 26f, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight, gold);
 
