@@ -25,9 +25,8 @@ public class StartSightTests
     private const float PlayerChestHeight = 1.2f;
 
     [Theory]
-    [InlineData(GamePlaySceneBuilder.DepotMap, SceneNames.GamePlay)]
-    [InlineData(GamePlaySceneBuilder.RuinsMap, SceneNames.GamePlaySub2)]
-    public void NoGuardOrPatrol_SeesAPlayerStart_InTheOpeningSeconds(string mapName, string scene)
+    [MemberData(nameof(LevelMaps.ScenesAndMaps), MemberType = typeof(LevelMaps))]
+    public void NoGuardOrPatrol_SeesAPlayerStart_InTheOpeningSeconds(string scene, string mapName)
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
@@ -90,12 +89,21 @@ public class StartSightTests
         }
     }
 
+    public static TheoryData<string, string, int> ScenesMapsAndEarlyLevels()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (var row in LevelMaps.ScenesAndMaps)
+        {
+            foreach (int level in (int[])[0, 1, 2])
+            {
+                data.Add((string)row[0], (string)row[1], level);
+            }
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap, 0)]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap, 1)]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap, 2)]
-    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap, 0)]
-    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap, 2)]
+    [MemberData(nameof(ScenesMapsAndEarlyLevels))]
     public void TheFirstLevels_LeaveOutThePostsNearTheStarts_LaterLevelsManThemAll(string scene, string mapName, int level)
     {
         using var host = new HeadlessHost();
