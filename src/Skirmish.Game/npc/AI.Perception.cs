@@ -267,7 +267,9 @@ public sealed partial class AI
     }
 
     /// <summary>The player's level is won or being left: NPCs let him be.</summary>
-    internal bool PlayerOutOfFight => FPSWalker?.GetComponent<FPSPlayer>() is { outOfFight: true };
+    internal bool PlayerOutOfFight => (playerBody ??= FPSWalker?.GetComponent<FPSPlayer>()) is { outOfFight: true };
+
+    private FPSPlayer? playerBody;
 
     internal Vector3 OriginOf(Transform t) => IsPlayer(t) && FPSWalker is { } walker ? walker.BodyCentre : t.Position;
 
