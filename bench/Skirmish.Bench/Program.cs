@@ -21,6 +21,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     // Levels 1 and 2 for the newcomer profile alone, ending with its win counts.
     ["balance-newcomer"] = BalanceBenchmark.RunNewcomer,
     ["store"] = StoreBenchmark.Run,
+    ["inbox-flood"] = InboxFloodBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.
     ["window"] = WindowBenchmark.Run,
     ["window-goals"] = WindowBenchmark.RunGoals,

@@ -3,6 +3,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Storage;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -212,9 +213,10 @@ internal sealed record LaunchOptions
                     break;
                 case "--input-script":
                     inputScript = Value();
-                    if (string.IsNullOrWhiteSpace(inputScript) || !File.Exists(inputScript))
+                    if (string.IsNullOrWhiteSpace(inputScript) || OutsideFile.KindOf(inputScript, followLinks: true) != FileKind.Regular)
                     {
-                        error = $"--input-script needs an existing file, got '{inputScript}'.";
+                        string what = string.IsNullOrWhiteSpace(inputScript) ? "" : $": {OutsideFile.Describe(OutsideFile.KindOf(inputScript, followLinks: true), "regular file")}";
+                        error = $"--input-script needs an existing file, got '{inputScript}'{what}.";
                         return false;
                     }
                     break;

@@ -44,8 +44,7 @@ public sealed partial class GameManager
 
     public void Pause()
     {
-        PausePanel?.SetActive(true);
-        Time.TimeScale = 0f;
+        StopForPause();
         PlaySound("Pause");
         ShowInterstitial();
     }
@@ -57,9 +56,14 @@ public sealed partial class GameManager
     /// </summary>
     public void PauseUnasked()
     {
+        StopForPause();
+        Log.Info(BackgroundPauseLine);
+    }
+
+    private void StopForPause()
+    {
         PausePanel?.SetActive(true);
         Time.TimeScale = 0f;
-        Log.Info(BackgroundPauseLine);
     }
 
     public const string BackgroundPauseLine = "Paused: the window went to the background.";

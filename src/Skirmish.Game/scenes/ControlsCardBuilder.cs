@@ -1,6 +1,8 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -12,13 +14,12 @@ internal static class ControlsCardBuilder
     public static ControlsCard Build(GameObject hud)
     {
         const float width = 660f, rowHeight = 22f;
-        float height = 84f + rowHeight * ControlsCard.Does.Length;
-        var card = GamePlaySceneBuilder.Plate(hud, CardName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(width, height), new Color(0.04f, 0.06f, 0.09f, 0.82f)).GameObject;
-        GamePlaySceneBuilder.Label(card, "Title", "CONTROLS", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(width - 40f, 34f), TextAnchor.MiddleCenter, Color.FromBytes(255, 200, 64));
         float rows = rowHeight * ControlsCard.Does.Length;
-        var keys = GamePlaySceneBuilder.Label(card, "Keys", "", 22f, new Vector2(0f, 1f), new Vector2(24f, -48f), new Vector2(190f, rows), TextAnchor.UpperRight, Color.White);
-        GamePlaySceneBuilder.Label(card, "Actions", string.Join('\n', ControlsCard.Does), 22f, new Vector2(0f, 1f), new Vector2(234f, -48f), new Vector2(width - 258f, rows), TextAnchor.UpperLeft, Color.FromBytes(200, 208, 220));
-        GamePlaySceneBuilder.Label(card, "Hint", "Press any key to start", 17f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(width - 40f, 24f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
+        var card = Plate(hud, CardName, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(width, 84f + rows), Palette.Plate with { A = 0.82f }).GameObject;
+        Label(card, "Title", "CONTROLS", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(width - 40f, 34f), TextAnchor.MiddleCenter, Palette.Gold);
+        var keys = Label(card, "Keys", "", 22f, new Vector2(0f, 1f), new Vector2(24f, -48f), new Vector2(190f, rows), TextAnchor.UpperRight, Palette.Text);
+        Label(card, "Actions", string.Join('\n', ControlsCard.Does), 22f, new Vector2(0f, 1f), new Vector2(234f, -48f), new Vector2(width - 258f, rows), TextAnchor.UpperLeft, Palette.HudCaption);
+        Label(card, "Hint", "Press any key to start", 17f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(width - 40f, 24f), TextAnchor.MiddleCenter, Palette.QuietText);
         card.SetActive(false);
 
         var controls = hud.AddComponent<ControlsCard>();
