@@ -19,15 +19,15 @@ public sealed class BackgroundPauseSmokeTests : IDisposable
     public void AnUnmappedWindow_PausesTheLevelOnce()
     {
         const string hide = "windowunmap";
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "this test opens a real window; run it under xvfb-run");
+        GameProcess.RequireDisplay();
         using var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--ads", "none", "--data-dir", scratch.File("data"));
         game.WaitFor("Scene 'GamePlay' loaded");
         Thread.Sleep(2000);
         string window = game.Window();
-        WindowDriver.Run(hide, window);
+        game.OnWindow(hide, window);
         game.WaitFor("Paused: the window went to the background.", seconds: 10);
         Thread.Sleep(6500);
-        WindowDriver.Run("windowmap", window);
+        game.OnWindow("windowmap", window);
         Thread.Sleep(800);
         Directory.CreateDirectory(scratch.File("shots"));
         game.Capture(Path.Combine(scratch.File("shots"), $"background-pause-{hide}.png"));

@@ -21,7 +21,7 @@ public sealed class NewcomerRoadSmokeTests : IDisposable
     [Fact]
     public void ANewcomer_WinsLevelOne_FromAFreshDataFolder()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "this test opens a real window; run it under xvfb-run");
+        GameProcess.RequireDisplay();
         string data = scratch.File("data");
         using (var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--autoplay", "newcomer", "--seed", "1", "--ads", "none", "--data-dir", data))
         {
@@ -39,7 +39,7 @@ public sealed class NewcomerRoadSmokeTests : IDisposable
     [Fact]
     public void SigtermUnderTheWinBanner_StoresTheWinsCoinsAndUnlock()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "this test opens a real window; run it under xvfb-run");
+        GameProcess.RequireDisplay();
         string data = scratch.File("data");
         using (var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--cheats", "--ads", "none", "--data-dir", data))
         {

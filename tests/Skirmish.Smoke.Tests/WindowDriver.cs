@@ -34,9 +34,6 @@ internal static class WindowDriver
         XDoTool("keyup", key);
     }
 
-    /// <summary>Runs one xdotool window command (windowunmap, windowmap, windowminimize, …) on <paramref name="window"/>.</summary>
-    public static void Run(string command, string window) => XDoTool(command, window);
-
     private static string XDoTool(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
