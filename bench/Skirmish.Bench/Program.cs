@@ -18,6 +18,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     // One crowd for a long run, to profile: SKIRMISH_NPCS sets its size (default 800).
     ["npcs-one"] = NpcBenchmark.RunOne,
     ["balance"] = BalanceBenchmark.Run,
+    // Levels 1 and 2 for the newcomer profile alone, ending with its win counts.
+    ["balance-newcomer"] = BalanceBenchmark.RunNewcomer,
     ["store"] = StoreBenchmark.Run,
     ["inbox-flood"] = InboxFloodBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.

@@ -24,12 +24,14 @@ public static class AutoplayRun
     /// <param name="seed">Seed of the host's random numbers.</param>
     /// <param name="limitSeconds">Game time after which the run ends undecided.</param>
     /// <param name="idle">No bot: the player stands still at his start, to measure how long that lasts.</param>
-    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
+    /// <param name="profile">How the bot plays; the practised bot when null.</param>
+    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false, AutoPlayerProfile? profile = null)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed });
         SceneCatalog.RegisterAll(host.Scenes);
         SavedProgress.Levels = level;
         AutoPlayer.PlayLevels = !idle;
+        AutoPlayer.PlayProfile = profile ?? AutoPlayerProfile.Bot;
         try
         {
             host.Scenes.LoadNow(scene);
@@ -37,6 +39,7 @@ public static class AutoplayRun
         finally
         {
             AutoPlayer.PlayLevels = false;
+            AutoPlayer.PlayProfile = AutoPlayerProfile.Bot;
         }
         var manager = GameManager.instance!;
         int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
