@@ -5,33 +5,13 @@ using static Skirmish.Bench.BenchOutput;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Whole host frames of an NPC scene at 25 to 800 NPCs (blocks of 8 standing watch, 9 patrolling
+/// Whole host frames of an NPC scene at 25 to 3,200 NPCs (blocks of 8 standing watch, 9 patrolling
 /// and 8 fighting), how the cost grows per doubling of the crowd, and the managed allocation per
 /// frame with and without fighting.
 /// </summary>
 internal static class NpcBenchmark
 {
-    public static void Run(bool quick)
-    {
-        // One core: the cost of the frame, not of how well it spreads over the machine.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
-        {
-            MeasureAll(quick);
-            return;
-        }
-        // The first core the process may use, so `taskset -c N` chooses a quiet one on a busy machine.
-        using var process = Process.GetCurrentProcess();
-        var affinity = process.ProcessorAffinity;
-        process.ProcessorAffinity = affinity & -affinity;
-        try
-        {
-            MeasureAll(quick);
-        }
-        finally
-        {
-            process.ProcessorAffinity = affinity;
-        }
-    }
+    public static void Run(bool quick) => OneCore.Run(() => MeasureAll(quick));
 
     public static void RunOne(bool quick)
     {
@@ -45,9 +25,9 @@ internal static class NpcBenchmark
     {
         int warmup = quick ? 600 : 900;
         int frames = quick ? 600 : 1800;
-        double combatAlloc = 0;
         var perFrame = new Dictionary<int, double>();
-        int[] counts = [25, 50, 100, 200, 400, 800];
+        var combatBytes = new Dictionary<int, double>();
+        int[] counts = [25, 50, 100, 200, 400, 800, 1600, 3200];
         // A discarded first scene takes the JIT tiering, which would otherwise land on the smallest one.
         Measure(25, combat: true, warmup, frames);
         // Every size is measured in each of three rounds and its median round counts: a growth
@@ -64,34 +44,30 @@ internal static class NpcBenchmark
         foreach (int count in counts)
         {
             double ms = runs[count].Select(r => r.Ms).Order().ElementAt(rounds / 2);
-            double bytes = runs[count][0].Bytes;
             perFrame[count] = ms;
-            switch (count)
+            combatBytes[count] = runs[count][0].Bytes;
+            if (MsGoals.TryGetValue(count, out double goal))
             {
-                case 400:
-                    Goal("npcs_400_ms_per_frame", ms, 1.0);
-                    break;
-                case 800:
-                    Goal("npcs_800_ms_per_frame", ms, 2.2);
-                    break;
-                default:
-                    Line($"npcs_{count}_ms_per_frame", ms, "0.000");
-                    break;
+                Goal($"npcs_{count}_ms_per_frame", ms, goal);
             }
-            if (count == 100)
+            else
             {
-                combatAlloc = bytes;
+                Line($"npcs_{count}_ms_per_frame", ms, "0.000");
             }
         }
-        foreach (int count in new[] { 200, 400, 800 })
+        foreach (int count in counts.Where(c => c >= 200))
         {
             Goal($"npcs_growth_{count / 2}_to_{count}", perFrame[count] / perFrame[count / 2], 2.2, "0.00");
         }
         // Anything allocated every frame is at least one small object (24 B or more); under half a
         // byte a frame on average is a one-off in the run, so the steady patrol allocates nothing.
         Goal("npcs_alloc_bytes_per_frame_patrol", Measure(100, combat: false, warmup, frames).Bytes, 0.5, "0.##");
-        Goal("npcs_alloc_bytes_per_frame_combat", combatAlloc, 256, "0.##");
+        Goal("npcs_alloc_bytes_per_frame_combat", combatBytes[100], 256, "0.##");
+        Goal("npcs_800_combat_bytes_per_frame", combatBytes[800], 256, "0.##");
     }
+
+    /// <summary>Frame time goals by crowd size, in milliseconds on one core.</summary>
+    private static readonly Dictionary<int, double> MsGoals = new() { [400] = 1.0, [800] = 2.2, [1600] = 1.4, [3200] = 2.9 };
 
     private static (double Ms, double Bytes) Measure(int count, bool combat, int warmup, int frames)
     {
@@ -129,7 +105,7 @@ internal static class NpcBenchmark
     /// background thread, which on one core only gets its turn while the scene waits, and a figure
     /// taken before it is done measures the first, slow compilation of the hottest methods.
     /// </summary>
-    private static void SettleJit(HeadlessHost host)
+    internal static void SettleJit(HeadlessHost host)
     {
         long compiled = -1;
         for (int round = 0; round < 20; round++)
