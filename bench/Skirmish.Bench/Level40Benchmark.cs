@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Skirmish.Engine.Hosting;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
@@ -14,7 +15,7 @@ namespace Skirmish.Bench;
 /// makes. Each figure (median, 99th percentile and slowest frame of the simulation step) is the
 /// median of several seeded runs, after a discarded run that takes the JIT's work.
 /// </summary>
-internal static class Level40Benchmark
+internal static partial class Level40Benchmark
 {
     /// <summary>The level's index in the table (level 40 to a player).</summary>
     private const int Level = 39;
@@ -33,7 +34,7 @@ internal static class Level40Benchmark
             var results = Enumerable.Range(1, runs).Select(seed => Play(scene, seed, settleJit: false)).ToList();
             foreach (var r in results)
             {
-                Console.WriteLine($"# level40 {map}: {r.Frames} frames, {r.Kills} kills, p50 {r.P50:0.000} p99 {r.P99:0.000} max {r.Max:0.000} ms");
+                Console.WriteLine($"# level40 {map}: {r.Frames} frames, {r.Kills} kills, p50 {r.P50:0.000} p99 {r.P99:0.000} max {r.Max:0.000} ms; slowest frames {r.Slowest}; GCs {r.Collections}; on the thread's own CPU time p99 {r.CpuP99:0.000} max {r.CpuMax:0.000} ms");
             }
             Goal($"level40_sim_p50_ms_{map}", Median(results.Select(r => r.P50)), 1.0);
             Goal($"level40_sim_p99_ms_{map}", Median(results.Select(r => r.P99)), 3.0);
@@ -41,7 +42,7 @@ internal static class Level40Benchmark
         }
     }
 
-    private sealed record Result(int Frames, int Kills, double P50, double P99, double Max);
+    private sealed record Result(int Frames, int Kills, double P50, double P99, double Max, string Slowest, int Collections, double CpuP99, double CpuMax);
 
     private static Result Play(string scene, int seed, bool settleJit)
     {
@@ -61,22 +62,55 @@ internal static class Level40Benchmark
         int total = manager.levels[manager.PlayableLevel(Level)].TotalEnemies;
         int maxFrames = (int)MathF.Ceiling(LimitSeconds / host.FrameTime);
         var times = new List<float>(maxFrames);
+        var cpuTimes = new List<double>(maxFrames);
+        int collections = GC.CollectionCount(0);
         for (int frame = 0; frame < maxFrames && manager.KilledEnemyCount < total; frame++)
         {
             if (FPSPlayer.instance is { } player)
             {
                 player.hitPoints = Toughness;
             }
+            double cpuBefore = ThreadCpuMs();
             host.Step();
             times.Add(host.Statistics.Last.SimulationMs);
+            cpuTimes.Add(ThreadCpuMs() - cpuBefore);
             if (settleJit && frame == 600)
             {
                 NpcBenchmark.SettleJit(host);
             }
         }
+        // Where the slowest frames fell, to tell a spike of the game from one of the machine.
+        string slowest = string.Join(" ", times.Select((ms, frame) => (ms, frame)).OrderByDescending(p => p.ms).Take(5).Select(p => $"{p.frame}:{p.ms:0.0}"));
         times.Sort();
-        return new Result(times.Count, manager.KilledEnemyCount, Percentile(times, 0.5), Percentile(times, 0.99), times[^1]);
+        cpuTimes.Sort();
+        return new Result(times.Count, manager.KilledEnemyCount, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], slowest, GC.CollectionCount(0) - collections, cpuTimes[Math.Min(cpuTimes.Count - 1, (int)(0.99 * cpuTimes.Count))], cpuTimes[^1]);
     }
+
+    /// <summary>
+    /// CPU time this thread has run, in milliseconds (0 off Linux). On a shared machine another
+    /// process can take the core for a whole scheduling slice (about 4 ms) in any frame; the
+    /// thread's own time leaves that out, so the note beside the figures tells load from cost.
+    /// </summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var now) != 0)
+        {
+            return 0;
+        }
+        return now.Seconds * 1000.0 + now.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
 
     private static double Percentile(List<float> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 
