@@ -135,7 +135,10 @@ public abstract class Component
     /// waits game time, a <see cref="Routine"/> waits for that routine's end and an
     /// <see cref="IWaitable"/> until it reports done. Routines stop when the object is deactivated.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, reuse: null);
+
+    /// <summary>As <see cref="StartRoutine(IEnumerator)"/>, on the object of <paramref name="reuse"/> when that routine ran to its end.</summary>
+    internal Routine StartRoutine(IEnumerator routine, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var owner = GameObject;
@@ -143,7 +146,7 @@ public abstract class Component
         {
             throw new InvalidOperationException($"Routine could not be started on '{owner.Name}': the object is inactive.");
         }
-        return owner.Host.Scheduler.Start(this, routine);
+        return owner.Host.Scheduler.Start(this, routine, reuse);
     }
 
     /// <summary>Routines of this component that have started and not yet ended or been stopped.</summary>
