@@ -17,6 +17,7 @@ public abstract class Component
     internal bool started;
     internal bool onEnableCalled;
     internal bool destroyRequested;
+    internal bool updatesPaused;
     internal LifecycleFlags flags;
     internal List<Routine>? routines;
     internal List<TimedCall>? timedCalls;
@@ -68,6 +69,28 @@ public abstract class Component
                 {
                     GameObject.Host.Lifecycle.Disable(this);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// While true the per-frame <see cref="Update"/> is not called, though the component stays
+    /// enabled: one that has nothing to do most frames (an effect waiting to go out) then costs a
+    /// crowd nothing. Resumed updates run from the next frame, after those already running.
+    /// </summary>
+    protected bool UpdatesPaused
+    {
+        get => updatesPaused;
+        set
+        {
+            if (updatesPaused == value)
+            {
+                return;
+            }
+            updatesPaused = value;
+            if (onEnableCalled && gameObject is not null)
+            {
+                gameObject.Host.Lifecycle.UpdatesPausedChanged(this);
             }
         }
     }
