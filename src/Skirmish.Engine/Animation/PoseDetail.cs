@@ -7,8 +7,10 @@ namespace Skirmish.Engine.Animation;
 /// <summary>
 /// Animation level of detail: a rig near the main camera, or in its view within
 /// <see cref="SeenDistance"/>, is posed every frame; any other is posed every
-/// <see cref="FarInterval"/> frames, rigs spread over those frames, with the time it skipped. With
-/// no camera every rig is posed every frame. The camera's place is read once a frame.
+/// <see cref="FarInterval"/> frames, and one more such interval for each further twice
+/// <see cref="SeenDistance"/> away, up to four (a body hundreds of metres off swings its limbs
+/// four times a second); rigs are spread over those frames and pose with the time they skipped.
+/// With no camera every rig is posed every frame. The camera's place is read once a frame.
 /// </summary>
 public sealed class PoseDetail
 {
@@ -37,29 +39,38 @@ public sealed class PoseDetail
     /// <summary>Frames from the one now to the next pose of a rig at <paramref name="position"/> with <paramref name="stagger"/>.</summary>
     internal int FramesToNextPose(GameHost host, Vector3 position, int stagger)
     {
-        int interval = FarInterval;
-        if (interval <= 1 || IsDetailed(host, position))
+        if (FarInterval <= 1)
         {
             return 1;
         }
-        return interval - (int)((host.Clock.FrameCount + stagger) % interval);
+        int interval = Interval(host, position);
+        return interval == 1 ? 1 : interval - (int)((host.Clock.FrameCount + stagger) % interval);
     }
 
-    private bool IsDetailed(GameHost host, Vector3 position)
+    private int Interval(GameHost host, Vector3 position)
     {
         ReadView(host);
         if (!hasCamera)
         {
-            return true;
+            return 1;
         }
         var toRig = position - eye;
         float squared = toRig.LengthSquared();
         if (squared <= NearDistance * NearDistance)
         {
-            return true;
+            return 1;
         }
-        return squared <= SeenDistance * SeenDistance && Vector3.Dot(toRig, forward) >= cosViewHalfAngle * MathF.Sqrt(squared);
+        float distance = MathF.Sqrt(squared);
+        if (distance <= SeenDistance && Vector3.Dot(toRig, forward) >= cosViewHalfAngle * distance)
+        {
+            return 1;
+        }
+        float steps = SeenDistance > 0f ? MathF.Floor(distance / (2f * SeenDistance)) : 0f;
+        return FarInterval * (1 + (int)MathF.Min(steps, MaxFarSteps - 1));
     }
+
+    // Most intervals a far rig waits, however far it is.
+    private const int MaxFarSteps = 4;
 
     private void ReadView(GameHost host)
     {
