@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Mathematics;
 
 namespace Skirmish.Engine.Animation;
@@ -101,12 +102,21 @@ public sealed class HumanoidRig : Component
         Muzzle = muzzle;
     }
 
-    protected internal override void Awake() => animator = GetComponent<Animator>();
+    // Kept from the wake, so a frame between poses touches nothing but the rig itself.
+    private GameHost? host;
+    private Transform? own;
+
+    protected internal override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        host = GameObject.Host;
+        own = Transform;
+    }
 
     /// <summary>Poses the rig, or, far from the camera or out of its view, only every few frames (see <see cref="PoseDetail"/>).</summary>
     protected internal override void LateUpdate()
     {
-        var host = GameObject.Host;
+        var host = this.host ??= GameObject.Host;
         float deltaTime = host.Clock.DeltaTime;
         if (--framesToPose > 0)
         {
@@ -120,7 +130,7 @@ public sealed class HumanoidRig : Component
         {
             stagger = detail.NextStagger();
         }
-        framesToPose = detail.FramesToNextPose(host, Transform.Position, stagger);
+        framesToPose = detail.FramesToNextPose(host, (own ??= Transform).Position, stagger);
     }
 
     /// <summary>Poses the joints for the animator's state, advancing the cross-fade by <paramref name="deltaTime"/> seconds.</summary>
