@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Skirmish.Engine.Hosting;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
@@ -15,7 +14,7 @@ namespace Skirmish.Bench;
 /// makes. Each figure (median, 99th percentile and slowest frame of the simulation step) is the
 /// median of several seeded runs, after a discarded run that takes the JIT's work.
 /// </summary>
-internal static partial class Level40Benchmark
+internal static class Level40Benchmark
 {
     /// <summary>The level's index in the table (level 40 to a player).</summary>
     private const int Level = 39;
@@ -70,10 +69,10 @@ internal static partial class Level40Benchmark
             {
                 player.hitPoints = Toughness;
             }
-            double cpuBefore = ThreadCpuMs();
+            double cpuBefore = ThreadCpu.Milliseconds();
             host.Step();
             times.Add(host.Statistics.Last.SimulationMs);
-            cpuTimes.Add(ThreadCpuMs() - cpuBefore);
+            cpuTimes.Add(ThreadCpu.Milliseconds() - cpuBefore);
             if (settleJit && frame == 600)
             {
                 NpcBenchmark.SettleJit(host);
@@ -85,32 +84,6 @@ internal static partial class Level40Benchmark
         cpuTimes.Sort();
         return new Result(times.Count, manager.KilledEnemyCount, Percentile(times, 0.5), Percentile(times, 0.99), times[^1], slowest, GC.CollectionCount(0) - collections, cpuTimes[Math.Min(cpuTimes.Count - 1, (int)(0.99 * cpuTimes.Count))], cpuTimes[^1]);
     }
-
-    /// <summary>
-    /// CPU time this thread has run, in milliseconds (0 off Linux). On a shared machine another
-    /// process can take the core for a whole scheduling slice (about 4 ms) in any frame; the
-    /// thread's own time leaves that out, so the note beside the figures tells load from cost.
-    /// </summary>
-    private static double ThreadCpuMs()
-    {
-        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var now) != 0)
-        {
-            return 0;
-        }
-        return now.Seconds * 1000.0 + now.Nanoseconds / 1e6;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int clock_gettime(int clock, out TimeSpec time);
 
     private static double Percentile(List<float> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 
