@@ -45,20 +45,9 @@ internal static class Level40Benchmark
 
     private static Result Play(string scene, int seed, bool settleJit)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
-        SceneCatalog.RegisterAll(host.Scenes);
-        SavedProgress.Levels = Level;
-        AutoPlayer.PlayLevels = true;
-        try
-        {
-            host.Scenes.LoadNow(scene);
-        }
-        finally
-        {
-            AutoPlayer.PlayLevels = false;
-        }
+        using var host = AutoplayRun.Load(scene, Level, seed);
         var manager = GameManager.instance!;
-        int total = manager.levels[manager.PlayableLevel(Level)].TotalEnemies;
+        int total = AutoplayRun.TotalEnemies(Level);
         int maxFrames = (int)MathF.Ceiling(LimitSeconds / host.FrameTime);
         var times = new List<float>(maxFrames);
         var cpuTimes = new List<double>(maxFrames);

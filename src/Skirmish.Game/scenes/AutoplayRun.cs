@@ -26,7 +26,25 @@ public static class AutoplayRun
     /// <param name="idle">No bot: the player stands still at his start, to measure how long that lasts.</param>
     public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
+        using var host = Load(scene, level, seed, idle);
+        var manager = GameManager.instance!;
+        int total = TotalEnemies(level);
+        int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
+        float start = Time.GameTime;
+        bool won = false;
+        host.RunUntil(() =>
+        {
+            won = manager.KilledEnemyCount >= total;
+            return won || FPSPlayer.instance is { IsDead: true };
+        }, maxFrames);
+        var player = FPSPlayer.instance;
+        return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+    }
+
+    /// <summary>A headless host seeded with <paramref name="seed"/> on the level's scene, the bot playing unless <paramref name="idle"/>; the caller steps and disposes it.</summary>
+    public static HeadlessHost Load(string scene, int level, int seed, bool idle = false)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed });
         SceneCatalog.RegisterAll(host.Scenes);
         SavedProgress.Levels = level;
         AutoPlayer.PlayLevels = !idle;
@@ -38,17 +56,13 @@ public static class AutoplayRun
         {
             AutoPlayer.PlayLevels = false;
         }
+        return host;
+    }
+
+    /// <summary>The counted enemies of the level with index <paramref name="level"/> in the loaded level scene.</summary>
+    public static int TotalEnemies(int level)
+    {
         var manager = GameManager.instance!;
-        int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
-        int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
-        float start = Time.GameTime;
-        bool won = false;
-        host.RunUntil(() =>
-        {
-            won = manager.KilledEnemyCount >= total;
-            return won || FPSPlayer.instance is { IsDead: true };
-        }, maxFrames);
-        var player = FPSPlayer.instance;
-        return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+        return manager.levels[manager.PlayableLevel(level)].TotalEnemies;
     }
 }
