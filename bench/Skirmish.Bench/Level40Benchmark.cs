@@ -1,4 +1,3 @@
-using Skirmish.Engine.Hosting;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
