@@ -1,4 +1,3 @@
-using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
@@ -26,7 +25,7 @@ internal static class Level40Benchmark
     private static void MeasureAll(bool quick)
     {
         int runs = quick ? 1 : 3;
-        foreach (var (scene, map) in new[] { (SceneNames.GamePlay, "depot"), (SceneNames.GamePlaySub2, "ruins") })
+        foreach (var (map, scene) in BenchMaps.Levels)
         {
             Play(scene, seed: 100, settleJit: true);
             var results = Enumerable.Range(1, runs).Select(seed => Play(scene, seed, settleJit: false)).ToList();

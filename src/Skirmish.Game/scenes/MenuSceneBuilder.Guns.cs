@@ -56,7 +56,7 @@ public static partial class MenuSceneBuilder
         {
             var definition = GunTable.Get(gun);
             name.Content = definition.Name.ToUpperInvariant();
-            kind.Content = KindName(definition.Kind);
+            kind.Content = definition.Family.Label;
             bool owned = SavedProgress.IsGunOwned(gun);
             price.Content = owned ? "OWNED" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
             coin.Enabled = !owned;
@@ -74,10 +74,14 @@ public static partial class MenuSceneBuilder
 
     private sealed record Thumb(Image Plate, GameObject Lock);
 
-    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned.</summary>
+    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned; however many guns, the row fits the screen.</summary>
     private static List<Thumb> BuildGunStrip(GameObject panel, CanvasManager menu, List<Sprite> pictures)
     {
-        const float width = 132f, height = 76f, gap = 12f;
+        // Thumbs keep their size while the row fits the 1280-wide canvas with a margin, and
+        // shrink together when more guns would run it off the edges.
+        const float fullWidth = 132f, fullHeight = 76f, gap = 12f, room = 1240f;
+        float width = MathF.Min(fullWidth, (room - (pictures.Count - 1) * gap) / Math.Max(1, pictures.Count));
+        float height = fullHeight * width / fullWidth;
         float row = pictures.Count * width + (pictures.Count - 1) * gap;
         var thumbs = new List<Thumb>();
         for (int i = 0; i < pictures.Count; i++)
@@ -125,12 +129,4 @@ public static partial class MenuSceneBuilder
         var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), greyColor);
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
     }
-
-    private static string KindName(GunKind kind) => kind switch
-    {
-        GunKind.Melee => "MELEE",
-        GunKind.SubmachineGun => "SUBMACHINE GUN",
-        GunKind.MachineGun => "MACHINE GUN",
-        _ => kind.ToString().ToUpperInvariant(),
-    };
 }
