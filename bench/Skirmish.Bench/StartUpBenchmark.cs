@@ -92,7 +92,8 @@ internal static class StartUpBenchmark
         Goal("cold_start_menu_ms", times[times.Count / 2], 400, "0");
     }
 
-    private static double? FirstFrame(string log)
+    /// <summary>The launch-to-first-frame time the game logged, in milliseconds; null when the log has none.</summary>
+    internal static double? FirstFrame(string log)
     {
         foreach (string line in File.ReadLines(log))
         {
