@@ -15,6 +15,7 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
+    ["level40"] = Level40Benchmark.Run,
     // One crowd for a long run, to profile: SKIRMISH_NPCS sets its size (default 800).
     ["npcs-one"] = NpcBenchmark.RunOne,
     ["balance"] = BalanceBenchmark.Run,

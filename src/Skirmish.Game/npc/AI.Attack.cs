@@ -138,7 +138,7 @@ public sealed partial class AI
                     if (!turning)
                     {
                         StopTurns();
-                        StartTurn(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true);
+                        Turn(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true);
                     }
                     speedAmt = 0f;
                     SetSpeed(0f);
@@ -152,7 +152,7 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return (shots ??= new(() => new ShotSteps(this))).Take().Begin().StartOn(this);
+                        yield return (shots ??= new(() => new ShotSteps(this))).Take().Begin().Run(this);
                     }
                     else
                     {

@@ -27,7 +27,25 @@ public static class AutoplayRun
     /// <param name="profile">How the bot plays; the practised bot when null.</param>
     public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false, AutoPlayerProfile? profile = null)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
+        using var host = Load(scene, level, seed, idle, profile);
+        var manager = GameManager.instance!;
+        int total = TotalEnemies(level);
+        int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
+        float start = Time.GameTime;
+        bool won = false;
+        host.RunUntil(() =>
+        {
+            won = manager.KilledEnemyCount >= total;
+            return won || FPSPlayer.instance is { IsDead: true };
+        }, maxFrames);
+        var player = FPSPlayer.instance;
+        return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+    }
+
+    /// <summary>A headless host seeded with <paramref name="seed"/> on the level's scene, the bot (of <paramref name="profile"/>, the practised one when null) playing unless <paramref name="idle"/>; the caller steps and disposes it.</summary>
+    public static HeadlessHost Load(string scene, int level, int seed, bool idle = false, AutoPlayerProfile? profile = null)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed });
         SceneCatalog.RegisterAll(host.Scenes);
         SavedProgress.Levels = level;
         AutoPlayer.PlayLevels = !idle;
@@ -41,17 +59,13 @@ public static class AutoplayRun
             AutoPlayer.PlayLevels = false;
             AutoPlayer.PlayProfile = AutoPlayerProfile.Bot;
         }
+        return host;
+    }
+
+    /// <summary>The counted enemies of the level with index <paramref name="level"/> in the loaded level scene.</summary>
+    public static int TotalEnemies(int level)
+    {
         var manager = GameManager.instance!;
-        int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
-        int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
-        float start = Time.GameTime;
-        bool won = false;
-        host.RunUntil(() =>
-        {
-            won = manager.KilledEnemyCount >= total;
-            return won || FPSPlayer.instance is { IsDead: true };
-        }, maxFrames);
-        var player = FPSPlayer.instance;
-        return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+        return manager.levels[manager.PlayableLevel(level)].TotalEnemies;
     }
 }
