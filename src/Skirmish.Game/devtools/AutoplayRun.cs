@@ -26,14 +26,12 @@ public static class AutoplayRun
     /// <param name="seed">Seed of the host's random numbers.</param>
     /// <param name="limitSeconds">Game time after which the run ends undecided.</param>
     /// <param name="idle">No bot: the player stands still at his start, to measure how long that lasts.</param>
-    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
+    /// <param name="profile">How the bot plays; the practised bot when null.</param>
+    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false, AutoPlayerProfile? profile = null)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
-        SceneCatalog.RegisterAll(host.Scenes, DevScenes.Options(autoplay: !idle, cheats: false, debugNpcs: false));
-        SavedProgress.Levels = level;
-        host.Scenes.LoadNow(scene);
+        using var host = Load(scene, level, seed, idle, profile);
         var manager = GameManager.instance!;
-        int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
+        int total = TotalEnemies(level);
         int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
         float start = Time.GameTime;
         bool won = false;
@@ -44,5 +42,22 @@ public static class AutoplayRun
         }, maxFrames);
         var player = FPSPlayer.instance;
         return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+    }
+
+    /// <summary>A headless host seeded with <paramref name="seed"/> on the level's scene, the bot (of <paramref name="profile"/>, the practised one when null) playing unless <paramref name="idle"/>; the caller steps and disposes it.</summary>
+    public static HeadlessHost Load(string scene, int level, int seed, bool idle = false, AutoPlayerProfile? profile = null)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed });
+        SceneCatalog.RegisterAll(host.Scenes, DevScenes.Options(autoplay: !idle, cheats: false, debugNpcs: false, profile));
+        SavedProgress.Levels = level;
+        host.Scenes.LoadNow(scene);
+        return host;
+    }
+
+    /// <summary>The counted enemies of the level with index <paramref name="level"/> in the loaded level scene.</summary>
+    public static int TotalEnemies(int level)
+    {
+        var manager = GameManager.instance!;
+        return manager.levels[manager.PlayableLevel(level)].TotalEnemies;
     }
 }

@@ -1,3 +1,4 @@
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.DevTools;
@@ -20,11 +21,11 @@ public static class DevScenes
     /// <summary>Every name <see cref="RegisterAll"/> registers: the game's scenes, then the checks.</summary>
     public static IEnumerable<string> Names => SceneCatalog.Names.Concat(Checks.Select(s => s.Name));
 
-    /// <summary>The scene options the launch flags ask for; with none set, the game's own.</summary>
-    public static SceneOptions Options(bool autoplay, bool cheats, bool debugNpcs) =>
+    /// <summary>The scene options the launch flags ask for; with none set, the game's own. The bot plays as <paramref name="profile"/>, the practised bot when null.</summary>
+    public static SceneOptions Options(bool autoplay, bool cheats, bool debugNpcs, AutoPlayerProfile? profile = null) =>
         !autoplay && !cheats && !debugNpcs ? SceneOptions.None : new SceneOptions
         {
-            AddToPlayer = autoplay ? player => player.AddComponent<AutoPlayer>() : null,
+            AddToPlayer = autoplay ? player => player.AddComponent<AutoPlayer>().Use(profile ?? AutoPlayerProfile.Bot) : null,
             AddToLevel = cheats ? manager => manager.GameObject.AddComponent<LevelCheats>().Manager = manager : null,
             DebugNpcs = debugNpcs,
         };

@@ -49,6 +49,8 @@ public class LayerRuleTests
         "src/Skirmish.Engine/Storage/OutsideFile.Unix.cs",
         // The OpenGL library of the open window, asked for the renderer's name.
         "src/Skirmish.Engine/Hosting/GraphicsDriver.cs",
+        // libc: clock_gettime of the thread's CPU clock, for the benchmarks' per-thread cost.
+        "bench/Skirmish.Bench/ThreadCpu.cs",
     ];
 
     /// <summary>One row per name: the folders it is looked for in, and the folders or files there that may use it.</summary>

@@ -101,6 +101,11 @@ public sealed class EnemyHealth : Component, IDamageReceiver
         {
             IKillTally.Current?.CountKill();
         }
+        else
+        {
+            // Not the level's count; the result panels' summary shows it beside.
+            IKillTally.Current?.CountUncountedKill();
+        }
     }
 
     private void ShowBar()

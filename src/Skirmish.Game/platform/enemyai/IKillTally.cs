@@ -11,5 +11,8 @@ public interface IKillTally
 
     void CountKill();
 
+    /// <summary>An enemy that belongs to a level object fell: not one the level counts.</summary>
+    void CountUncountedKill();
+
     void CountHeadShot();
 }

@@ -77,15 +77,23 @@ public sealed partial class FPSPlayer
                     }
                 }
             }
-            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
+            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && Registry() is { } registry && registry.HasFollowers())
             {
-                bool sent = GameObject.Find(IFollowers.ObjectName)?.GetComponent<IFollowers>()?.MoveFolowingNpcs(hit.Point) ?? false;
-                moveCommandedTime = Time.GameTime;
-                pickUpBtnState = false;
-                if (sent)
+                // The ring over the floor point says F will send the followers there.
+                showUse = true;
+                if (useHeld && pickUpBtnState)
                 {
+                    registry.MoveFolowingNpcs(hit.Point);
+                    moveCommandedTime = Time.GameTime;
+                    pickUpBtnState = false;
                     OrderGiven?.Invoke(MoveOrder);
                 }
+            }
+            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
+            {
+                // Nobody follows: the press is spent, and says nothing.
+                moveCommandedTime = Time.GameTime;
+                pickUpBtnState = false;
             }
             else if (hit.Collider.GameObject.Tag == UsableTag)
             {
@@ -97,6 +105,17 @@ public sealed partial class FPSPlayer
         {
             reticle.SetActive(showUse);
         }
+    }
+
+    private IFollowers? registry;
+
+    private IFollowers? Registry()
+    {
+        if (registry is not Component { IsDestroyed: false })
+        {
+            registry = GameObject.Find(IFollowers.ObjectName)?.GetComponent<IFollowers>();
+        }
+        return registry;
     }
 
     // The behaviour sits on the collider's object, or above it when the collider is a body part.

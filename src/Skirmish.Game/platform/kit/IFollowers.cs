@@ -6,6 +6,9 @@ public interface IFollowers
     /// <summary>The name of the level's object that holds them.</summary>
     const string ObjectName = "NPC Manager";
 
+    /// <summary>Some friend follows the player, or was sent somewhere by him, and would take a move order.</summary>
+    bool HasFollowers();
+
     /// <summary>Sends every follower to <paramref name="point"/>; false when none follows.</summary>
     bool MoveFolowingNpcs(Vector3 point);
 }
