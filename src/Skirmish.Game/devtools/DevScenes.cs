@@ -1,4 +1,3 @@
-using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.DevTools;
