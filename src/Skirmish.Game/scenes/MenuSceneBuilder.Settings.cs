@@ -51,8 +51,9 @@ public static partial class MenuSceneBuilder
         for (int i = 0; i < actions.Count; i++)
         {
             var row = GamePlaySceneBuilder.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
-            Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(280f, 40f));
-            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 38f), greyColor);
+            Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(230f, 40f));
+            // Wide enough for "Mouse Middle / Pad right".
+            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(270f, 38f), greyColor);
             var caption = key.GetComponentInChildren<Text>()!;
             caption.FontSize = 20f;
             key.OnClick.AddCall(settings, nameof(SettingsPanel.StartRebind), actions[i]);
