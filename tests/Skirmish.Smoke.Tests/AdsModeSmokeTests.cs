@@ -29,7 +29,7 @@ public sealed class AdsModeSmokeTests : IDisposable
         string log = scratch.File("game.log");
         // Answered before, so the consent dialog does not take the keys.
         Directory.CreateDirectory(scratch.File("data"));
-        File.WriteAllText(Path.Combine(scratch.File("data"), "ads-simulator.json"), """{ "ConsentGiven": true }""");
+        File.WriteAllText(Path.Combine(scratch.File("data"), "ads-simulator.json"), """{ "InterstitialStartDelaySeconds": 0, "InterstitialIntervalSeconds": 0, "ConsentGiven": true }""");
 
         var run = GameProcess.Run(scratch.Path, "--headless", "--scene", "GamePlay", "--ads", mode, "--frames", "720", "--data-dir", scratch.File("data"), "--input-script", script, "--log", log);
 
