@@ -175,7 +175,8 @@ public sealed partial class UISystem
         buttons[button] = screenRect;
         if (button.TargetGraphic is { } target)
         {
-            var look = button.State == ButtonState.Normal && button.IsFocused ? ButtonState.Highlighted : button.State;
+            var look = button.LooksDisabled ? ButtonState.Disabled
+                : button.State == ButtonState.Normal && button.IsFocused ? ButtonState.Highlighted : button.State;
             tints[target] = button.TintFor(look);
         }
     }
