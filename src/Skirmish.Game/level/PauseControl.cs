@@ -1,4 +1,5 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Level;
@@ -7,11 +8,15 @@ namespace Skirmish.Game.Level;
 /// Esc pauses and resumes the level through the level controller, and the cursor follows the
 /// level's panels: while any is open it is freed for the buttons, and it is captured again for
 /// mouse look once the last one closes, if it was captured before. A click the canvas did not
-/// take, while the player plays and no panel is open, captures a free cursor again.
+/// take, while the player plays and no panel is open, captures a free cursor again. The settings
+/// opened from the pause panel lie over it: Esc closes them first, and the game stays paused.
 /// </summary>
 public sealed class PauseControl : Component
 {
     public GameObject? PausePanel;
+
+    /// <summary>Opened from the pause panel, over it; null in a level without one.</summary>
+    public GameObject? SettingsPanel;
 
     /// <summary>Panels that end the level (result, fail); Esc does nothing while one is open.</summary>
     public List<GameObject> EndPanels = [];
@@ -27,9 +32,19 @@ public sealed class PauseControl : Component
     protected override void Update()
     {
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
+        if (SettingsPanel is { ActiveSelf: true } && PausePanel is not { ActiveSelf: true })
+        {
+            // The settings belong to the pause: whatever resumed the level takes them away too.
+            SettingsPanel.SetActive(false);
+        }
         if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
-            if (PausePanel is { ActiveSelf: true })
+            if (SettingsPanel is { ActiveSelf: true })
+            {
+                SettingsPanel.SetActive(false);
+                SoundManager.Current?.PlaySound("Pause");
+            }
+            else if (PausePanel is { ActiveSelf: true })
             {
                 manager.Resume();
             }

@@ -102,6 +102,16 @@ public sealed class SettingsPanel : Component
         Click();
     }
 
+    /// <summary>For a settings panel without the menu controller (in a level): the quality level, kept for the next start.</summary>
+    public void SetQuality(int i)
+    {
+        GameSettings.Quality = i;
+        Click();
+    }
+
+    /// <summary>Hides the panel at once (in a level, where game time stands still and a slide would wait for it).</summary>
+    public void Close() => GameObject.SetActive(false);
+
     public void ResetDefaults()
     {
         StopWaiting();

@@ -20,7 +20,7 @@ public static partial class GamePlaySceneBuilder
     private static readonly Color restartColor = Color.FromBytes(58, 112, 180);
     private static readonly Color homeColor = Color.FromBytes(96, 102, 116);
 
-    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Root);
+    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Settings, GameObject Root);
 
     private static Panels BuildPanels(GameManager manager, int level)
     {
@@ -33,8 +33,15 @@ public static partial class GamePlaySceneBuilder
         var fail = EndPanel(root, manager, "LevelFailedPanel", "LEVEL FAILED", $"LEVEL {level + 1}", Color.FromBytes(225, 70, 58), coin,
             FailCash, FailHealth, [("Restart", restartColor), ("Home", homeColor)]);
         AddRewardButton(result);
-        var pause = PausePanel(root, manager);
-        return new Panels(result, fail, pause, root);
+        var pause = PausePanel(root, manager, out var openSettings);
+        // Over the pause panel: the menu's settings, on the same stored values.
+        var settings = MenuSceneBuilder.BuildSettingPanel(root, null).GameObject;
+        openSettings.OnClick.AddListener(() =>
+        {
+            settings.SetActive(true);
+            Menu.MenuServices.PlaySound("Pause");
+        });
+        return new Panels(result, fail, pause, settings, root);
     }
 
     /// <summary>
@@ -111,9 +118,9 @@ public static partial class GamePlaySceneBuilder
         reward.GameObject.SetActive(false);
     }
 
-    private static GameObject PausePanel(GameObject root, GameManager manager)
+    private static GameObject PausePanel(GameObject root, GameManager manager, out Button openSettings)
     {
-        const float width = 420f, height = 416f;
+        const float width = 420f, height = 502f;
         var panel = Stretched(root, "PausePanel");
         panel.AddComponent<Image>().Color = dimColor;
         var focus = panel.AddComponent<FocusPanel>();
@@ -124,9 +131,10 @@ public static partial class GamePlaySceneBuilder
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), nextColor);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));
         focus.DefaultFocus = resume;
-        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), restartColor);
+        openSettings = MakeButton(card, "Settings", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), homeColor);
+        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), restartColor);
         restart.OnClick.AddCall(manager, nameof(GameManager.Restart));
-        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), homeColor);
+        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -368f), new Vector2(300f, 66f), homeColor);
         home.OnClick.AddCall(manager, nameof(GameManager.Home));
         Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
 

@@ -52,7 +52,7 @@ public static partial class GamePlaySceneBuilder
         var panels = BuildPanels(manager, level);
         var exits = BuildExits();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
-            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
+            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer, panels.Settings));
         rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.

@@ -98,6 +98,7 @@ public static class LevelFactory
         manager.LoadingManager = screens.LoadingManager;
         manager.GunRewardPanel = screens.GunRewardPanel;
         screens.Pause.PausePanel = screens.PausePanel;
+        screens.Pause.SettingsPanel = screens.SettingsPanel;
         // Esc does not pause over the panels that end the level or lead out of it.
         screens.Pause.EndPanels = [screens.ResultScreenPanel, screens.LevelFailedPanel];
         foreach (var exit in (GameObject?[])[screens.GunRewardPanel, screens.LoadingPanel])

@@ -12,8 +12,14 @@ public static partial class MenuSceneBuilder
     /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
     private const float GeneralWidth = 510f;
 
-    /// <summary>The settings: general settings on the left, the keys of every action on the right (click one, press the new key).</summary>
-    private static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager menu)
+    /// <summary>
+    /// The settings: general settings on the left, the keys of every action on the right (click
+    /// one, press the new key). The menu's quality buttons go through the menu controller; a
+    /// level's (<paramref name="menu"/> null) through the panel itself. In a level the game's time
+    /// stands still under the pause panel, so the panel there shows and hides at once instead of
+    /// sliding, which would wait for game time.
+    /// </summary>
+    internal static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager? menu)
     {
         var panel = Panel(canvas, "SettingPanel", dimColor);
         var settings = panel.AddComponent<SettingsPanel>();
@@ -29,7 +35,14 @@ public static partial class MenuSceneBuilder
         {
             var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 88f, 0f), new Vector2(84f, 44f), blueColor);
             button.GetComponentInChildren<Text>()!.FontSize = 18f;
-            button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
+            if (menu is not null)
+            {
+                button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
+            }
+            else
+            {
+                button.OnClick.AddCall(settings, nameof(SettingsPanel.SetQuality), i);
+            }
             settings.QualityButtons.Add(button.GetComponent<Image>()!);
         }
         settings.SensitivityText = Stepper(Row(general, "Mouse sensitivity", 1), settings, nameof(SettingsPanel.StepSensitivity));
@@ -64,8 +77,15 @@ public static partial class MenuSceneBuilder
         var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), greyColor);
         reset.OnClick.AddCall(settings, nameof(SettingsPanel.ResetDefaults));
         var close = Button(cardObject, "Close", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(260f, 62f), playColor);
-        SlideIn(panel);
-        close.OnClick.AddCall(panel.GetComponent<PanelAnimate>()!, nameof(PanelAnimate.ReturnPanel));
+        if (menu is not null)
+        {
+            SlideIn(panel);
+            close.OnClick.AddCall(panel.GetComponent<PanelAnimate>()!, nameof(PanelAnimate.ReturnPanel));
+        }
+        else
+        {
+            close.OnClick.AddCall(settings, nameof(SettingsPanel.Close));
+        }
         close.OnClick.AddListener(() => MenuServices.PlaySound("Pause"));
         panel.GetComponent<FocusPanel>()!.DefaultFocus = close;
         panel.SetActive(false);
