@@ -3,6 +3,7 @@ using System.Text;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish.Game.Menu;
 
@@ -24,6 +25,9 @@ public sealed class SettingsPanel : Component
     public Text? MasterVolumeText;
     public Text? EffectsVolumeText;
     public Text? FullScreenText;
+
+    /// <summary>The answer to the ad network's consent question.</summary>
+    public Text? PrivacyText;
 
     /// <summary>Tells what a waiting key row expects; empty otherwise.</summary>
     public Text? HintText;
@@ -112,6 +116,16 @@ public sealed class SettingsPanel : Component
     /// <summary>Hides the panel at once (in a level, where game time stands still and a slide would wait for it).</summary>
     public void Close() => GameObject.SetActive(false);
 
+    /// <summary>Flips the consent answer (a question not asked yet counts as declined, so the first press allows).</summary>
+    public void TogglePrivacy()
+    {
+        if (AdsSdk.Available)
+        {
+            AdsSdk.SetUserConsent(AdsSdk.UserConsent != true);
+        }
+        Click();
+    }
+
     public void ResetDefaults()
     {
         StopWaiting();
@@ -147,6 +161,7 @@ public sealed class SettingsPanel : Component
         SetText(MasterVolumeText, GameSettings.MasterVolume.ToString(culture) + "%");
         SetText(EffectsVolumeText, GameSettings.EffectsVolume.ToString(culture) + "%");
         SetText(FullScreenText, GameSettings.FullScreen ? "ON" : "OFF");
+        SetText(PrivacyText, !AdsSdk.Available ? "-" : AdsSdk.UserConsent switch { true => "ALLOWED", false => "DECLINED", null => "NOT ASKED" });
         SetText(HintText, Capturing is { } waiting ? $"Press a key, mouse or pad button for {DisplayName(waiting).ToUpperInvariant()} - Esc cancels" : Notice);
         int quality = QualitySettings.GetQualityLevel();
         for (int i = 0; i < QualityButtons.Count; i++)

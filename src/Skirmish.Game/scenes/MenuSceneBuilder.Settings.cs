@@ -7,7 +7,7 @@ namespace Skirmish.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private const float RowHeight = 58f;
+    private const float RowHeight = 52f;
 
     /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
     private const float GeneralWidth = 510f;
@@ -29,7 +29,7 @@ public static partial class MenuSceneBuilder
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, goldColor);
 
-        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
+        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 8 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
@@ -51,6 +51,7 @@ public static partial class MenuSceneBuilder
         settings.MasterVolumeText = Stepper(Row(general, "Master volume", 4), settings, nameof(SettingsPanel.StepMasterVolume));
         settings.EffectsVolumeText = Stepper(Row(general, "Effects volume", 5), settings, nameof(SettingsPanel.StepEffectsVolume));
         settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
+        settings.PrivacyText = Switch(Row(general, "Personalised ads", 7), settings, nameof(SettingsPanel.TogglePrivacy));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, quietText);
         var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
