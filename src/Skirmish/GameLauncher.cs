@@ -20,6 +20,9 @@ internal static class GameLauncher
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int AlreadyRunning = 3;
 
+    /// <summary>How long a second copy's window says so before it closes by itself.</summary>
+    private const double AlreadyRunningNoticeSeconds = 6;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length > 0 && args[0] == SendPushCommand.Name)
@@ -71,7 +74,15 @@ internal static class GameLauncher
         }
         catch (DataFolderInUseException e)
         {
-            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            string folder = Path.GetFullPath(e.Folder);
+            errors.WriteLine($"Skirmish is already running with the data folder {folder}; close that game first, or give this one another folder with --data-dir.");
+            if (!launch.Headless)
+            {
+                // Started from a desktop, the line above is seen by no one.
+                WindowHost.ShowNotice("Skirmish is already running",
+                    $"Another Skirmish window uses the data folder\n{folder}\nSwitch to that window, or close it first.",
+                    AlreadyRunningNoticeSeconds, launch.Screenshots.Count > 0 ? launch.Screenshots[0].Path : null);
+            }
             return AlreadyRunning;
         }
         using (host)

@@ -42,9 +42,16 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         Assert.Equal(100, new PreferencesStore(data, new LogSystem(() => 0)).GetInt("Coins"));
     }
 
-    [Fact]
-    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3()
+    /// <summary>Headless the refusal is the line alone; in a window the second copy also shows a small window saying so for a few seconds.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool headless)
     {
+        if (!headless)
+        {
+            GameProcess.RequireDisplay();
+        }
         string data = scratch.File("data");
         string log = scratch.File("first.log");
         using var first = GameProcess.Start(scratch.Path, "--headless", "--frames", "100000000", "--data-dir", data, "--log", log);
@@ -59,11 +66,22 @@ public sealed class HostileOutsideSmokeTests : IDisposable
             }
             Assert.False(first.HasExited, "the first game ended before the second started");
 
-            var second = GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log);
+            string notice = scratch.File("notice.png");
+            var second = headless
+                ? GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log)
+                : GameProcess.Run(scratch.Path, "--frames", "30", "--data-dir", data, "--log", log, "--screenshot", "1:" + notice);
 
             Assert.True(second.ExitCode == 3, second.ToString());
-            string line = Assert.Single(Lines(second.Errors));
+            // Headless the line is all; a window may add the graphics library's own lines.
+            string line = headless ? Assert.Single(Lines(second.Errors)) : Assert.Single(Lines(second.Errors), l => l.StartsWith("Skirmish is already running", StringComparison.Ordinal));
             Assert.StartsWith($"Skirmish is already running with the data folder {data}", line, StringComparison.Ordinal);
+            Assert.Equal(!headless, File.Exists(notice));
+            if (!headless)
+            {
+                // The window's gold edge along the top, on its dark ground.
+                var picture = PngImage.Read(notice);
+                Assert.True(picture.Share(0, 0, picture.Width, 5, (255, 200, 64)) > 0.9, "the notice window was drawn");
+            }
             // The second game touched nothing: the first one's log is still its own.
             Assert.Contains("loaded", File.ReadAllText(log), StringComparison.Ordinal);
         }

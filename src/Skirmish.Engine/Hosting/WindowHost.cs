@@ -35,9 +35,7 @@ public sealed class WindowHost : GameHost
     public WindowHost(HostOptions options)
         : base(options)
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayAvailable)
         {
             // raylib crashes the process when it opens a window without a display.
             throw new InvalidOperationException("No display is available (DISPLAY is not set). Run under xvfb-run, or use --headless.");
@@ -66,6 +64,31 @@ public sealed class WindowHost : GameHost
         Audio.UseBackend(RaylibAudioBackend.TryOpen(out var device, out string reason) ? device! : new SilentAudioBackend(reason));
         renderer = new FrameRenderer(Log);
         Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms.");
+    }
+
+    /// <summary>False where opening a window would crash the process: no display on Linux.</summary>
+    public static bool DisplayAvailable =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Shows a small window of its own with <paramref name="title"/> and <paramref name="body"/>
+    /// (line feeds break it; long lines wrap) for <paramref name="seconds"/>, or until the user
+    /// closes it, without making a host: for a refusal a desktop user must see. With
+    /// <paramref name="screenshotPath"/> the shown window is also written there as a PNG. False,
+    /// and nothing shown, when there is no display; another window of this process must not be open.
+    /// </summary>
+    public static bool ShowNotice(string title, string body, double seconds, string? screenshotPath = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(title);
+        ArgumentNullException.ThrowIfNull(body);
+        if (!DisplayAvailable)
+        {
+            return false;
+        }
+        NoticeWindow.Show(title, body, seconds, screenshotPath);
+        return true;
     }
 
     /// <summary>The level a software renderer starts at: Medium keeps Depot under 16.7 ms a frame on llvmpipe.</summary>

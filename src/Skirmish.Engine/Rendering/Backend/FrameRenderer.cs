@@ -30,9 +30,12 @@ internal sealed class FrameRenderer : IDisposable
     private bool ownsFont;
     private readonly CanvasRenderer canvas;
 
+    /// <summary>The TrueType font the windows draw with; null when the system has none of the known ones.</summary>
+    internal static string? FontPath() => fontCandidates.FirstOrDefault(File.Exists);
+
     public FrameRenderer(LogSystem log)
     {
-        string? path = fontCandidates.FirstOrDefault(File.Exists);
+        string? path = FontPath();
         if (path is not null)
         {
             font = Raylib.LoadFontEx(path, 64, null, 0);
