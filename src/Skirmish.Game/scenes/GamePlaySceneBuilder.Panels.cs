@@ -55,7 +55,8 @@ public static partial class GamePlaySceneBuilder
         var panel = Stretched(root, name);
         panel.AddComponent<Image>().Color = dimColor;
         var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
+        // Lowered so the ad banner across the top centre leaves a gap above the header.
+        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
 
         var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
         Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));

@@ -9,8 +9,7 @@ public static partial class MenuSceneBuilder
     private static GameObject BuildMainPanel(GameObject canvas, CanvasManager menu, List<Sprite> pictures)
     {
         var panel = Panel(canvas, "MainPanel", navy);
-        var glow = GamePlaySceneBuilder.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 360f), Color.FromBytes(40, 86, 150) with { A = 0.55f });
-        glow.Sprite = MenuArt.Glow;
+        Glow(panel, 360f, 0.55f);
         GamePlaySceneBuilder.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), goldColor);
         var pops = new List<ScaleAnimate>();
 

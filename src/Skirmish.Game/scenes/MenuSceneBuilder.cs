@@ -146,6 +146,16 @@ public static partial class MenuSceneBuilder
         return panel;
     }
 
+    /// <summary>A soft blue light along the bottom of a panel, across the whole window however wide it is.</summary>
+    private static void Glow(GameObject panel, float height, float alpha)
+    {
+        var glow = GamePlaySceneBuilder.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, height), Color.FromBytes(40, 86, 150) with { A = alpha });
+        glow.Sprite = MenuArt.Glow;
+        var place = glow.GetComponent<RectLayout>()!;
+        place.AnchorMin = Vector2.Zero;
+        place.AnchorMax = new Vector2(1f, 0f);
+    }
+
     private static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         GamePlaySceneBuilder.Plate(parent, name, anchor, position, size, cardColor, blocksPointer: true);
 
