@@ -13,7 +13,8 @@ public static partial class MenuSceneBuilder
         GamePlaySceneBuilder.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), goldColor);
         var pops = new List<ScaleAnimate>();
 
-        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -60f), new Vector2(700f, 120f), TextAnchor.MiddleLeft, goldColor);
+        // Its box starts under the ad banner, which takes the top centre of narrow windows.
+        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -68f), new Vector2(700f, 112f), TextAnchor.MiddleLeft, goldColor);
         pops.Add(PopIn(title.GameObject, top: true));
         Label(panel, "Tagline", "HOLD THE LINE. EARN YOUR GUNS.", 26f, new Vector2(0f, 1f), new Vector2(80f, -180f), new Vector2(700f, 40f), TextAnchor.MiddleLeft, quietText);
 
