@@ -43,7 +43,8 @@ public sealed class AdsSmokeTests : IDisposable
         game.Press("Return");
         game.WaitFor("[Adwell] Interstital ad has been closed.");
 
-        // The pause panel: Resume has the focus, Down goes to Restart; Restart shows another interstitial, then the gun offer.
+        // The pause panel: Resume has the focus, Down twice goes past Settings to Restart; Restart shows another interstitial, then the gun offer.
+        game.Press("Down");
         game.Press("Down");
         game.Press("Return");
         game.WaitFor("[Adwell] Interstital ad has been shown.", 2);
