@@ -162,7 +162,7 @@ public sealed class SettingsPanel : Component
         SetText(EffectsVolumeText, GameSettings.EffectsVolume.ToString(culture) + "%");
         SetText(FullScreenText, GameSettings.FullScreen ? "ON" : "OFF");
         SetText(PrivacyText, !AdsSdk.Available ? "-" : AdsSdk.UserConsent switch { true => "ALLOWED", false => "DECLINED", null => "NOT ASKED" });
-        SetText(HintText, Capturing is { } waiting ? $"Press a key, mouse or pad button for {DisplayName(waiting).ToUpperInvariant()} - Esc cancels" : Notice);
+        SetText(HintText, Capturing is { } waiting ? $"{DisplayName(waiting).ToUpperInvariant()}: press a key or button - Esc cancels" : Notice);
         int quality = QualitySettings.GetQualityLevel();
         for (int i = 0; i < QualityButtons.Count; i++)
         {

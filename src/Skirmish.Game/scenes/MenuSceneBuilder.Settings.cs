@@ -73,7 +73,7 @@ public static partial class MenuSceneBuilder
             key.OnClick.AddCall(settings, nameof(SettingsPanel.StartRebind), actions[i]);
             settings.KeyTexts[actions[i]] = caption;
         }
-        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, goldColor);
+        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(560f, 30f), TextAnchor.MiddleCenter, goldColor);
 
         var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), greyColor);
         reset.OnClick.AddCall(settings, nameof(SettingsPanel.ResetDefaults));
