@@ -45,35 +45,34 @@ public sealed partial class InputSystem
         {
             return;
         }
-        for (int k = 1; k < keys.Length; k++)
+        // Each press taken is then seen as already held, so nothing else reads it go down.
+        if (TakeEdge(keys, previousKeys, 1) is { } key)
         {
-            if (keys[k] && !previousKeys[k])
+            Take(InputPress.Of((Key)key));
+        }
+        else if (TakeEdge(buttons, previousButtons, 0) is { } button)
+        {
+            claimedButtons[button] = true;
+            Take(InputPress.Of((MouseButton)button));
+        }
+        else if (TakeEdge(pad, previousPad, 0) is { } padButton)
+        {
+            Take(InputPress.Of((GamepadButton)padButton));
+        }
+    }
+
+    /// <summary>The first index from <paramref name="from"/> that went down this frame, marked as held before; null when none did.</summary>
+    private static int? TakeEdge(bool[] now, bool[] before, int from)
+    {
+        for (int i = from; i < now.Length; i++)
+        {
+            if (now[i] && !before[i])
             {
-                // Seen as already held, so nothing else reads the press.
-                previousKeys[k] = true;
-                Take(InputPress.Of((Key)k));
-                return;
+                before[i] = true;
+                return i;
             }
         }
-        for (int b = 0; b < buttons.Length; b++)
-        {
-            if (buttons[b] && !previousButtons[b])
-            {
-                previousButtons[b] = true;
-                claimedButtons[b] = true;
-                Take(InputPress.Of((MouseButton)b));
-                return;
-            }
-        }
-        for (int p = 0; p < pad.Length; p++)
-        {
-            if (pad[p] && !previousPad[p])
-            {
-                previousPad[p] = true;
-                Take(InputPress.Of((GamepadButton)p));
-                return;
-            }
-        }
+        return null;
     }
 
     private void Take(InputPress press)
