@@ -51,11 +51,11 @@ public static class GalleryCanvas
         filler.Dummy = dummy.Transform;
 
         Label(left, "Buttons Caption", "buttons (bound by name, with an argument)", 18f, new Vector2(20f, -236f), new Vector2(400f, 24f), TextAnchor.MiddleLeft);
-        string[] kinds = ["Rifle", "Shotgun", "Sniper"];
+        GunKind[] kinds = [GunKind.Rifle, GunKind.Shotgun, GunKind.Sniper];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var shot = SoundButton(left, kinds[i], new Vector2(20f + i * 136f, -264f));
-            shot.OnClick.AddCall(board, nameof(SoundBoard.PlayClip), "Gunshot." + kinds[i]);
+            var shot = SoundButton(left, kinds[i].ToString(), new Vector2(20f + i * 136f, -264f));
+            shot.OnClick.AddCall(board, nameof(SoundBoard.PlayClip), GunTable.Families.Single(f => f.Kind == kinds[i]).ShotClip);
         }
         var step = SoundButton(left, "Footstep", new Vector2(20f, -322f));
         step.OnClick.AddCall(board, nameof(SoundBoard.PlayFootstep), 2);

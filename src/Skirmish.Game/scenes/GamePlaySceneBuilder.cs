@@ -7,21 +7,16 @@ namespace Skirmish.Game.Scenes;
 /// <summary>
 /// Builds a level scene from a map: the static world and its navigation mesh, the player's start
 /// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, the gun
-/// offer and the loading screen, and the level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
-/// Ruins; which level is played is read from the saved progress, not from the scene.
+/// offer and the loading screen, and the level controller wired to all of them. Which map a scene
+/// plays is the map file's "scene" (see <see cref="MapCatalog"/>); which level is played is read
+/// from the saved progress, not from the scene.
 /// </summary>
 public static partial class GamePlaySceneBuilder
 {
-    public const string DepotMap = "Depot";
-    public const string RuinsMap = "Ruins";
     public const string PlayerStartPrefix = "PlayerStart ";
     public const string SpawnerPrefix = "NPC Spawner ";
     public const string NpcManagerName = NPCRegistry.ObjectName;
     public const string EnemyName = "Enemy";
-
-    public static void BuildDepot(Scene scene) => Build(scene, MapLoader.LoadShipped(DepotMap));
-
-    public static void BuildRuins(Scene scene) => Build(scene, MapLoader.LoadShipped(RuinsMap));
 
     public static void Build(Scene scene, MapDefinition map)
     {

@@ -58,7 +58,7 @@ public static partial class MenuSceneBuilder
         {
             var definition = GunTable.Get(gun);
             name.Content = definition.Name.ToUpperInvariant();
-            kind.Content = KindName(definition.Kind);
+            kind.Content = definition.Family.Label;
             bool owned = SavedProgress.IsGunOwned(gun);
             bool free = definition.Price <= 0;
             price.Content = owned ? "OWNED" : free ? "FREE" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
@@ -122,10 +122,14 @@ public static partial class MenuSceneBuilder
         select.NavigateDown = Shown;
     }
 
-    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned.</summary>
+    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned; however many guns, the row fits the screen.</summary>
     private static List<Thumb> BuildGunStrip(GameObject panel, CanvasManager menu, List<Sprite> pictures)
     {
-        const float width = 132f, height = 76f, gap = 12f;
+        // Thumbs keep their size while the row fits the 1280-wide canvas with a margin, and
+        // shrink together when more guns would run it off the edges.
+        const float fullWidth = 132f, fullHeight = 76f, gap = 12f, room = 1240f;
+        float width = MathF.Min(fullWidth, (room - (pictures.Count - 1) * gap) / Math.Max(1, pictures.Count));
+        float height = fullHeight * width / fullWidth;
         float row = pictures.Count * width + (pictures.Count - 1) * gap;
         var thumbs = new List<Thumb>();
         for (int i = 0; i < pictures.Count; i++)
@@ -174,12 +178,4 @@ public static partial class MenuSceneBuilder
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
         return back;
     }
-
-    private static string KindName(GunKind kind) => kind switch
-    {
-        GunKind.Melee => "MELEE",
-        GunKind.SubmachineGun => "SUBMACHINE GUN",
-        GunKind.MachineGun => "MACHINE GUN",
-        _ => kind.ToString().ToUpperInvariant(),
-    };
 }

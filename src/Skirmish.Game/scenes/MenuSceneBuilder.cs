@@ -50,7 +50,7 @@ public static partial class MenuSceneBuilder
         var settings = BuildSettingPanel(canvas, menu);
         menu.SettingPanel = settings.GameObject;
         menu.ExitPanel = BuildExitPanel(canvas, menu);
-        // The same loading screen and gun offer as the levels'; from the menu the way leads to the Depot.
+        // The same loading screen and gun offer as the levels'; from the menu the way leads to the first level scene.
         var exits = GamePlaySceneBuilder.BuildExits(pictures);
         exits.Manager.SceneName = SceneNames.GamePlay;
         menu.LoadingPanel = exits.Loading;

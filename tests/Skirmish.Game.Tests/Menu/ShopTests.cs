@@ -29,6 +29,7 @@ public class ShopTests
         "back" => Find(menu, "Back Button"),
         "previous" => Find(menu, "Previous Gun"),
         "next" => Find(menu, "Next Gun"),
+        "tile last" => Find(menu, $"Gun {GunTable.Count - 1} Thumb"),
         _ => Find(menu, $"Gun {name[5..]} Thumb"),
     };
 
@@ -46,7 +47,7 @@ public class ShopTests
     [InlineData(1, "tile 1", "Right", "tile 2")]
     [InlineData(1, "tile 1", "Left", "tile 0")]
     [InlineData(1, "tile 0", "Left", "tile 0")]
-    [InlineData(1, "tile 7", "Right", "tile 7")]
+    [InlineData(1, "tile last", "Right", "tile last")]
     [InlineData(1, "next", "Down", "tile 1")]
     [InlineData(1, "previous", "Right", "next")]
     [InlineData(1, "back", "Down", "previous")]
