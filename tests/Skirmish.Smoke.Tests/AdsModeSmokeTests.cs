@@ -21,6 +21,8 @@ public sealed class AdsModeSmokeTests : IDisposable
             2.1 key up Escape
             2.5 key down Down
             2.6 key up Down
+            2.7 key down Down
+            2.8 key up Down
             3.0 key down Enter
             3.1 key up Enter
             3.5 key down Enter
