@@ -41,7 +41,7 @@ internal static class GameLauncher
         }
 
         string dataDirectory = launch.DataDir ?? DataFolder.Default();
-        RecordStartUpCompilation(dataDirectory);
+        string? profileProblem = RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
             Seed = launch.Seed,
@@ -102,6 +102,10 @@ internal static class GameLauncher
             // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
             host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            if (profileProblem is not null)
+            {
+                host.Log.Warning(profileProblem);
+            }
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
@@ -117,17 +121,27 @@ internal static class GameLauncher
     /// The methods compiled while starting are recorded in the data folder, and on the next start
     /// compiled ahead on other cores while the window opens: warm starts wait far less for the JIT.
     /// </summary>
-    private static void RecordStartUpCompilation(string dataDirectory)
+    /// <returns>Null, or why the record is not kept this run (for the log, which does not exist yet).</returns>
+    private static string? RecordStartUpCompilation(string dataDirectory)
     {
+        const string profile = "startup.jitprofile";
         try
         {
             Directory.CreateDirectory(dataDirectory);
+            // The runtime reads the record as it is: a FIFO in its place would hold the start for good.
+            string path = Path.Combine(dataDirectory, profile);
+            var kind = OutsideFile.KindOf(path, followLinks: false);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                return $"The start-up record {path} is not used ({OutsideFile.Describe(kind, "regular file")}); only start-up speed is lost.";
+            }
             ProfileOptimization.SetProfileRoot(dataDirectory);
-            ProfileOptimization.StartProfile("startup.jitprofile");
+            ProfileOptimization.StartProfile(profile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Only start-up speed is lost; the game logs nothing yet and needs nothing of it.
+            // Only start-up speed is lost, and the game needs nothing of it.
         }
+        return null;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Storage;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -197,9 +198,10 @@ internal sealed record LaunchOptions
                     break;
                 case "--input-script":
                     inputScript = Value();
-                    if (string.IsNullOrWhiteSpace(inputScript) || !File.Exists(inputScript))
+                    if (string.IsNullOrWhiteSpace(inputScript) || OutsideFile.KindOf(inputScript, followLinks: true) != FileKind.Regular)
                     {
-                        error = $"--input-script needs an existing file, got '{inputScript}'.";
+                        string what = string.IsNullOrWhiteSpace(inputScript) ? "" : $": {OutsideFile.Describe(OutsideFile.KindOf(inputScript, followLinks: true), "regular file")}";
+                        error = $"--input-script needs an existing file, got '{inputScript}'{what}.";
                         return false;
                     }
                     break;

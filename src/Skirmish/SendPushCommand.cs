@@ -1,5 +1,7 @@
+using Skirmish.Engine.Core;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Platform.Push;
+using Skirmish.Game.Services;
 
 namespace Skirmish;
 
@@ -61,10 +63,22 @@ internal static class SendPushCommand
         }
 
         var notification = title is null && body is null ? null : new PushNotification(title ?? "", body ?? "");
+        var message = new PushMessage(notification, data);
+        // What the game would refuse is refused here, before it is written.
+        if (!message.FitsTheInbox(out string tooBig))
+        {
+            errors.WriteLine($"send-push: the game would not take this message: {tooBig}.");
+            return GameLauncher.UsageError;
+        }
+        if (data.TryGetValue(PushManager.RedirectKey, out string? link) && !UrlPolicy.TryAcceptFromOutside(link, out _, out string refused))
+        {
+            errors.WriteLine($"send-push: the game would not open the {PushManager.RedirectKey} link '{UrlPolicy.ForLog(link)}': {refused}.");
+            return GameLauncher.UsageError;
+        }
         var inbox = new PushInbox(dataDir ?? DataFolder.Default());
         try
         {
-            string path = inbox.Write(new PushMessage(notification, data));
+            string path = inbox.Write(message);
             output.WriteLine($"Message written to {path}");
             return 0;
         }

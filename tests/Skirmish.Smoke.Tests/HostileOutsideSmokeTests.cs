@@ -42,11 +42,32 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         Assert.Equal(100, new PreferencesStore(data, new LogSystem(() => 0)).GetInt("Coins"));
     }
 
+    [Theory]
+    [InlineData("startup.jitprofile", "start-up record")]
+    [InlineData("preferences.dat", "Preferences file")]
+    [InlineData("ads-simulator.json", "Ad simulator")]
+    public void FifoInTheDataFolder_GivesOneLine_AndTheGameRunsToTheEnd(string file, string named)
+    {
+        string data = scratch.File("data");
+        Directory.CreateDirectory(data);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(data, file)]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var run = GameProcess.Run(scratch.Path, "--headless", "--frames", "60", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(Lines(run.Output + "\n" + run.Errors), l => l.Contains(named, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
+        AssertNoStackTrace(run);
+    }
+
     /// <summary>Headless the refusal is the line alone; in a window the second copy also shows a small window saying so for a few seconds.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool headless)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool headless, bool lockFileDeleted)
     {
         if (!headless)
         {
@@ -65,6 +86,10 @@ public sealed class HostileOutsideSmokeTests : IDisposable
                 Thread.Sleep(100);
             }
             Assert.False(first.HasExited, "the first game ended before the second started");
+            if (lockFileDeleted)
+            {
+                File.Delete(Path.Combine(data, DataFolderLock.FileName));
+            }
 
             string notice = scratch.File("notice.png");
             var second = headless

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Input;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Level;
 
@@ -8,15 +9,16 @@ namespace Skirmish.Game.Level;
 /// Esc pauses and resumes the level through the level controller, and the cursor follows the
 /// level's panels: while any is open it is freed for the buttons, and it is captured again for
 /// mouse look once the last one closes, if it was captured before. A click the canvas did not
-/// take, while the player plays and no panel is open, captures a free cursor again. The settings
-/// opened from the pause panel lie over it: Esc closes them first, and the game stays paused.
+/// take, while the player plays and no panel is open, captures a free cursor again. The dialogs
+/// opened from the pause panel (the settings) lie over it on <see cref="Overlays"/>: Esc closes
+/// the top one first, and the game stays paused.
 /// </summary>
 public sealed class PauseControl : Component
 {
     public GameObject? PausePanel;
 
-    /// <summary>Opened from the pause panel, over it; null in a level without one.</summary>
-    public GameObject? SettingsPanel;
+    /// <summary>The dialogs opened from the pause panel, over it.</summary>
+    public PanelStack Overlays = new();
 
     /// <summary>Panels that end the level (result, fail); Esc does nothing while one is open.</summary>
     public List<GameObject> EndPanels = [];
@@ -32,16 +34,17 @@ public sealed class PauseControl : Component
     protected override void Update()
     {
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
-        if (SettingsPanel is { ActiveSelf: true } && PausePanel is not { ActiveSelf: true })
+        if (PausePanel is not { ActiveSelf: true })
         {
-            // The settings belong to the pause: whatever resumed the level takes them away too.
-            SettingsPanel.SetActive(false);
+            // The dialogs belong to the pause: whatever resumed the level takes them away too.
+            while (Overlays.CloseTop())
+            {
+            }
         }
         if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
-            if (SettingsPanel is { ActiveSelf: true })
+            if (Overlays.CloseTop())
             {
-                SettingsPanel.SetActive(false);
                 SoundManager.Current?.PlaySound("Pause");
             }
             else if (PausePanel is { ActiveSelf: true })
