@@ -24,6 +24,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["window"] = WindowBenchmark.Run,
     ["window-goals"] = WindowBenchmark.RunGoals,
     ["startup"] = StartUpBenchmark.Run,
+    // The player archives from a fresh unpack (SKIRMISH_ARCHIVES names their folder).
+    ["startup-archive"] = ArchiveStartUpBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

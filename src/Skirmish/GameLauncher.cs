@@ -1,7 +1,7 @@
-using System.Reflection;
 using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
@@ -21,13 +21,17 @@ internal static class GameLauncher
     public const int AlreadyRunning = 3;
 
     /// <summary>How long a second copy's window says so before it closes by itself.</summary>
-    private const double AlreadyRunningNoticeSeconds = 6;
+    private static readonly TimeSpan AlreadyRunningNoticeTime = TimeSpan.FromSeconds(6);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length > 0 && args[0] == SendPushCommand.Name)
         {
             return SendPushCommand.Run(args[1..], output, errors);
+        }
+        if (args.Length > 0 && args[0] == ExportIconCommand.Name)
+        {
+            return ExportIconCommand.Run(args[1..], output, errors);
         }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
@@ -39,8 +43,25 @@ internal static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (launch.Version)
+        {
+            output.WriteLine($"Skirmish {GameVersion.Full}");
+            return 0;
+        }
 
-        string dataDirectory = launch.DataDir ?? DataFolder.Default();
+        var moveNotes = new List<string>();
+        string dataDirectory = PlayerDataFolder.Resolve(launch.DataDir, moveNotes);
+        var crashGuard = new CrashGuard(dataDirectory, errors)
+        {
+            ShowWindow = !launch.Headless,
+            // A run with a frame limit is unattended: its message must not wait for a player.
+            CloseMessageAfter = launch.Frames > 0 ? TimeSpan.FromSeconds(10) : null,
+        };
+        return crashGuard.Run(() => Play(launch, dataDirectory, moveNotes, errors));
+    }
+
+    private static int Play(LaunchOptions launch, string dataDirectory, List<string> moveNotes, TextWriter errors)
+    {
         string? profileProblem = RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
@@ -56,11 +77,12 @@ internal static class GameLauncher
             QualityLevel = launch.Quality,
             Multisampling = launch.NoMultisampling ? false : null,
             WindowSize = launch.WindowSize,
+            WindowIcon = launch.Headless ? [] : ExportIconCommand.ForWindow(),
             // A seed, a script or a recording asks for a run that repeats: game time then steps
             // the same 1/60 s every frame, however long the frame really took.
             FixedStep = launch.Seed is not null || launch.InputScript is not null || launch.RecordFile is not null,
         };
-        Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
+        Application.Version = GameVersion.Number;
 
         GameHost host;
         try
@@ -79,9 +101,16 @@ internal static class GameLauncher
             if (!launch.Headless)
             {
                 // Started from a desktop, the line above is seen by no one.
-                WindowHost.ShowNotice("Skirmish is already running",
-                    $"Another Skirmish window uses the data folder\n{folder}\nSwitch to that window, or close it first.",
-                    AlreadyRunningNoticeSeconds, launch.Screenshots.Count > 0 ? launch.Screenshots[0].Path : null);
+                try
+                {
+                    MessageWindow.Show("Skirmish is already running",
+                        $"Skirmish is already running with the data folder\n{folder}\nSwitch to that window, or close it first.",
+                        ExportIconCommand.ForWindow(), AlreadyRunningNoticeTime, launch.Screenshots.Count > 0 ? launch.Screenshots[0].Path : null);
+                }
+                catch (Exception again) when (again is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+                {
+                    errors.WriteLine($"The message window could not open: {again.Message}");
+                }
             }
             return AlreadyRunning;
         }
@@ -101,11 +130,13 @@ internal static class GameLauncher
             }
             // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
-            host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            host.Log.Info($"Skirmish {GameVersion.Full}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            moveNotes.ForEach(host.Log.Info);
             if (profileProblem is not null)
             {
                 host.Log.Warning(profileProblem);
             }
+            DeliberateCrash.AddIfAsked(host);
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);

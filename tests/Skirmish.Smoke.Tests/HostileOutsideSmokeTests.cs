@@ -103,9 +103,9 @@ public sealed class HostileOutsideSmokeTests : IDisposable
             Assert.Equal(!headless, File.Exists(notice));
             if (!headless)
             {
-                // The window's gold edge along the top, on its dark ground.
+                // The message window's gold OK button in its bottom-right corner.
                 var picture = PngImage.Read(notice);
-                Assert.True(picture.Share(0, 0, picture.Width, 5, (255, 200, 64)) > 0.9, "the notice window was drawn");
+                Assert.True(picture.Share(picture.Width - 140, picture.Height - 60, picture.Width - 30, picture.Height - 30, (255, 200, 60), 40) > 0.5, "the message window was drawn");
             }
             // The second game touched nothing: the first one's log is still its own.
             Assert.Contains("loaded", File.ReadAllText(log), StringComparison.Ordinal);

@@ -83,6 +83,9 @@ public abstract partial class GameHost : IDisposable
 
     public abstract bool HasWindow { get; }
 
+    /// <summary>What draws the frames: the graphics driver's renderer and OpenGL version, for crash reports.</summary>
+    public virtual string Graphics => "none (no window)";
+
     /// <summary>Whether the window fills the screen; the window host follows a change before its next frame (F11 flips it). Headless it is only kept.</summary>
     public bool FullScreen { get; set; }
 

@@ -35,9 +35,8 @@ public sealed class WindowHost : GameHost
     public WindowHost(HostOptions options)
         : base(options)
     {
-        if (!DisplayAvailable)
+        if (!DisplayAvailable())
         {
-            // raylib crashes the process when it opens a window without a display.
             throw new InvalidOperationException("No display is available (DISPLAY is not set). Run under xvfb-run, or use --headless.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,6 +56,7 @@ public sealed class WindowHost : GameHost
             Raylib.CloseWindow();
             OpenWindow(width, height, multisample);
         }
+        Graphics = $"{driver ?? "renderer unknown"}, OpenGL {GraphicsDriver.VersionName() ?? "version unknown"}";
         Log.Info($"Graphics: {driver ?? "renderer unknown"}{(software ? " (software)" : "")}; quality {QualitySettings.Levels[QualityLevelIndex].Name}, multisampling {(Multisampled ? "4x" : "off")}.");
         Screenshots = new ScreenshotFolder(options.DataDirectory);
         SendRaylibScreenshotsToTheScreenshotFolder();
@@ -66,35 +66,18 @@ public sealed class WindowHost : GameHost
         Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms.");
     }
 
-    /// <summary>False where opening a window would crash the process: no display on Linux.</summary>
-    public static bool DisplayAvailable =>
+    /// <summary>False where a window cannot open: raylib crashes the process when it opens one without a display.</summary>
+    internal static bool DisplayAvailable() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    /// <summary>
-    /// Shows a small window of its own with <paramref name="title"/> and <paramref name="body"/>
-    /// (line feeds break it; long lines wrap) for <paramref name="seconds"/>, or until the user
-    /// closes it, without making a host: for a refusal a desktop user must see. With
-    /// <paramref name="screenshotPath"/> the shown window is also written there as a PNG. False,
-    /// and nothing shown, when there is no display; another window of this process must not be open.
-    /// </summary>
-    public static bool ShowNotice(string title, string body, double seconds, string? screenshotPath = null)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(title);
-        ArgumentNullException.ThrowIfNull(body);
-        if (!DisplayAvailable)
-        {
-            return false;
-        }
-        NoticeWindow.Show(title, body, seconds, screenshotPath);
-        return true;
-    }
 
     /// <summary>The level a software renderer starts at: Medium keeps Depot under 16.7 ms a frame on llvmpipe.</summary>
     private static int SoftwareQualityLevel => 1;
 
     public override bool HasWindow => true;
+
+    public override string Graphics { get; } = "renderer unknown";
 
     /// <summary>Runs frames until the window closes, a quit is asked for or the frame limit is reached.</summary>
     public override void Run()
@@ -185,6 +168,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Skirmish");
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcons.Set(Options.WindowIcon);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host keeps the frame rate itself, so that frame statistics leave the wait out.

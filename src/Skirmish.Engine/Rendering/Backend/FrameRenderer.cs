@@ -30,12 +30,9 @@ internal sealed class FrameRenderer : IDisposable
     private bool ownsFont;
     private readonly CanvasRenderer canvas;
 
-    /// <summary>The TrueType font the windows draw with; null when the system has none of the known ones.</summary>
-    internal static string? FontPath() => fontCandidates.FirstOrDefault(File.Exists);
-
     public FrameRenderer(LogSystem log)
     {
-        string? path = FontPath();
+        string? path = TrueTypeFontPath();
         if (path is not null)
         {
             font = Raylib.LoadFontEx(path, 64, null, 0);
@@ -56,6 +53,9 @@ internal sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(shaders, meshes, sprites);
         canvas = new CanvasRenderer(font, sprites);
     }
+
+    /// <summary>The first of the system's usual TrueType fonts that exists; null on a system with none of them.</summary>
+    internal static string? TrueTypeFontPath() => fontCandidates.FirstOrDefault(File.Exists);
 
     /// <summary>Mesh draw calls of the last frame drawn.</summary>
     public int DrawCalls => scene.DrawCalls;
