@@ -30,7 +30,10 @@ public static class PlayerRigBuilder
 
     public const string CameraIdleState = "Idle";
 
-    public static PlayerRig Build(Vector3 position, Quaternion rotation)
+    /// <param name="position">Where his feet stand.</param>
+    /// <param name="rotation">Only its heading is taken.</param>
+    /// <param name="addToPlayer">Adds to the player's object after his controls (the balance bot); null adds nothing.</param>
+    public static PlayerRig Build(Vector3 position, Quaternion rotation, Action<GameObject>? addToPlayer = null)
     {
         var player = new GameObject("Player") { Tag = "Player", Layer = PlayerLayer };
         // Only the heading of the start point is taken: the body stays upright.
@@ -45,10 +48,7 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
         sights.defaultFov = GameSettings.VerticalFieldOfView;
-        if (AutoPlayer.PlayLevels)
-        {
-            player.AddComponent<AutoPlayer>().Use(AutoPlayer.PlayProfile);
-        }
+        addToPlayer?.Invoke(player);
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
         _ = input;
@@ -92,7 +92,8 @@ public static class PlayerRigBuilder
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
-        character.cameraControl = view;
+        view.PlayerCharacterComponent = character;
+        view.PlayerCharacterObj = body;
         character.gunHand = body.GetComponentInChildren<HumanoidRig>()?.Gun;
 
         return new PlayerRig(player, pivot, camera, weapons);

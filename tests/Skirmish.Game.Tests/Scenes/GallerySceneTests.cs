@@ -4,6 +4,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Scenes;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 
 namespace Skirmish.Game.Tests.Scenes;
 
@@ -13,7 +14,7 @@ public class GallerySceneTests
     public void Gallery_Headless_ShowsEveryShapeAndCyclesEverySoldierThroughItsMotions()
     {
         using var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.Scenes);
+        DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
         host.Scenes.LoadNow(SceneNames.Gallery);
 
         Assert.NotNull(Camera.Main);

@@ -2,6 +2,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Services;
 

@@ -1,7 +1,9 @@
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// An NPC's health. Hits lower <see cref="hitPoints"/>; at zero the NPC dies: it leaves the NPC

@@ -3,8 +3,9 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Content;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// An NPC's weapon. The attack routine calls <see cref="Fire"/> once per shot with the muzzle and
@@ -70,17 +71,8 @@ public sealed partial class NPCAttack : Component
     /// <summary>Bullets fired so far, bursts included.</summary>
     public int BulletsFired { get; private set; }
 
-    /// <summary>Where the last bullet ended: the point it hit, or its range's end on a miss.</summary>
-    public Vector3 LastShotEnd { get; private set; }
-
-    /// <summary>The collider the last bullet hit, or null after a miss.</summary>
-    public Collider? LastHit { get; private set; }
-
-    /// <summary>Half-angle, in degrees, of the cone the last bullet was scattered in.</summary>
-    public float LastSpread { get; private set; }
-
-    /// <summary>Hit points the last bullet took, 0 after a miss.</summary>
-    public float LastDamage { get; private set; }
+    /// <summary>Raised for every bullet once it has flown and hurt what it hit.</summary>
+    public event Action<NpcShot>? Fired;
 
     private readonly RaycastHit[] rayHits = new RaycastHit[16];
     private WaitForSeconds? burstWait;
@@ -214,26 +206,37 @@ public sealed partial class NPCAttack : Component
             forward = Vector3.Normalize(forward * MathF.Cos(climb) + up * MathF.Sin(climb));
             (right, up) = Basis(forward);
         }
-        LastSpread = SpreadFor(distance, targetSpeed, inBurst, settled);
+        float spread = SpreadFor(distance, targetSpeed, inBurst, settled);
 
-        var direction = WeaponBehavior.Scatter(forward, right, up, LastSpread);
+        var direction = WeaponBehavior.Scatter(forward, right, up, spread);
 
-        LastHit = null;
-        LastDamage = 0f;
-        LastShotEnd = origin + direction * range;
+        Collider? struck = null;
+        float taken = 0f;
+        var end = origin + direction * range;
         if (TryNearestHit(origin, direction, out var hit))
         {
-            LastHit = hit.Collider;
-            LastShotEnd = hit.Point;
-            LastDamage = DamageAt(hit.Distance);
-            Hurt(hit.Collider, LastDamage);
+            struck = hit.Collider;
+            end = hit.Point;
+            taken = DamageAt(hit.Distance);
+            Hurt(hit.Collider, taken);
         }
-        ShowShot(origin, LastShotEnd);
+        ShowShot(origin, end);
+        Fired?.Invoke(new NpcShot(end, struck, spread, taken));
     }
 
     // The hit names this NPC: another NPC can turn on its attacker, and the player's HUD shows
     // from which side the shot came.
-    private void Hurt(Collider collider, float amount) => IDamageReceiver.For(collider)?.ApplyDamage(amount, Transform);
+    private void Hurt(Collider collider, float amount) => ReceiverOf(collider)?.ApplyDamage(amount, Transform);
+
+    /// <summary>
+    /// The receiver a hit on <paramref name="collider"/> goes to, or null: the player through his
+    /// controller; an NPC through its health, so it can turn on its attacker; a body that has only
+    /// the level's enemy health takes the hit there, so its kill is counted the usual way.
+    /// </summary>
+    private static IDamageReceiver? ReceiverOf(Collider collider) =>
+        (IDamageReceiver?)collider.GetComponentInParent<FPSPlayer>()
+            ?? (IDamageReceiver?)collider.GetComponentInParent<CharacterDamage>()
+            ?? collider.GetComponentInParent<EnemyHealth>();
 
     /// <summary>The nearest collider along the ray that is not part of this NPC.</summary>
     private bool TryNearestHit(Vector3 origin, Vector3 direction, out RaycastHit nearest)

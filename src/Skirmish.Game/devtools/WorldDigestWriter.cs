@@ -1,4 +1,4 @@
-namespace Skirmish.Game.Level;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// Writes the <see cref="WorldDigest"/> line of every frame to a file, so two runs of the

@@ -1,6 +1,6 @@
 using Skirmish.Game.Npc;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// One search for the nearest hostile NPC: who looks, from where and how far, and the best found so

@@ -1,6 +1,6 @@
 using Skirmish.Engine.Storage;
 
-namespace Skirmish.Game.Level;
+namespace Skirmish.Game.Services;
 
 /// <summary>
 /// The saved-progress keys and their encodings. Every read and write of the game's progress goes

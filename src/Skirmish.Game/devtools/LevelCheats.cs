@@ -1,6 +1,7 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Level;
 
-namespace Skirmish.Game.Level;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// With the executable's --cheats, F10 wins the level at once: the kill count is set to the
@@ -9,14 +10,11 @@ namespace Skirmish.Game.Level;
 /// </summary>
 public sealed class LevelCheats : Component
 {
-    /// <summary>Set once at start, before any level loads.</summary>
-    public static bool On { get; set; }
-
     public GameManager? Manager;
 
     protected override void Update()
     {
-        if (On && Manager is { TotalEnemForThisLevel: > 0 } manager && Input.GetKeyDown(Key.F10))
+        if (Manager is { TotalEnemForThisLevel: > 0 } manager && Input.GetKeyDown(Key.F10))
         {
             Log.Info($"Cheat: level {manager.LevelIndex + 1} won.");
             manager.KilledEnemyCount = manager.TotalEnemForThisLevel;

@@ -1,6 +1,6 @@
 using Skirmish.Game.Npc;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// The registry's NPCs bucketed by where they stood on the ground plane (X, Z) when the grid was

@@ -6,7 +6,7 @@ using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
 using Skirmish.Game.UI;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// The widget panel of the Gallery: every canvas widget, a bar that fills the way the loading

@@ -1,7 +1,7 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 // What an NPC's shot looks and sounds like: a flash at the muzzle, a tracer along the bullet's
 // path and the gunshot. The objects are made at the first shot and reused, so firing allocates

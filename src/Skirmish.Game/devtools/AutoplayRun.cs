@@ -1,8 +1,10 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>How one level went for the balance bot.</summary>
 /// <param name="Won">All the level's counted enemies died before the bot did and within the limit.</param>
@@ -46,19 +48,9 @@ public static class AutoplayRun
     public static HeadlessHost Load(string scene, int level, int seed, bool idle = false, AutoPlayerProfile? profile = null)
     {
         var host = new HeadlessHost(new HostOptions { Seed = seed });
-        SceneCatalog.RegisterAll(host.Scenes);
+        SceneCatalog.RegisterAll(host.Scenes, DevScenes.Options(autoplay: !idle, cheats: false, debugNpcs: false, profile));
         SavedProgress.Levels = level;
-        AutoPlayer.PlayLevels = !idle;
-        AutoPlayer.PlayProfile = profile ?? AutoPlayerProfile.Bot;
-        try
-        {
-            host.Scenes.LoadNow(scene);
-        }
-        finally
-        {
-            AutoPlayer.PlayLevels = false;
-            AutoPlayer.PlayProfile = AutoPlayerProfile.Bot;
-        }
+        host.Scenes.LoadNow(scene);
         return host;
     }
 

@@ -1,4 +1,4 @@
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// How the balance bot plays: how fast it reacts and turns, how well it aims, whether it strafes.

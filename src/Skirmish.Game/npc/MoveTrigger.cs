@@ -2,7 +2,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Game.Npc;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// One link of a chain of trigger volumes that leads the player: when the player steps inside,

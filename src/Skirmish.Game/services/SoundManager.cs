@@ -1,7 +1,7 @@
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Hosting;
 
-namespace Skirmish.Game.Menu;
+namespace Skirmish.Game.Services;
 
 /// <summary>
 /// Plays the menus' and level buttons' sounds by one of twelve names, each its own clip, as

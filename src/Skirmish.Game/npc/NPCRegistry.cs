@@ -1,16 +1,16 @@
-using Skirmish.Game.Npc;
+using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// The scene's list of living NPCs, on the object named "NPC Manager". NPCs append themselves
 /// before their first frame; their damage receiver removes them when they die. It picks targets
 /// for the NPCs by faction and sends the player's followers where he points.
 /// </summary>
-public sealed class NPCRegistry : Component
+public sealed class NPCRegistry : Component, IFollowers
 {
     /// <summary>The name of the object NPCs look for.</summary>
-    public const string ObjectName = "NPC Manager";
+    public const string ObjectName = IFollowers.ObjectName;
 
     /// <summary>Share of the range at which a crouching player is noticed; prone takes a further 0.75 of it.</summary>
     public const float ProneSneakFactor = 0.75f;
@@ -21,9 +21,13 @@ public sealed class NPCRegistry : Component
     // Follows the list, so a target search looks only near the seeker.
     private readonly NpcGrid grid = new();
 
+    /// <summary>Every NPC of the level shows its debug markers (with the overlay on) from when it registers, whatever its own setting.</summary>
+    public bool DrawDebugMarkers;
+
     public void Register(AI npc)
     {
         ArgumentNullException.ThrowIfNull(npc);
+        npc.drawDebugGizmos |= DrawDebugMarkers;
         Npcs.Add(npc);
         grid.Add(npc);
     }

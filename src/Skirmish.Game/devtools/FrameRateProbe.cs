@@ -1,6 +1,6 @@
 using Skirmish.Engine.Core;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>Logs the mean frame rate over each <see cref="Interval"/> seconds of real time.</summary>
 public sealed class FrameRateProbe : Component

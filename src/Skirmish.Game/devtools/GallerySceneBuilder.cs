@@ -4,7 +4,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Mathematics;
 using Skirmish.Engine.Rendering;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// The presentation check: a sunlit room open to the sky with every generated shape on a

@@ -2,9 +2,10 @@ using Skirmish.Engine.Navigation;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// A simple built-in player for balance runs: it writes the input state over the devices' each
@@ -13,14 +14,8 @@ namespace Skirmish.Game.Platform.Kit;
 /// and otherwise walks from cover to cover towards the nearest enemy along the navigation mesh.
 /// It reads only what a player sees: enemies in the line of sight, its own gun and health.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed class AutoPlayer : Component, IInputDriver
 {
-    /// <summary>Set before a level scene is built to have the bot play it (the --autoplay option).</summary>
-    public static bool PlayLevels { get; set; }
-
-    /// <summary>How the bot of the next level scene plays (the --autoplay option's profile).</summary>
-    public static AutoPlayerProfile PlayProfile { get; set; } = AutoPlayerProfile.Bot;
-
     /// <summary>Seconds from an enemy coming into sight to the first turn towards it.</summary>
     public float reactionTime = 0.35f;
 
@@ -92,7 +87,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Called by the input state after it read the devices; replaces their values with the bot's.</summary>
-    internal void Drive(InputControl input)
+    public void Drive(InputControl input)
     {
         float now = Time.GameTime;
         float dt = Time.DeltaTime;

@@ -3,7 +3,7 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// Shows off a humanoid's animator: every <see cref="Interval"/> seconds it moves to the next

@@ -1,6 +1,6 @@
 using Skirmish.Game.Npc;
 
-namespace Skirmish.Game.Platform.Kit;
+namespace Skirmish.Game.Npc;
 
 /// <summary>
 /// A place where NPCs enter the level: each <see cref="Spawning"/> releases one from the template.

@@ -3,9 +3,10 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
 using EngineInput = Skirmish.Engine.Input.Input;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// A temporary check of the player and enemy sides, until the level scenes use them: a floor, a
@@ -14,8 +15,9 @@ namespace Skirmish.Game.Scenes;
 /// </summary>
 public static class KitTestSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, SceneOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         _ = scene;
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(45f, 30f, 0f);
@@ -37,7 +39,7 @@ public static class KitTestSceneBuilder
         soldier.Instantiate(new Vector3(3.5f, 0f, 10f), facing);
 
         var start = new GameObject("PlayerStart 1");
-        var rig = PlayerRigBuilder.Build(start.Transform.Position, Quaternion.Identity);
+        var rig = PlayerRigBuilder.Build(start.Transform.Position, Quaternion.Identity, options.AddToPlayer);
 
         var manager = LevelFactory.Controller([new LevelDetail { TotalEnemies = 3, SpawnTime = 4f }], [], [start.Transform], rig.Player);
         // The soldiers stand in the scene already; nothing is left to release.

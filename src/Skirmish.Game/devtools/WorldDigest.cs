@@ -1,9 +1,10 @@
 using System.Globalization;
+using Skirmish.Game.Level;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 
-namespace Skirmish.Game.Level;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// One line that fingerprints the world in the current frame: frame number, kills, released

@@ -4,7 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.UI;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.DevTools;
 
 /// <summary>
 /// A fixed view for checking the renderer: the camera stands at the origin looking along +Z; an
