@@ -29,7 +29,13 @@ public sealed class Material
     /// <summary>False draws the plain colour: no light, no shade, no shadows (fog still applies).</summary>
     public bool IsLit { get; set; }
 
-    internal bool IsTransparent => Color.A < 0.999f;
+    /// <summary>
+    /// Adds its colour (times alpha) to what lies behind instead of covering it, as light does: for
+    /// flashes, tracers and sparks. Drawn with the see-through meshes and writes no depth.
+    /// </summary>
+    public bool IsAdditive { get; set; }
+
+    internal bool IsTransparent => IsAdditive || Color.A < 0.999f;
 
     public override string ToString() => Name;
 }

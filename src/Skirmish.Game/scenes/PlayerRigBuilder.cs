@@ -154,8 +154,9 @@ public static class PlayerRigBuilder
             weapon.FPSPlayerComponent = controller;
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
-            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
+            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash, out var magazine);
             weapon.muzzleFlash = flash;
+            weapon.magazine = magazine;
             inventory.weaponOrder.Add(weapon);
         }
         return weaponObj;

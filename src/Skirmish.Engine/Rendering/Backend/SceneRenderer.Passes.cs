@@ -87,11 +87,21 @@ internal sealed partial class SceneRenderer
         {
             Rlgl.DisableDepthMask();
             Span<Matrix4x4> one = stackalloc Matrix4x4[1];
+            bool additive = false;
             foreach (var item in seeThrough)
             {
+                if (item.Material.IsAdditive != additive)
+                {
+                    additive = item.Material.IsAdditive;
+                    Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                }
                 SetSurface(item.Material);
                 one[0] = RenderMath.ToRaylib(item.World);
                 DrawInstances(item.Mesh, shaders.LitMaterial, one);
+            }
+            if (additive)
+            {
+                Rlgl.SetBlendMode(BlendMode.Alpha);
             }
             Rlgl.EnableDepthMask();
         }

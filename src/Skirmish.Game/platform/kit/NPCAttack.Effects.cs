@@ -12,10 +12,10 @@ public sealed partial class NPCAttack
     public float flashTime = 0.05f;
 
     /// <summary>Thickness of the tracer, in world units.</summary>
-    public float tracerWidth = 0.02f;
+    public float tracerWidth = 0.012f;
 
-    private static readonly Material FlashMaterial = new(Color.FromBytes(255, 214, 120), lit: false) { Name = "NPC Muzzle Flash" };
-    private static readonly Material TracerMaterial = new(Color.FromBytes(255, 236, 170), lit: false) { Name = "NPC Tracer" };
+    private static readonly Material FlashMaterial = new(Color.FromBytes(255, 200, 110), lit: false) { Name = "NPC Muzzle Flash", IsAdditive = true };
+    private static readonly Material TracerMaterial = new(new Color(1f, 0.84f, 0.5f, 0.55f), lit: false) { Name = "NPC Tracer", IsAdditive = true };
 
     private GameObject? flash;
     private GameObject? tracer;
@@ -80,6 +80,19 @@ public sealed partial class NPCAttack
             tracer.Transform.Rotation = Rotations.LookRotation(path / length, MathF.Abs(path.Y) < 0.99f * length ? Vector3.UnitY : Vector3.UnitX);
             tracer.Transform.LocalScale = new Vector3(tracerWidth, tracerWidth, length);
             tracer.SetActive(true);
+        }
+
+        var effects = ShotEffects.Current;
+        effects.Glow(from, 0.9f);
+        if (LastHit is { } hit)
+        {
+            var surface = SurfaceTag.Of(hit);
+            var normal = Vector3.Normalize(from - to);
+            effects.Impact(to, normal, surface);
+            if (surface != SurfaceKind.Flesh && hit.GameObject.Layer == 0)
+            {
+                effects.BulletHole(to, LastHitNormal, surface);
+            }
         }
 
         PlayShotSound();

@@ -76,6 +76,9 @@ public sealed partial class NPCAttack : Component
     /// <summary>The collider the last bullet hit, or null after a miss.</summary>
     public Collider? LastHit { get; private set; }
 
+    /// <summary>The face normal where the last bullet struck; meaningful only while <see cref="LastHit"/> is set.</summary>
+    public Vector3 LastHitNormal { get; private set; }
+
     /// <summary>Half-angle, in degrees, of the cone the last bullet was scattered in.</summary>
     public float LastSpread { get; private set; }
 
@@ -224,6 +227,7 @@ public sealed partial class NPCAttack : Component
         if (TryNearestHit(origin, direction, out var hit))
         {
             LastHit = hit.Collider;
+            LastHitNormal = hit.Normal;
             LastShotEnd = hit.Point;
             LastDamage = DamageAt(hit.Distance);
             Hurt(hit.Collider, LastDamage);

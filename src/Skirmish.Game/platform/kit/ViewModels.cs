@@ -13,13 +13,17 @@ public static class ViewModels
 {
     private static readonly Material Glove = new(Color.FromBytes(60, 66, 52)) { Name = "Glove" };
     private static readonly Material Sleeve = new(Color.FromBytes(70, 92, 66)) { Name = "Sleeve" };
-    private static readonly Material Flash = new(Color.FromBytes(255, 220, 120), lit: false) { Name = "Muzzle Flash" };
+    private static readonly Material Flash = new(Color.White, lit: false, EffectArt.Flash) { Name = "Muzzle Flash", IsAdditive = true };
+    private static readonly Material Flame = new(new Color(1f, 0.6f, 0.25f, 0.6f), lit: false, EffectArt.Puff) { Name = "Muzzle Flame", IsAdditive = true };
 
     /// <summary>
     /// Builds the view model of <paramref name="gun"/> under <paramref name="parent"/>; the
     /// muzzle flash (inactive) sits at the barrel's end.
     /// </summary>
-    public static GameObject Build(GunDefinition gun, Transform parent, out GameObject muzzleFlash)
+    public static GameObject Build(GunDefinition gun, Transform parent, out GameObject muzzleFlash) => Build(gun, parent, out muzzleFlash, out _);
+
+    /// <summary>As above, and the magazine (null for a gun without one), for the reload to take out and put back.</summary>
+    public static GameObject Build(GunDefinition gun, Transform parent, out GameObject muzzleFlash, out GameObject? magazine)
     {
         ArgumentNullException.ThrowIfNull(gun);
         ArgumentNullException.ThrowIfNull(parent);
@@ -29,6 +33,7 @@ public static class ViewModels
         root.Transform.SetParent(parent, worldPositionStays: false);
         Part(root.Transform, gun.Name + " Metal", model.Metal, model.MetalMaterial);
         Part(root.Transform, gun.Name + " Furniture", model.Furniture, model.FurnitureMaterial);
+        magazine = model.Magazine is { } mag ? Part(root.Transform, gun.Name + " Magazine", mag, model.MetalMaterial) : null;
         Hand(root.Transform, "Right Hand", model.Grip, new Vector3(0.05f, -0.2f, -0.12f));
         if (model.ForeGrip is { } left)
         {
@@ -38,11 +43,16 @@ public static class ViewModels
         muzzleFlash = new GameObject("Muzzle Flash", active: false) { Layer = 2 };
         muzzleFlash.Transform.SetParent(root.Transform, worldPositionStays: false);
         muzzleFlash.Transform.LocalPosition = muzzle;
-        var flash = Part(muzzleFlash.Transform, "Flash", Mesh.Sphere, Flash);
-        flash.Transform.LocalScale = new Vector3(0.07f, 0.07f, 0.14f);
-        flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
-        var star = Part(muzzleFlash.Transform, "Flash Star", Mesh.Box, Flash);
-        star.Transform.LocalScale = new Vector3(0.16f, 0.02f, 0.02f);
+        // A star facing the eye (the plane's face turned to −Z), and a flame along the barrel that
+        // shows when the gun is seen at an angle.
+        var star = Part(muzzleFlash.Transform, "Flash Star", Mesh.Plane, Flash);
+        star.Transform.LocalRotation = Rotations.FromEuler(-90f, 0f, 0f);
+        star.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f);
+        star.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
+        var flame = Part(muzzleFlash.Transform, "Flash Flame", Mesh.Plane, Flame);
+        flame.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, 90f);
+        flame.Transform.LocalScale = new Vector3(0.07f, 1f, 0.22f);
+        flame.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
         return root;
     }
 
@@ -60,6 +70,10 @@ public static class ViewModels
         root.Transform.LocalPosition = new Vector3(0f, 0.09f, 0.03f);
         Part(root.Transform, gun.Name + " Held Metal", model.Metal, model.MetalMaterial).GetComponent<MeshRenderer>()!.CastShadows = true;
         Part(root.Transform, gun.Name + " Held Furniture", model.Furniture, model.FurnitureMaterial).GetComponent<MeshRenderer>()!.CastShadows = true;
+        if (model.Magazine is { } magazine)
+        {
+            Part(root.Transform, gun.Name + " Held Magazine", magazine, model.MetalMaterial).GetComponent<MeshRenderer>()!.CastShadows = true;
+        }
         return root;
     }
 
