@@ -43,12 +43,13 @@ public static partial class GamePlaySceneBuilder
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
-        var hud = BuildHud(manager);
+        var player = rig.Player.GetComponent<FPSPlayer>()!;
+        var hud = BuildHud(manager, player, rig.WeaponObject.GetComponent<PlayerWeapons>()!);
         var panels = BuildPanels(manager, level);
-        var exits = BuildExits();
+        var exits = LoadingScreenBuilder.Build();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
             panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
-        rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;
+        player.useReticle = hud.UseReticle;
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
