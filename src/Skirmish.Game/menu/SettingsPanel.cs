@@ -21,6 +21,7 @@ public sealed class SettingsPanel : Component
     public Text? InvertYText;
     public Text? FieldOfViewText;
     public Text? MasterVolumeText;
+    public Text? MusicVolumeText;
     public Text? EffectsVolumeText;
     public Text? FullScreenText;
 
@@ -89,6 +90,12 @@ public sealed class SettingsPanel : Component
     public void StepEffectsVolume(int steps)
     {
         GameSettings.EffectsVolume += steps * VolumeStep;
+        Click();
+    }
+
+    public void StepMusicVolume(int steps)
+    {
+        GameSettings.MusicVolume += steps * VolumeStep;
         Click();
     }
 
@@ -164,6 +171,7 @@ public sealed class SettingsPanel : Component
         SetText(FieldOfViewText, GameSettings.FieldOfView.ToString(culture));
         SetText(MasterVolumeText, GameSettings.MasterVolume.ToString(culture) + "%");
         SetText(EffectsVolumeText, GameSettings.EffectsVolume.ToString(culture) + "%");
+        SetText(MusicVolumeText, GameSettings.MusicVolume.ToString(culture) + "%");
         SetText(FullScreenText, GameSettings.FullScreen ? "ON" : "OFF");
         SetText(HintText, Capturing is { } waiting ? $"Press a key for {DisplayName(waiting).ToUpperInvariant()} - Esc cancels" : "");
         int quality = QualitySettings.GetQualityLevel();

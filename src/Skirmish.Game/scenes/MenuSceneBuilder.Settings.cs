@@ -9,7 +9,7 @@ namespace Skirmish.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private const float RowHeight = 58f;
+    private const float RowHeight = 52f;
 
     /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
     private const float GeneralWidth = 510f;
@@ -25,7 +25,7 @@ public static partial class MenuSceneBuilder
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
+        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 8 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
@@ -39,7 +39,8 @@ public static partial class MenuSceneBuilder
         settings.FieldOfViewText = Stepper(Row(general, "Field of view", 3), settings, nameof(SettingsPanel.StepFieldOfView));
         settings.MasterVolumeText = Stepper(Row(general, "Master volume", 4), settings, nameof(SettingsPanel.StepMasterVolume));
         settings.EffectsVolumeText = Stepper(Row(general, "Effects volume", 5), settings, nameof(SettingsPanel.StepEffectsVolume));
-        settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
+        settings.MusicVolumeText = Stepper(Row(general, "Music volume", 6), settings, nameof(SettingsPanel.StepMusicVolume));
+        settings.FullScreenText = Switch(Row(general, "Full screen", 7), settings, nameof(SettingsPanel.ToggleFullScreen));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, Palette.QuietText);
         var viewport = Widgets.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));

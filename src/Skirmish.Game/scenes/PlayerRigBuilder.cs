@@ -51,6 +51,13 @@ public static class PlayerRigBuilder
         }
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
+        var feet = new GameObject("Footsteps") { Layer = IgnoreRaycastLayer };
+        feet.Transform.SetParent(player.Transform, worldPositionStays: false);
+        var steps = player.AddComponent<PlayerFootsteps>();
+        steps.walker = walker;
+        steps.source = feet.AddComponent<AudioSource>();
+        steps.source.PlayOnAwake = false;
+        steps.source.SpatialBlend = 0f;
         _ = input;
 
         var lean = new GameObject("Lean") { Layer = IgnoreRaycastLayer };

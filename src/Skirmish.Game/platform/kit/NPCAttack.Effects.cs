@@ -11,6 +11,9 @@ public sealed partial class NPCAttack
     /// <summary>Seconds the muzzle flash and the tracer stay up.</summary>
     public float flashTime = 0.05f;
 
+    /// <summary>Metres from the listener beyond which a shot sounds distant.</summary>
+    public float farShotDistance = 22f;
+
     /// <summary>Thickness of the tracer, in world units.</summary>
     public float tracerWidth = 0.012f;
 
@@ -111,7 +114,11 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
-        var clip = fireSnd ?? GameSounds.Gunshot(GunTable.All[GunTable.SoldierGun].Kind);
+        // Far off a shot loses its crack and keeps the boom and the echo; the rolloff makes it quieter too.
+        var kind = GunTable.All[GunTable.SoldierGun].Kind;
+        var ears = GameObject.Host.Audio.Listener?.Transform.Position;
+        bool far = ears is { } listener && Vector3.Distance(listener, Transform.Position) > farShotDistance;
+        var clip = fireSnd ?? (far ? GameSounds.DistantGunshot(kind) : GameSounds.Gunshot(kind));
         shotSound.Pitch = Rng.Range(0.95f, 1.05f);
         shotSound.PlayOneShot(clip, fireVol);
     }
