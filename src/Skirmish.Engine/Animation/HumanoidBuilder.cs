@@ -46,7 +46,10 @@ public static class HumanoidBuilder
         Visual(head, "Neck", Mesh.Cylinder, paint.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
         Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
         Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        Visual(head, "Nose", Mesh.Box, paint.Skin, new Vector3(0f, EyeRise - 0.04f, 0.118f), new Vector3(0.035f, 0.05f, 0.04f));
+        Visual(head, "Mouth", Mesh.Box, paint.Eyes, new Vector3(0f, EyeRise - 0.085f, 0.108f), new Vector3(0.06f, 0.012f, 0.02f));
         AddHeadMarkers(head, look, paint);
+        AddKit(spine, look, paint);
 
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
@@ -54,7 +57,11 @@ public static class HumanoidBuilder
             var lowerBone = side < 0 ? HumanoidBone.LeftLowerArm : HumanoidBone.RightLowerArm;
             var upperArm = Part(rig, upperBone, HumanoidBone.Spine, spine, new Vector3(0.26f * side, 0.47f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.34f, 0.11f), 0.03f, paint.Uniform);
             var lowerArm = Part(rig, lowerBone, upperBone, upperArm, new Vector3(0f, -0.29f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.3f, 0.1f), 0.02f, paint.Uniform);
-            Visual(lowerArm, side < 0 ? "Left Hand" : "Right Hand", Mesh.Sphere, paint.Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f));
+            Visual(lowerArm, side < 0 ? "Left Hand" : "Right Hand", Mesh.Sphere, paint.Hands, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f));
+            if (look.Markers.HasFlag(HumanoidMarkers.ShoulderPads) && paint.Vest is { } pad)
+            {
+                Visual(upperArm, "Shoulder Pad", Mesh.Sphere, pad, new Vector3(0f, -0.03f, 0f), new Vector3(0.17f, 0.12f, 0.17f));
+            }
             if (side < 0 && look.Markers.HasFlag(HumanoidMarkers.Armband))
             {
                 Visual(upperArm, "Armband", Mesh.Cylinder, paint.Armband, new Vector3(0f, -0.09f, 0f), new Vector3(0.125f, 0.035f, 0.125f));
@@ -80,10 +87,39 @@ public static class HumanoidBuilder
             Visual(head, "Helmet", Mesh.Sphere, paint.Marker, new Vector3(0f, 0.185f, -0.005f), new Vector3(0.29f, 0.2f, 0.31f));
             Visual(head, "Helmet Brim", Mesh.Cylinder, paint.Marker, new Vector3(0f, 0.17f, 0f), new Vector3(0.33f, 0.008f, 0.35f));
         }
+        if (look.Markers.HasFlag(HumanoidMarkers.Goggles))
+        {
+            Visual(head, "Goggles", Mesh.Box, paint.Eyes, new Vector3(0f, 0.225f, 0.14f), new Vector3(0.2f, 0.055f, 0.05f));
+            Visual(head, "Goggle Strap", Mesh.Cylinder, paint.Eyes, new Vector3(0f, 0.225f, -0.005f), new Vector3(0.3f, 0.015f, 0.31f));
+        }
+        if (look.Markers.HasFlag(HumanoidMarkers.Cap))
+        {
+            Visual(head, "Cap", Mesh.Cylinder, paint.Marker, new Vector3(0f, 0.235f, -0.005f), new Vector3(0.26f, 0.05f, 0.28f));
+            var peak = Visual(head, "Cap Peak", Mesh.Box, paint.Marker, new Vector3(0f, 0.205f, 0.14f), new Vector3(0.2f, 0.014f, 0.11f));
+            peak.LocalRotation = Rotations.FromEuler(12f, 0f, 0f);
+        }
         if (look.Markers.HasFlag(HumanoidMarkers.Beret))
         {
             var beret = Visual(head, "Beret", Mesh.Cylinder, paint.Marker, new Vector3(0.025f, 0.245f, -0.01f), new Vector3(0.27f, 0.028f, 0.27f));
             beret.LocalRotation = Rotations.FromEuler(-6f, 0f, -14f);
+        }
+    }
+
+    /// <summary>The vest and its pouches, and a pack with its aerial.</summary>
+    private static void AddKit(Transform spine, HumanoidLook look, Paint paint)
+    {
+        if (paint.Vest is { } vest)
+        {
+            Visual(spine, "Vest", Mesh.Box, vest, new Vector3(0f, 0.3f, 0f), new Vector3(0.43f, 0.34f, 0.28f));
+            foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0f, 0.13f])
+            {
+                Visual(spine, "Pouch", Mesh.Box, paint.Pouch!, new Vector3(x, 0.2f, 0.15f), new Vector3(0.1f, 0.1f, 0.06f));
+            }
+        }
+        if (look.Markers.HasFlag(HumanoidMarkers.Backpack))
+        {
+            Visual(spine, "Backpack", Mesh.Box, paint.Pack, new Vector3(0f, 0.3f, -0.2f), new Vector3(0.32f, 0.38f, 0.16f));
+            Visual(spine, "Aerial", Mesh.Cylinder, paint.Eyes, new Vector3(0.11f, 0.72f, -0.22f), new Vector3(0.014f, 0.26f, 0.014f));
         }
     }
 
@@ -173,5 +209,9 @@ public static class HumanoidBuilder
         public Material Marker { get; } = new(look.MarkerColor) { Name = "Marker" };
         public Material Armband { get; } = new(look.ArmbandColor) { Name = "Armband" };
         public Material Eyes { get; } = new(Color.FromBytes(30, 26, 24)) { Name = "Eyes" };
+        public Material Hands { get; } = new(look.GloveColor ?? look.Skin) { Name = look.GloveColor is null ? "Skin" : "Gloves" };
+        public Material? Vest { get; } = look.VestColor is { } v ? new Material(v) { Name = "Vest" } : null;
+        public Material? Pouch { get; } = look.VestColor is { } p ? new Material(Color.Lerp(p, Color.Black, 0.25f)) { Name = "Pouch" } : null;
+        public Material Pack { get; } = new(Color.Lerp(look.MarkerColor, look.Trousers, 0.5f)) { Name = "Pack" };
     }
 }
