@@ -31,7 +31,8 @@ public sealed class Material
 
     /// <summary>
     /// Adds its colour (times alpha) to what lies behind instead of covering it, as light does: for
-    /// flashes, tracers and sparks. Drawn with the see-through meshes and writes no depth.
+    /// flashes, tracers and sparks. Drawn after the see-through meshes, in any order (copies that
+    /// share a material and mesh in one call), and writes no depth.
     /// </summary>
     public bool IsAdditive { get; set; }
 

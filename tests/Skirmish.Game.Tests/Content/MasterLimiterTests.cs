@@ -47,15 +47,17 @@ public class MasterLimiterTests
     }
 
     [Fact]
-    public void AQuietMix_PassesUntouched_AndABrokenSampleIsSilenced()
+    public void AQuietMix_PassesUntouched_OnlyLater_AndABrokenSampleIsSilenced()
     {
         var mix = Mix([(GameSounds.Gunshot(GunKind.Pistol), 0f, 0.5f)], 0.4f);
         var before = (float[])mix.Clone();
         mix[10] = float.NaN;
         before[10] = 0f;
+        var limiter = new MasterLimiter(SoundLibrary.SampleRate);
 
-        new MasterLimiter(SoundLibrary.SampleRate).Process(mix, 2);
+        limiter.Process(mix, 2);
 
-        Assert.Equal(before, mix);
+        int lag = limiter.LookaheadFrames * 2;
+        Assert.Equal(before[..^lag], mix[lag..]);
     }
 }

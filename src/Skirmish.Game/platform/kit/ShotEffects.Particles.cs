@@ -34,16 +34,22 @@ public sealed partial class ShotEffects
         public float Gravity;
         public float Drag;
         public Color Color;
+        public bool Shared;
     }
 
     private Particle[] particles = [];
     private int particleCount;
+    private int puffsAlive;
     private int nextParticle;
 
     /// <summary>Bits flying now.</summary>
     public int ActiveParticles { get; private set; }
 
-    private ref Particle Spawn(Look look, Vector3 position, Vector3 velocity, float life, float size0, float size1, Color color)
+    /// <summary>
+    /// A bit from the pool. Given a <paramref name="shared"/> material the bit draws with it (and
+    /// is batched with the others that share it) and shrinks instead of fading.
+    /// </summary>
+    private ref Particle Spawn(Look look, Vector3 position, Vector3 velocity, float life, float size0, float size1, Color color, Material? shared = null)
     {
         int cap = DetailOn ? maxParticles : maxParticles / 2;
         if (particles.Length < maxParticles)
@@ -89,6 +95,8 @@ public sealed partial class ShotEffects
             _ => null,
         };
         material.Color = color;
+        p.Shared = shared is not null;
+        p.Renderer.Material = shared ?? material;
         p.Renderer.Mesh = look is Look.Puff or Look.Glow or Look.Star ? Mesh.Plane : Mesh.Box;
         p.Renderer.Enabled = true;
         return ref p;
@@ -97,6 +105,7 @@ public sealed partial class ShotEffects
     private void StepParticles(float now, float dt, Vector3 toCamera, Quaternion billboard)
     {
         int alive = 0;
+        int puffs = 0;
         for (int i = 0; i < particleCount; i++)
         {
             ref var p = ref particles[i];
@@ -112,6 +121,10 @@ public sealed partial class ShotEffects
                 continue;
             }
             alive++;
+            if (p.Look == Look.Puff)
+            {
+                puffs++;
+            }
             if (dt > 0f)
             {
                 p.Velocity.Y -= p.Gravity * dt;
@@ -126,12 +139,20 @@ public sealed partial class ShotEffects
                 case Look.Puff:
                 case Look.Glow:
                 case Look.Star:
+                    // Puffs fade out; a flash is brightest at once and dies fast. A bit on a shared
+                    // material cannot fade alone, so it shrinks away instead.
+                    float fade = p.Look != Look.Puff ? (1f - age) * (1f - age) : 1f - age;
+                    if (p.Shared)
+                    {
+                        size *= MathF.Sqrt(fade);
+                    }
+                    else
+                    {
+                        p.Material.Color = p.Color with { A = p.Color.A * fade };
+                    }
                     t.Position = p.Position;
                     t.Rotation = Quaternion.CreateFromAxisAngle(toCamera, p.Roll) * billboard;
                     t.LocalScale = new Vector3(size, 1f, size);
-                    // Puffs fade out; a flash is brightest at once and dies fast.
-                    float fade = p.Look != Look.Puff ? (1f - age) * (1f - age) : 1f - age;
-                    p.Material.Color = p.Color with { A = p.Color.A * fade };
                     break;
                 case Look.Streak:
                     StepStreak(ref p, t, age);
@@ -145,6 +166,7 @@ public sealed partial class ShotEffects
             }
         }
         ActiveParticles = alive;
+        puffsAlive = puffs;
     }
 
     /// <summary>A thin bright box from the bit's tail to its head; it grows out of the muzzle rather than starting behind it.</summary>
@@ -161,7 +183,10 @@ public sealed partial class ShotEffects
         var head = p.Position;
         t.Position = head - direction * (length * 0.5f);
         t.Rotation = Rotations.LookRotation(direction, MathF.Abs(direction.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
-        t.LocalScale = new Vector3(p.Width, p.Width, length);
-        p.Material.Color = p.Color with { A = p.Color.A * (1f - age * age) };
+        t.LocalScale = new Vector3(p.Width * (p.Shared ? 1f - age * age : 1f), p.Width, length);
+        if (!p.Shared)
+        {
+            p.Material.Color = p.Color with { A = p.Color.A * (1f - age * age) };
+        }
     }
 }

@@ -22,7 +22,10 @@ public sealed partial class ShotEffects : Component
     public int maxCasings = 24;
 
     /// <summary>Flying bits at once (puffs, sparks, splinters, tracers, flashes).</summary>
-    public int maxParticles = 160;
+    public int maxParticles = 120;
+
+    /// <summary>Puffs of dust or blood in the air at once.</summary>
+    public int maxPuffs = 28;
 
     /// <summary>Seconds a hole stays at full strength, then the seconds it takes to fade.</summary>
     public float decalLifetime = 14f;
