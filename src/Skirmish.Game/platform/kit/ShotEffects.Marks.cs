@@ -73,18 +73,12 @@ public sealed partial class ShotEffects
         {
             Array.Resize(ref decals, maxDecals);
         }
-        int at;
-        if (decalCount < maxDecals)
+        int at = NextSlot(ref decalCount, ref nextDecal, maxDecals, out bool fresh);
+        if (fresh)
         {
-            at = decalCount++;
             var shared = HoleMaterials[0];
             decals[at].Obj = Slot("Bullet Hole " + at, Mesh.Cylinder, shared, out decals[at].Renderer);
             decals[at].Fading = new Material(shared.Color) { Name = "Bullet Hole Fading" };
-        }
-        else
-        {
-            at = nextDecal;
-            nextDecal = (nextDecal + 1) % decalCount;
         }
         ref var d = ref decals[at];
         var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
@@ -143,16 +137,10 @@ public sealed partial class ShotEffects
         {
             Array.Resize(ref casings, maxCasings);
         }
-        int i;
-        if (casingCount < maxCasings)
+        int i = NextSlot(ref casingCount, ref nextCasing, maxCasings, out bool fresh);
+        if (fresh)
         {
-            i = casingCount++;
             casings[i].Obj = Slot("Casing " + i, Mesh.Cylinder, Brass, out casings[i].Renderer);
-        }
-        else
-        {
-            i = nextCasing;
-            nextCasing = (nextCasing + 1) % casingCount;
         }
         ref var c = ref casings[i];
         c.Alive = true;

@@ -56,19 +56,12 @@ public sealed partial class ShotEffects
         {
             Array.Resize(ref particles, maxParticles);
         }
-        int at;
-        if (particleCount < cap)
+        int at = NextSlot(ref particleCount, ref nextParticle, cap, out bool fresh);
+        if (fresh)
         {
-            at = particleCount++;
             var own = new Material(color, lit: false) { Name = "Effect" };
             particles[at].Obj = Slot("Effect " + at, Mesh.Plane, own, out particles[at].Renderer);
             particles[at].Material = own;
-        }
-        else
-        {
-            // Full: the oldest slot in turn makes way.
-            at = nextParticle;
-            nextParticle = (nextParticle + 1) % particleCount;
         }
         ref var p = ref particles[at];
         p.Alive = true;

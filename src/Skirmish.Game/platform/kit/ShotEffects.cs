@@ -74,6 +74,19 @@ public sealed partial class ShotEffects : Component
 
     private Vector3 Scatter(float amount) => new(Range(-amount, amount), Range(-amount, amount), Range(-amount, amount));
 
+    /// <summary>The slot a new item of a pool goes in: a fresh one while the pool is under its cap, else the oldest in turn.</summary>
+    private static int NextSlot(ref int count, ref int next, int cap, out bool fresh)
+    {
+        fresh = count < cap;
+        if (fresh)
+        {
+            return count++;
+        }
+        int at = next % count;
+        next = (at + 1) % count;
+        return at;
+    }
+
     private GameObject Slot(string name, Mesh mesh, Material material, out MeshRenderer renderer)
     {
         var obj = new GameObject(name) { Layer = LayerMask.IgnoreRaycastLayer };
