@@ -17,7 +17,8 @@ public static class GalleryCanvas
 {
     private static readonly Color panelColor = new(0.08f, 0.1f, 0.14f, 0.82f);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the panels; returns their canvas, which only the first page shows.</summary>
+    public static GameObject Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = new GameObject("Gallery Canvas");
@@ -83,6 +84,7 @@ public static class GalleryCanvas
         toggle.OnClick.AddCall(hidden, nameof(GameObject.SetActive), true);
 
         BuildSoundList(root, board);
+        return root;
     }
 
     /// <summary>The right column: a scroll list with a button per synthesised clip and a scrollbar.</summary>

@@ -10,7 +10,7 @@ namespace Skirmish.Game.DevTools;
 /// The presentation check: a sunlit room open to the sky with every generated shape on a
 /// plinth, soldiers of both sides cycling through their animations, and a camera on them.
 /// </summary>
-public static class GallerySceneBuilder
+public static partial class GallerySceneBuilder
 {
     private const float RoomHalfWidth = 9f;
     private const float RoomBack = 14f;
@@ -23,6 +23,7 @@ public static class GallerySceneBuilder
         BuildShapes();
         BuildHumanoids();
         BuildRiflePicture();
+        BuildArmoury();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 2.6f, -3.2f);
@@ -31,7 +32,10 @@ public static class GallerySceneBuilder
         lens.FieldOfView = 55f;
         camera.AddComponent<FrameRateProbe>().Interval = 5f;
 
-        GalleryCanvas.Build(scene);
+        var panels = GalleryCanvas.Build(scene);
+        var pages = camera.AddComponent<GalleryPages>();
+        pages.Views = [(camera.Transform.Position, camera.Transform.EulerAngles), ArmouryView];
+        pages.Panels = panels;
     }
 
     private static void BuildLighting()

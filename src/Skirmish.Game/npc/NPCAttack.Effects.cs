@@ -1,5 +1,7 @@
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
+using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Npc;
 
@@ -11,11 +13,14 @@ public sealed partial class NPCAttack
     /// <summary>Seconds the muzzle flash and the tracer stay up.</summary>
     public float flashTime = 0.05f;
 
-    /// <summary>Thickness of the tracer, in world units.</summary>
-    public float tracerWidth = 0.02f;
+    /// <summary>Metres from the listener beyond which a shot sounds distant.</summary>
+    public float farShotDistance = 22f;
 
-    private static readonly Material FlashMaterial = new(Color.FromBytes(255, 214, 120), lit: false) { Name = "NPC Muzzle Flash" };
-    private static readonly Material TracerMaterial = new(Color.FromBytes(255, 236, 170), lit: false) { Name = "NPC Tracer" };
+    /// <summary>Thickness of the tracer, in world units.</summary>
+    public float tracerWidth = 0.012f;
+
+    private static readonly Material FlashMaterial = new(Color.FromBytes(255, 200, 110), lit: false) { Name = "NPC Muzzle Flash", IsAdditive = true };
+    private static readonly Material TracerMaterial = new(new Color(1f, 0.84f, 0.5f, 0.55f), lit: false) { Name = "NPC Tracer", IsAdditive = true };
 
     private GameObject? flash;
     private GameObject? tracer;
@@ -64,7 +69,7 @@ public sealed partial class NPCAttack
         }
     }
 
-    private void ShowShot(Vector3 from, Vector3 to)
+    private void ShowShot(Vector3 from, Vector3 to, Collider? struck, Vector3 struckNormal)
     {
         flash ??= Effect("NPC Muzzle Flash", FlashMaterial);
         flash.Transform.Position = from;
@@ -84,6 +89,19 @@ public sealed partial class NPCAttack
             tracer.SetActive(true);
         }
 
+        var effects = ShotEffects.Current;
+        effects.Glow(from, 0.9f);
+        if (struck is { } hit)
+        {
+            var surface = SurfaceTag.Of(hit);
+            var normal = Vector3.Normalize(from - to);
+            effects.Impact(to, normal, surface);
+            if (surface != SurfaceKind.Flesh && hit.GameObject.Layer == 0)
+            {
+                effects.BulletHole(to, struckNormal, surface);
+            }
+        }
+
         PlayShotSound();
         UpdatesPaused = false;
     }
@@ -101,7 +119,11 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
-        var clip = fireSnd ?? GameSounds.Gunshot(GunTable.All[GunTable.SoldierGun].Kind);
+        // Far off a shot loses its crack and keeps the boom and the echo; the rolloff makes it quieter too.
+        var kind = GunTable.All[GunTable.SoldierGun].Kind;
+        var ears = GameObject.Host.Audio.Listener?.Transform.Position;
+        bool far = ears is { } listener && Vector3.Distance(listener, Transform.Position) > farShotDistance;
+        var clip = fireSnd ?? (far ? GameSounds.DistantGunshot(kind) : GameSounds.Gunshot(kind));
         shotSound.Pitch = Rng.Range(0.95f, 1.05f);
         shotSound.PlayOneShot(clip, fireVol);
     }

@@ -211,16 +211,18 @@ public sealed partial class NPCAttack : Component
         var direction = WeaponBehavior.Scatter(forward, right, up, spread);
 
         Collider? struck = null;
+        var normal = Vector3.Zero;
         float taken = 0f;
         var end = origin + direction * range;
         if (TryNearestHit(origin, direction, out var hit))
         {
             struck = hit.Collider;
+            normal = hit.Normal;
             end = hit.Point;
             taken = DamageAt(hit.Distance);
             Hurt(hit.Collider, taken);
         }
-        ShowShot(origin, end);
+        ShowShot(origin, end, struck, normal);
         Fired?.Invoke(new NpcShot(end, struck, spread, taken));
     }
 

@@ -28,6 +28,7 @@ public static partial class GamePlaySceneBuilder
 
         BuildWorld(map);
         BakeNavigation(map);
+        BackgroundSound.Loop(BackgroundSound.AmbienceName, GameSounds.LevelAmbience, 0.3f, music: false);
         var starts = LevelFactory.Points(PlayerStartPrefix, map.PlayerStarts.Select(p => (FloorPoint(p), FacingCentre(p))).ToList());
         var spawners = LevelFactory.Spawners(SpawnerPrefix, EnemyTemplateBuilder.Soldier(EnemyName), map.Spawners.Select(p => (FloorPoint(p), FacingCentre(p))).ToList(), huntPlayer: true);
         LevelFactory.Registry().DrawDebugMarkers = options.DebugNpcs;

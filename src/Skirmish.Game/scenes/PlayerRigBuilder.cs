@@ -51,6 +51,13 @@ public static class PlayerRigBuilder
         addToPlayer?.Invoke(player);
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
+        var feet = new GameObject("Footsteps") { Layer = IgnoreRaycastLayer };
+        feet.Transform.SetParent(player.Transform, worldPositionStays: false);
+        var steps = player.AddComponent<PlayerFootsteps>();
+        steps.walker = walker;
+        steps.source = feet.AddComponent<AudioSource>();
+        steps.source.PlayOnAwake = false;
+        steps.source.SpatialBlend = 0f;
         _ = input;
 
         var lean = new GameObject("Lean") { Layer = IgnoreRaycastLayer };
@@ -155,8 +162,9 @@ public static class PlayerRigBuilder
             weapon.FPSPlayerComponent = controller;
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
-            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
+            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash, out var magazine);
             weapon.muzzleFlash = flash;
+            weapon.magazine = magazine;
             inventory.weaponOrder.Add(weapon);
         }
         return weaponObj;

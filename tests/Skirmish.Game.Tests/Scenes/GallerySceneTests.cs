@@ -21,7 +21,8 @@ public class GallerySceneTests
         var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
         Assert.Superset(new HashSet<Mesh?> { Mesh.Box, Mesh.Sphere, Mesh.Capsule, Mesh.Cylinder, Mesh.Plane, RifleModel.Mesh }, meshes);
 
-        var rigs = GameObject.FindObjectsOfType<HumanoidRig>();
+        // The armoury's pair stands still for comparison; the room's soldiers cycle.
+        var rigs = GameObject.FindObjectsOfType<HumanoidRig>().Where(rig => rig.GetComponentInParent<AnimStateCycler>() is not null).ToList();
         Assert.True(rigs.Count >= 3, $"the gallery has {rigs.Count} soldiers");
         var seen = rigs.ToDictionary(rig => rig, _ => new HashSet<string>());
         for (int frame = 0; frame < 60 * 16; frame++)

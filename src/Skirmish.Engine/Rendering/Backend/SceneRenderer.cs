@@ -120,7 +120,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shadows ? shadowMap.TexelSize : 0f,
             shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
         BindShadowMap(shadows);
-        DrawSurfaces(drawList.Solid, drawList.Transparent);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive);
         BindShadowMap(false);
         DrawGizmos(gizmos);
         End3D();
