@@ -11,7 +11,7 @@ namespace Skirmish.Game.DevTools;
 /// enemies, the player's hit points, the time scale (0 while paused), then a hash of the exact bits of every character's place,
 /// turn and health. Two runs that repeat to the frame give equal lines frame by frame; the first
 /// unequal line says where they parted. The fallen bodies' rag-doll parts are left out: they
-/// carry nothing the game reads, and a body that lands differently soon moves a character too.
+/// carry nothing the game reads.
 /// </summary>
 public static class WorldDigest
 {
