@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Physics;
 using static Skirmish.Engine.Tests.Physics.PhysicsScene;
@@ -47,14 +46,6 @@ public class RepeatabilityTests
 
         var parts = lower.Parts.Concat(upper.Parts).Select(p => p.Transform).Append(crate.Transform);
         return parts.Select(t => $"{t.GameObject.Name} {Bits(t.Position.X)} {Bits(t.Position.Y)} {Bits(t.Position.Z)} {Bits(t.Rotation.X)} {Bits(t.Rotation.Y)} {Bits(t.Rotation.Z)} {Bits(t.Rotation.W)}").ToList();
-    }
-
-    private static Ragdoll Humanoid(string name, Vector3 feet, Quaternion turn)
-    {
-        var npc = new GameObject(name);
-        npc.Transform.Position = feet;
-        npc.Transform.Rotation = turn;
-        return RagdollBuilder.BuildHumanoid(npc);
     }
 
     private static string Bits(float value) => BitConverter.SingleToUInt32Bits(value).ToString("x8");
