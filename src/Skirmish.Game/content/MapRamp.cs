@@ -8,4 +8,7 @@ public sealed class MapRamp
     public float Length { get; set; } = 6f;
     public float Height { get; set; } = 1.5f;
     public float Yaw { get; set; }
+
+    /// <summary>Surface name (see <see cref="GameSurfaces"/>); null is concrete.</summary>
+    public string? Material { get; set; }
 }

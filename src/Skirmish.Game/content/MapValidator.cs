@@ -37,20 +37,25 @@ internal static class MapValidator
         var boxes = rules.List(map.Boxes, "boxes", MaxGeometry);
         var ramps = rules.List(map.Ramps, "ramps", MaxGeometry);
         rules.Require(walls.Count + boxes.Count + ramps.Count <= MaxGeometry, $"it holds more than {MaxGeometry} walls, boxes and ramps");
+        rules.Surface(map.FloorMaterial, "the floor");
+        rules.Surface(map.WallMaterial, "the walls");
         foreach (var wall in walls)
         {
+            rules.Surface(wall.Material, "a wall");
             rules.Point(wall.From, "wall ends are (x, z) pairs on the floor");
             rules.Point(wall.To, "wall ends are (x, z) pairs on the floor");
             rules.Require(Within(wall.Height, MaxHeight) && Within(wall.Thickness, MaxThickness), $"walls need a height above 0 and at most {MaxHeight}, and a thickness above 0 and at most {MaxThickness}");
         }
         foreach (var box in boxes)
         {
+            rules.Surface(box.Material, $"a {box.Kind}");
             rules.Point(box.At, "boxes stand at an (x, z) pair on the floor");
             rules.Require(box.Size is { Length: 3 } && box.Size.All(v => Within(v, MaxBoxSide)), $"box sizes are (x, y, z), each above 0 and at most {MaxBoxSide}");
             rules.Require(float.IsFinite(box.Yaw), "a box's yaw must be a finite number");
         }
         foreach (var ramp in ramps)
         {
+            rules.Surface(ramp.Material, "a ramp");
             rules.Point(ramp.At, "ramps stand at an (x, z) pair on the floor");
             rules.Require(Within(ramp.Width, MaxBoxSide) && Within(ramp.Length, MaxBoxSide) && Within(ramp.Height, MaxHeight), $"ramps need a width and length above 0 and at most {MaxBoxSide}, and a height above 0 and at most {MaxHeight}");
             rules.Require(float.IsFinite(ramp.Yaw), "a ramp's yaw must be a finite number");
@@ -135,6 +140,10 @@ internal static class MapValidator
         public void Point(float[]? values, string rule) =>
             Require(values is { Length: 2 } && values.All(float.IsFinite)
                 && MathF.Abs(values[0]) <= Half.X && MathF.Abs(values[1]) <= Half.Y, rule);
+
+        /// <summary>A named surface must be one the game paints; leaving it out takes the piece's default.</summary>
+        public void Surface(string? name, string what) =>
+            Require(name is null || GameSurfaces.Exists(name), $"{what} names the material '{name}', which is not one of {string.Join(", ", GameSurfaces.Names)}");
 
         public void Require(bool condition, string rule)
         {

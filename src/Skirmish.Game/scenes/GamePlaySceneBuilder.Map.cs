@@ -42,48 +42,46 @@ public static partial class GamePlaySceneBuilder
         settings.SkyHorizonColor = skyColor;
         settings.SkyTopColor = Color.Lerp(skyColor, Color.FromBytes(40, 86, 160), 0.55f);
         settings.SkyGroundColor = Color.Lerp(floorColor, Color.Black, 0.35f);
+        // The fog is the horizon's colour and shares the sky's glow toward the sun, so far walls melt into the sky behind them.
         settings.FogColor = skyColor;
-        settings.AmbientColor = Color.Lerp(skyColor, Color.FromBytes(70, 74, 84), 0.6f);
+        settings.SunGlow = 0.35f;
+        settings.SunDiscSize = 2.2f;
+        settings.CloudCover = 0.45f;
+        // Sky light from above, light thrown back by the floor from below.
+        settings.AmbientColor = Color.Lerp(skyColor, Color.FromBytes(70, 74, 84), 0.55f);
+        settings.AmbientGroundColor = Color.Lerp(floorColor, Color.FromBytes(40, 38, 34), 0.55f);
         settings.FogStartDistance = 30f;
         settings.FogEndDistance = MathF.Max(sizeX, sizeZ) * 2.5f;
 
         var root = new GameObject("Map " + map.Name);
+        var surfaces = new SurfaceMaterials(wallColor, floorColor, map.WallMaterial ?? GameSurfaces.Concrete);
         // The floor and the land only receive shadows: nothing stands under them to shade, and
         // each would otherwise fill the whole shadow map every frame.
-        var floor = Solid(root, "Floor", new Material(floorColor), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
+        var floor = Solid(root, "Floor", surfaces.Get(map.FloorMaterial ?? GameSurfaces.Concrete, floorColor, 0f), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         // Land beyond the walls, so the view over them is not empty; nothing can reach it.
-        var land = Visual(root, "Ground", new Material(Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f)), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
+        var land = Visual(root, "Ground", surfaces.Get(GameSurfaces.Dirt, Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f), 0f), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
         land.GetComponent<MeshRenderer>()!.CastShadows = false;
         BuildPerimeter(root, sizeX, sizeZ);
 
-        var wallMaterial = new Material(wallColor);
-        var trimMaterial = new Material(Color.Lerp(wallColor, Color.Black, 0.3f));
         for (int i = 0; i < map.Walls.Count; i++)
         {
-            BuildWall(root, i, map.Walls[i], wallMaterial, trimMaterial);
+            var wall = map.Walls[i];
+            BuildWall(root, i, wall, surfaces.Wall(wall.Material), surfaces.Trim(wall.Material));
         }
 
-        var materials = new BoxMaterials(
-            [.. containerColors.Select(c => new Material(c))],
-            [.. crateColors.Select(c => new Material(c))],
-            new Material(Color.Lerp(wallColor, Color.Black, 0.18f)),
-            new Material(Color.Lerp(wallColor, floorColor, 0.4f)),
-            new Material(Color.Lerp(floorColor, Color.Gray, 0.45f)),
-            wallMaterial);
         int containers = 0, crates = 0;
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             var box = map.Boxes[i];
             var size = new Vector3(box.Size[0], box.Size[1], box.Size[2]);
-            var material = materials.For(box.Kind, ref containers, ref crates);
+            var material = surfaces.Box(box, ref containers, ref crates);
             Solid(root, $"{Capitalised(box.Kind)} {i + 1}", material, new Vector3(box.At[0], size.Y / 2f, box.At[1]), size, box.Yaw);
         }
 
-        var rampMaterial = new Material(Color.Lerp(wallColor, Color.FromBytes(120, 110, 96), 0.5f));
         for (int i = 0; i < map.Ramps.Count; i++)
         {
-            BuildRamp(root, i, map.Ramps[i], rampMaterial);
+            BuildRamp(root, i, map.Ramps[i], surfaces.Ramp(map.Ramps[i].Material));
         }
     }
 
@@ -183,17 +181,39 @@ public static partial class GamePlaySceneBuilder
     private static string Capitalised(string kind) =>
         string.IsNullOrEmpty(kind) ? "Box" : char.ToUpperInvariant(kind[0]) + kind[1..];
 
-    /// <summary>Materials of the map's boxes by kind: containers and crates take turns through their colours.</summary>
-    private sealed record BoxMaterials(Material[] Containers, Material[] Crates, Material Pillar, Material Platform, Material Rubble, Material Other)
+    /// <summary>
+    /// The map's materials, made once per surface and tint so pieces that look alike share one and
+    /// draw together: walls in the map's wall surface, boxes in their kind's own.
+    /// </summary>
+    private sealed class SurfaceMaterials(Color wallColor, Color floorColor, string wallSurface)
     {
-        public Material For(string kind, ref int containers, ref int crates) => kind switch
+        private readonly Dictionary<(string, Color, float), Material> made = [];
+
+        public Material Wall(string? surface) => Get(surface ?? wallSurface, wallColor);
+
+        public Material Trim(string? surface) => Get(surface ?? wallSurface, Color.Lerp(wallColor, Color.Black, 0.3f), 0f);
+
+        public Material Ramp(string? surface) => Get(surface ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.FromBytes(120, 110, 96), 0.5f));
+
+        public Material Box(MapBox box, ref int containers, ref int crates) => box.Kind switch
         {
-            "container" => Containers[containers++ % Containers.Length],
-            "crate" => Crates[crates++ % Crates.Length],
-            "pillar" => Pillar,
-            "platform" => Platform,
-            "rubble" => Rubble,
-            _ => Other,
+            "container" => Get(box.Material ?? GameSurfaces.CorrugatedMetal, containerColors[containers++ % containerColors.Length]),
+            "crate" => Get(box.Material ?? GameSurfaces.Wood, crateColors[crates++ % crateColors.Length]),
+            "pillar" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.Black, 0.18f)),
+            "platform" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, floorColor, 0.4f)),
+            "rubble" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(floorColor, Color.Gray, 0.45f)),
+            _ => Get(box.Material ?? wallSurface, wallColor),
         };
+
+        /// <summary>Surface <paramref name="surface"/> looking <paramref name="average"/> on the whole.</summary>
+        public Material Get(string surface, Color average, float contactShade = 0.45f)
+        {
+            if (!made.TryGetValue((surface, average, contactShade), out var material))
+            {
+                material = GameSurfaces.Create(surface, GameSurfaces.TintFor(surface, average), contactShade);
+                made.Add((surface, average, contactShade), material);
+            }
+            return material;
+        }
     }
 }

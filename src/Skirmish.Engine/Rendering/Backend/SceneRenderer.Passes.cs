@@ -32,9 +32,16 @@ internal sealed partial class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera)
+    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera, Vector3 sunDirection, Vector3 sunColor, Vector3 glow, float time)
     {
-        shaders.SetSky(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyGroundColor);
+        var clouds = DefaultTexture;
+        if (settings.CloudCover > 0f && sprites.TryGet(SkyClouds.Texture, out var cloudTexture))
+        {
+            clouds = cloudTexture;
+        }
+        // The clouds drift slowly with game time, so a seeded run draws the same sky.
+        var drift = new Vector2(0.0021f, 0.0008f) * (time % 10_000f);
+        shaders.SetSky(settings, sunDirection, sunColor, glow, drift, clouds);
         float radius = Math.Clamp(10f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
@@ -80,7 +87,7 @@ internal sealed partial class SceneRenderer
     {
         foreach (var batch in opaque.Active)
         {
-            SetSurface(batch.Material!);
+            SetSurface(batch.Material!, batch.Mesh);
             DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
         }
         if (seeThrough.Count > 0)
@@ -89,7 +96,7 @@ internal sealed partial class SceneRenderer
             Span<Matrix4x4> one = stackalloc Matrix4x4[1];
             foreach (var item in seeThrough)
             {
-                SetSurface(item.Material);
+                SetSurface(item.Material, item.Mesh);
                 one[0] = RenderMath.ToRaylib(item.World);
                 DrawInstances(item.Mesh, shaders.LitMaterial, one);
             }
@@ -97,8 +104,9 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void SetSurface(Material look)
+    private void SetSurface(Material look, Mesh mesh)
     {
+        shaders.SetMapping(look.TileSize, mesh.BoundsMin.Y, look.ContactShade, look.ContactHeight);
         var texture = DefaultTexture;
         if (look.Texture is { } sprite && sprites.TryGet(sprite, out var spriteTexture))
         {

@@ -104,21 +104,27 @@ internal sealed partial class SceneRenderer : IDisposable
         var clear = camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : settings.SkyHorizonColor;
         Raylib.ClearBackground(FrameRenderer.ToRaylib(clear));
         Begin3D(view, projection);
+        var sunColor = light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity;
+        var glow = sunColor * Math.Clamp(settings.SunGlow, 0f, 1f);
         if (camera.ClearMode == CameraClearMode.Sky)
         {
-            DrawSky(settings, eye, camera);
+            DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
         }
         shaders.SetLighting(new FrameLighting(
             lightDirection,
-            light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity,
+            sunColor,
             FrameLighting.Rgb(settings.AmbientColor),
+            FrameLighting.Rgb(settings.AmbientGroundColor ?? settings.AmbientColor),
+            glow,
             eye,
             FrameLighting.Rgb(settings.FogColor),
             fog ? fogStart : 0f,
             fog ? fogEnd : 0f,
             shadows ? (quality.SoftShadows ? 2 : 1) : 0,
             shadows ? shadowMap.TexelSize : 0f,
-            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
+            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity,
+            quality.ContactDarkening,
+            quality.HalfTextures ? 1f : 0f));
         BindShadowMap(shadows);
         DrawSurfaces(drawList.Solid, drawList.Transparent);
         BindShadowMap(false);
