@@ -75,9 +75,9 @@ internal static class SurfacePainter
         }
         // Wear: scratched paint where fine and coarse noise agree.
         float wear = noise.Fractal(u, v, 8, 3) * 0.6f + detail.Fractal(u, v, 32, 2) * 0.4f;
-        if (wear > 0.66f)
+        if (wear > 0.7f)
         {
-            c = Color.Lerp(c, r.Accent, Math.Clamp((wear - 0.66f) * 8f, 0f, 0.85f));
+            c = Color.Lerp(c, r.Accent, Math.Clamp((wear - 0.7f) * 6f, 0f, 0.7f));
         }
         return c;
     }

@@ -11,4 +11,7 @@ public sealed class MapRamp
 
     /// <summary>Surface name (see <see cref="GameSurfaces"/>); null is concrete.</summary>
     public string? Material { get; set; }
+
+    /// <summary>Drawn as a flight of steps; it still walks as a smooth slope.</summary>
+    public bool Steps { get; set; }
 }

@@ -18,7 +18,8 @@ public static class GalleryCanvas
     private static readonly Color buttonColor = Color.FromBytes(58, 112, 180);
     private static readonly Color accent = Color.FromBytes(255, 196, 64);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the panels; the returned root holds them all.</summary>
+    public static GameObject Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = new GameObject("Gallery Canvas");
@@ -84,6 +85,7 @@ public static class GalleryCanvas
         toggle.OnClick.AddCall(hidden, nameof(GameObject.SetActive), true);
 
         BuildSoundList(root, board);
+        return root;
     }
 
     /// <summary>The right column: a scroll list with a button per synthesised clip and a scrollbar.</summary>

@@ -25,6 +25,8 @@ public static partial class GamePlaySceneBuilder
 
     private static readonly Color[] crateColors = [Color.FromBytes(134, 92, 52), Color.FromBytes(116, 78, 44)];
 
+    private static readonly Color[] barrelColors = [Color.FromBytes(52, 84, 132), Color.FromBytes(150, 52, 40), Color.FromBytes(84, 96, 58)];
+
     private static void BuildWorld(MapDefinition map)
     {
         var floorColor = ParseColor(map.FloorColor, Color.FromBytes(109, 116, 99), map, "floorColor");
@@ -57,31 +59,32 @@ public static partial class GamePlaySceneBuilder
         var surfaces = new SurfaceMaterials(wallColor, floorColor, map.WallMaterial ?? GameSurfaces.Concrete);
         // The floor and the land only receive shadows: nothing stands under them to shade, and
         // each would otherwise fill the whole shadow map every frame.
-        var floor = Solid(root, "Floor", surfaces.Get(map.FloorMaterial ?? GameSurfaces.Concrete, floorColor, 0f), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
+        var floor = PropBuilder.Solid(root, "Floor", surfaces.Get(map.FloorMaterial ?? GameSurfaces.Concrete, floorColor, 0f), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         // Land beyond the walls, so the view over them is not empty; nothing can reach it.
-        var land = Visual(root, "Ground", surfaces.Get(GameSurfaces.Dirt, Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f), 0f), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
+        var land = PropBuilder.Visual(root, "Ground", surfaces.Get(GameSurfaces.Dirt, Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f), 0f), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
         land.GetComponent<MeshRenderer>()!.CastShadows = false;
         BuildPerimeter(root, sizeX, sizeZ);
 
         for (int i = 0; i < map.Walls.Count; i++)
         {
             var wall = map.Walls[i];
-            BuildWall(root, i, wall, surfaces.Wall(wall.Material), surfaces.Trim(wall.Material));
+            PropBuilder.Wall(root, $"Wall {i + 1}", wall, surfaces.Wall(wall.Material), surfaces.Trim(wall.Material), i * 7919 + 1);
         }
 
-        int containers = 0, crates = 0;
+        var turns = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             var box = map.Boxes[i];
             var size = new Vector3(box.Size[0], box.Size[1], box.Size[2]);
-            var material = surfaces.Box(box, ref containers, ref crates);
-            Solid(root, $"{Capitalised(box.Kind)} {i + 1}", material, new Vector3(box.At[0], size.Y / 2f, box.At[1]), size, box.Yaw);
+            int turn = turns.GetValueOrDefault(box.Kind);
+            turns[box.Kind] = turn + 1;
+            PropBuilder.Box(root, $"{Capitalised(box.Kind)} {i + 1}", box.Kind, new Vector3(box.At[0], size.Y / 2f, box.At[1]), size, box.Yaw, surfaces.Box(box, turn), i * 104729 + 3);
         }
 
         for (int i = 0; i < map.Ramps.Count; i++)
         {
-            BuildRamp(root, i, map.Ramps[i], surfaces.Ramp(map.Ramps[i].Material));
+            PropBuilder.Ramp(root, $"Ramp {i + 1}", map.Ramps[i], surfaces.Ramp(map.Ramps[i].Material), RampThickness);
         }
     }
 
@@ -98,35 +101,9 @@ public static partial class GamePlaySceneBuilder
         ];
         foreach (var (name, centre, size) in sides)
         {
-            var side = Child(root, name, centre, size, 0f);
+            var side = PropBuilder.Child(root, name, centre, size, 0f);
             side.AddComponent<BoxCollider>();
         }
-    }
-
-    private static void BuildWall(GameObject root, int index, MapWall wall, Material material, Material trim)
-    {
-        var from = new Vector3(wall.From[0], 0f, wall.From[1]);
-        var to = new Vector3(wall.To[0], 0f, wall.To[1]);
-        var along = to - from;
-        // Lengthened by the thickness so that walls meeting at a corner close it.
-        float length = along.Length() + wall.Thickness;
-        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-        var middle = (from + to) / 2f;
-        Solid(root, $"Wall {index + 1}", material, middle + new Vector3(0f, wall.Height / 2f, 0f), new Vector3(wall.Thickness, wall.Height, length), yaw);
-        Visual(root, $"Wall {index + 1} Trim", trim, middle + new Vector3(0f, wall.Height + 0.06f, 0f), new Vector3(wall.Thickness + 0.12f, 0.12f, length + 0.12f), yaw);
-    }
-
-    /// <summary>A slab whose top face climbs from the floor at the near end to the ramp's height at the far end, along its yaw.</summary>
-    private static void BuildRamp(GameObject root, int index, MapRamp ramp, Material material)
-    {
-        float slope = MathF.Atan2(ramp.Height, ramp.Length);
-        float slopeLength = MathF.Sqrt(ramp.Length * ramp.Length + ramp.Height * ramp.Height);
-        // Negative pitch tilts the forward axis up.
-        var rotation = Rotations.FromEuler(-slope * 180f / MathF.PI, ramp.Yaw, 0f);
-        var topMiddle = new Vector3(ramp.At[0], ramp.Height / 2f, ramp.At[1]);
-        var centre = topMiddle - Vector3.Transform(Vector3.UnitY, rotation) * (RampThickness / 2f);
-        var slab = Solid(root, $"Ramp {index + 1}", material, centre, new Vector3(ramp.Width, RampThickness, slopeLength), 0f);
-        slab.Transform.Rotation = rotation;
     }
 
     private static void BakeNavigation(MapDefinition map)
@@ -139,31 +116,6 @@ public static partial class GamePlaySceneBuilder
             IncludeLayers = 1 << GeometryLayer,
             Area = (-half, half),
         });
-    }
-
-    private static GameObject Solid(GameObject root, string name, Material material, Vector3 centre, Vector3 size, float yaw)
-    {
-        var solid = Visual(root, name, material, centre, size, yaw);
-        solid.AddComponent<BoxCollider>();
-        return solid;
-    }
-
-    private static GameObject Visual(GameObject root, string name, Material material, Vector3 centre, Vector3 size, float yaw)
-    {
-        var visual = Child(root, name, centre, size, yaw);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Box;
-        renderer.Material = material;
-        return visual;
-    }
-
-    private static GameObject Child(GameObject root, string name, Vector3 centre, Vector3 size, float yaw)
-    {
-        var child = new GameObject(name) { Layer = GeometryLayer };
-        child.Transform.SetParent(root.Transform, false);
-        child.Transform.SetPositionAndRotation(centre, Rotations.FromEuler(0f, yaw, 0f));
-        child.Transform.LocalScale = size;
-        return child;
     }
 
     /// <summary>"#rrggbb"; a colour that cannot be read is logged and replaced, since a wrong tint should not stop a level.</summary>
@@ -195,14 +147,19 @@ public static partial class GamePlaySceneBuilder
 
         public Material Ramp(string? surface) => Get(surface ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.FromBytes(120, 110, 96), 0.5f));
 
-        public Material Box(MapBox box, ref int containers, ref int crates) => box.Kind switch
+        /// <summary>The material of a box of its kind; containers, crates and barrels take turns through their colours by <paramref name="turn"/>.</summary>
+        public Material Box(MapBox box, int turn) => box.Kind switch
         {
-            "container" => Get(box.Material ?? GameSurfaces.CorrugatedMetal, containerColors[containers++ % containerColors.Length]),
-            "crate" => Get(box.Material ?? GameSurfaces.Wood, crateColors[crates++ % crateColors.Length]),
-            "pillar" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.Black, 0.18f)),
-            "platform" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, floorColor, 0.4f)),
-            "rubble" => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(floorColor, Color.Gray, 0.45f)),
-            _ => Get(box.Material ?? wallSurface, wallColor),
+            MapBoxKinds.Container => Get(box.Material ?? GameSurfaces.CorrugatedMetal, containerColors[turn % containerColors.Length]),
+            MapBoxKinds.Crate => Get(box.Material ?? GameSurfaces.Wood, crateColors[turn % crateColors.Length]),
+            MapBoxKinds.Pillar => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.Black, 0.18f)),
+            MapBoxKinds.Platform => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, floorColor, 0.4f)),
+            MapBoxKinds.Rubble => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(floorColor, Color.Gray, 0.45f)),
+            MapBoxKinds.Sandbags => Get(box.Material ?? GameSurfaces.Cloth, Color.FromBytes(160, 142, 100)),
+            MapBoxKinds.Barrel => Get(box.Material ?? GameSurfaces.PaintedMetal, barrelColors[turn % barrelColors.Length]),
+            MapBoxKinds.Fence => Get(box.Material ?? GameSurfaces.Wood, Color.FromBytes(120, 96, 70)),
+            MapBoxKinds.Debris => Get(box.Material ?? wallSurface, Color.Lerp(wallColor, floorColor, 0.3f)),
+            _ => throw new MapFormatException($"No box kind '{box.Kind}'; the kinds are {string.Join(", ", MapBoxKinds.All)}."),
         };
 
         /// <summary>Surface <paramref name="surface"/> looking <paramref name="average"/> on the whole.</summary>
