@@ -80,9 +80,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadImage(image);
         if (sprite.Tiled)
         {
-            // Mipmaps keep a repeating surface calm in the distance; trilinear blends between them.
+            // Mipmaps keep a repeating surface calm in the distance; bilinear within the nearest one is
+            // much cheaper than trilinear on a software renderer, and the noisy textures hide the step.
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
         else
