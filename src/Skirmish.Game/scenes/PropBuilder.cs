@@ -193,17 +193,28 @@ internal static class PropBuilder
         return spans;
     }
 
-    /// <summary>A full-height span cut into stubs whose tops fall and rise, never below 55 % of the wall's height.</summary>
+    /// <summary>
+    /// A full-height span cut into stubs of uneven width whose tops wander up and down (a random
+    /// walk, so neighbours differ a little and now and then a deep bite is taken), never below
+    /// 50 % of the wall's height.
+    /// </summary>
     private static List<WallSpan> Stubs(WallSpan span, float height, int seed)
     {
         var stubs = new List<WallSpan>();
-        int count = Math.Max(1, (int)MathF.Round((span.End - span.Start) / StubWidth));
-        float width = (span.End - span.Start) / count;
-        for (int i = 0; i < count; i++)
+        float at = span.Start;
+        float top = height * (0.8f + 0.2f * Hash01(seed, 0));
+        for (int i = 1; at < span.End - 1e-3f; i++)
         {
-            float wave = 0.5f + 0.5f * MathF.Sin(i * 0.9f + seed);
-            float top = height * (0.55f + 0.45f * MathF.Max(wave, Hash01(seed, i)) * (0.85f + 0.15f * Hash01(seed, i + 99)));
-            stubs.Add(new WallSpan(span.Start + i * width, span.Start + (i + 1) * width, 0f, top));
+            float width = StubWidth * (0.4f + 1.2f * Hash01(seed, i * 3));
+            float end = span.End - (at + width) < StubWidth * 0.3f ? span.End : MathF.Min(at + width, span.End);
+            float step = (Hash01(seed, i * 3 + 1) - 0.5f) * 0.3f * height;
+            if (Hash01(seed, i * 3 + 2) > 0.85f)
+            {
+                step -= 0.25f * height;
+            }
+            top = Math.Clamp(top + step, height * 0.5f, height);
+            stubs.Add(new WallSpan(at, end, 0f, top));
+            at = end;
         }
         return stubs;
     }
