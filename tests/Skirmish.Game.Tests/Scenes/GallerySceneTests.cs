@@ -37,4 +37,29 @@ public class GallerySceneTests
         }
         Assert.Contains(seen.Values, motions => motions.Contains("Death"));
     }
+
+    [Fact]
+    public void Gallery_ShowsEverySurfaceAndProp_OnPagesOfTheirOwn()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.Gallery);
+
+        var shown = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Material.Name).ToHashSet();
+        Assert.Superset(GameSurfaces.Names.ToHashSet(), shown);
+        var names = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.GameObject.Name).ToList();
+        Assert.All(MapBoxKinds.All.Where(k => k is not (MapBoxKinds.Pillar or MapBoxKinds.Platform or MapBoxKinds.Rubble)),
+            kind => Assert.Contains(names, n => n.Contains(kind, StringComparison.OrdinalIgnoreCase)));
+
+        var pages = Camera.Main!.GetComponent<GalleryPages>()!;
+        host.Step();
+        var room = Camera.Main.Transform.Position;
+        pages.Show(2);
+        Assert.NotEqual(room, Camera.Main.Transform.Position);
+        Assert.False(pages.Canvas!.ActiveSelf);
+        Assert.Contains(GameSurfaces.Names.First(), pages.Title!.Text, StringComparison.Ordinal);
+        pages.Show(pages.PageCount);
+        Assert.Equal(room, Camera.Main.Transform.Position);
+        Assert.True(pages.Canvas.ActiveSelf);
+    }
 }
