@@ -120,7 +120,10 @@ internal static class ShaderSources
                 float distance = length(toFragment);
                 float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 float towardSun = max(dot(toFragment / max(distance, 1e-4), -lightDirection), 0.0);
-                color = mix(color, fogColor + sunGlow * pow(towardSun, 8.0), fog);
+                // The eighth power by squaring: pow costs a log and an exp on a software renderer.
+                towardSun *= towardSun;
+                towardSun *= towardSun;
+                color = mix(color, fogColor + sunGlow * (towardSun * towardSun), fog);
             }
             finalColor = vec4(color, base.a);
         }
@@ -184,19 +187,22 @@ internal static class ShaderSources
                 ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6))
                 : mix(skyHorizon, skyGround, pow(clamp(-h, 0.0, 1.0), 0.35));
             float towardSun = max(dot(d, sunDirection), 0.0);
-            color += sunGlow * pow(towardSun, 8.0);
+            float glow2 = towardSun * towardSun;
+            float glow4 = glow2 * glow2;
+            color += sunGlow * (glow4 * glow4);
             if (sunCos < 1.0 && h > -0.02)
             {
                 float disc = smoothstep(sunCos - 0.00004, sunCos + 0.00004, towardSun);
                 color = mix(color, sunColor, disc);
-                color += sunColor * 0.25 * pow(towardSun, 300.0);
+                float halo = smoothstep(0.994, 1.0, towardSun);
+                color += sunColor * 0.25 * halo * halo;
             }
             if (cloudCover > 0.0 && h > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.12) * 0.18 + cloudOffset;
                 float density = texture(texture0, uv).r;
                 float cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, density) * smoothstep(0.0, 0.2, h);
-                vec3 lit = cloudColor * (0.78 + 0.22 * density) + sunGlow * 0.5 * pow(towardSun, 4.0);
+                vec3 lit = cloudColor * (0.78 + 0.22 * density) + sunGlow * 0.5 * glow4;
                 color = mix(color, lit, cover * 0.92);
             }
             finalColor = vec4(color, 1.0);
