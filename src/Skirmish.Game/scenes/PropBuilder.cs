@@ -18,6 +18,9 @@ internal static class PropBuilder
     private const float StepRise = 0.2f;
     private const float StubWidth = 0.7f;
 
+    // A bag is a squashed sphere; a coarse one reads the same at cover distance and costs a third of the triangles.
+    private static readonly Lazy<Mesh> bagMesh = new(() => Mesh.CreateSphere(0.5f, 8, 5));
+
     /// <summary>A box kind standing at <paramref name="centre"/> (its middle), <paramref name="size"/> big, turned by <paramref name="yaw"/> degrees.</summary>
     public static GameObject Box(GameObject root, string name, string kind, Vector3 centre, Vector3 size, float yaw, Material material, int seed)
     {
@@ -70,7 +73,7 @@ internal static class PropBuilder
                 }
                 float sag = 0.9f + 0.1f * Hash01(seed, row * 31 + i);
                 var centre = new Vector3((from + to) / 2f, -size.Y / 2f + rowHeight * (row + 0.5f), 0f);
-                Part(piece, material, Mesh.Sphere, centre, new Vector3((to - from) * 1.04f, rowHeight * 1.25f * sag, (size.Z - inset) * 0.98f), 0f);
+                Part(piece, material, bagMesh.Value, centre, new Vector3((to - from) * 1.04f, rowHeight * 1.25f * sag, (size.Z - inset) * 0.98f), 0f);
             }
         }
     }
@@ -79,7 +82,7 @@ internal static class PropBuilder
     private static void Barrel(GameObject piece, Vector3 size, Material material)
     {
         Part(piece, material, Mesh.Cylinder, Vector3.Zero, new Vector3(size.X, size.Y / 2f, size.Z), 0f);
-        foreach (float y in new[] { -0.42f, 0.05f, 0.42f })
+        foreach (float y in new[] { -0.3f, 0.3f })
         {
             Part(piece, material, Mesh.Cylinder, new Vector3(0f, y * size.Y, 0f), new Vector3(size.X * 1.05f, 0.025f, size.Z * 1.05f), 0f);
         }
