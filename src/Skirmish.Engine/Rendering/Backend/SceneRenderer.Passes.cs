@@ -44,13 +44,12 @@ internal sealed partial class SceneRenderer
         shaders.SetSky(settings, sunDirection, sunColor, glow, drift, clouds);
         float radius = Math.Clamp(10f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        // Depth tested but not written: the sky's shader puts it on the far plane.
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(meshes.Get(skyMesh), shaders.SkyMaterial, RenderMath.ToRaylib(world));
         Count(skyMesh, 1);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
@@ -83,9 +82,10 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough)
+    /// <summary>The solid batches (unless <paramref name="solid"/> is false), then the see-through items far to near.</summary>
+    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, bool solid = true)
     {
-        foreach (var batch in opaque.Active)
+        foreach (var batch in solid ? opaque.Active : [])
         {
             SetSurface(batch.Material!, batch.Mesh);
             DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);

@@ -106,10 +106,6 @@ internal sealed partial class SceneRenderer : IDisposable
         Begin3D(view, projection);
         var sunColor = light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity;
         var glow = sunColor * Math.Clamp(settings.SunGlow, 0f, 1f);
-        if (camera.ClearMode == CameraClearMode.Sky)
-        {
-            DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
-        }
         shaders.SetLighting(new FrameLighting(
             lightDirection,
             sunColor,
@@ -126,7 +122,16 @@ internal sealed partial class SceneRenderer : IDisposable
             quality.ContactDarkening,
             quality.HalfTextures ? 1f : 0f));
         BindShadowMap(shadows);
-        DrawSurfaces(drawList.Solid, drawList.Transparent);
+        DrawSurfaces(drawList.Solid, []);
+        BindShadowMap(false);
+        // The sky goes in after the solid surfaces, at the far plane behind them, so its shader
+        // runs only where nothing covers it; see-through surfaces then blend over it.
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
+        }
+        BindShadowMap(shadows);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, solid: false);
         BindShadowMap(false);
         DrawGizmos(gizmos);
         End3D();

@@ -157,7 +157,10 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane (a hair inside it, so no corner is clipped): depth-tested after
+            // the world, the sky is shaded only where nothing stands in front of it.
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w * 0.99999, position.w);
         }
         """;
 
