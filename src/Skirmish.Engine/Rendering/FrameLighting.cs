@@ -17,7 +17,8 @@ internal readonly record struct FrameLighting(
     float ShadowTexel,
     Matrix4x4 LightViewProjection,
     bool ContactDarkening,
-    float TextureBias)
+    float TextureBias,
+    Vector4 GroundArea = default)
 {
     public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

@@ -18,6 +18,9 @@ public sealed class RenderSettings : Component
     /// </summary>
     public Color? AmbientGroundColor { get; set; }
 
+    /// <summary>Darkening of the floor around what stands on it (see <see cref="Rendering.GroundShade"/>); null for none.</summary>
+    public GroundShade? GroundShade { get; set; }
+
     public bool FogEnabled { get; set; } = true;
 
     /// <summary>Colour far things fade to; keep it near <see cref="SkyHorizonColor"/> so the horizon blends.</summary>

@@ -86,6 +86,33 @@ public static partial class GamePlaySceneBuilder
         {
             PropBuilder.Ramp(root, $"Ramp {i + 1}", map.Ramps[i], surfaces.Ramp(map.Ramps[i].Material), RampThickness);
         }
+        var half = new Vector2(sizeX, sizeZ) / 2f + Vector2.One;
+        settings.GroundShade = GroundShade.Bake(Footprints(map), -half, half);
+    }
+
+    /// <summary>What stands on the floor, seen from above: each wall's parts that reach the floor and every box.</summary>
+    private static IEnumerable<(Vector2 Centre, Vector2 Half, float Yaw)> Footprints(MapDefinition map)
+    {
+        foreach (var wall in map.Walls)
+        {
+            var from = new Vector2(wall.From[0], wall.From[1]);
+            var along = new Vector2(wall.To[0], wall.To[1]) - from;
+            float length = along.Length();
+            if (length < 1e-3f)
+            {
+                continue;
+            }
+            float yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
+            foreach (var span in PropBuilder.WallSpans(wall, length).Where(s => s.Bottom == 0f))
+            {
+                var centre = from + along / length * ((span.Start + span.End) / 2f);
+                yield return (centre, new Vector2(wall.Thickness / 2f, (span.End - span.Start) / 2f), yaw);
+            }
+        }
+        foreach (var box in map.Boxes)
+        {
+            yield return (new Vector2(box.At[0], box.At[1]), new Vector2(box.Size[0], box.Size[2]) / 2f, box.Yaw);
+        }
     }
 
     /// <summary>Invisible walls just outside the floor: whatever a map's own walls leave open, nobody walks or falls off the edge.</summary>

@@ -120,7 +120,8 @@ internal sealed partial class SceneRenderer : IDisposable
             shadows ? shadowMap.TexelSize : 0f,
             shadows ? shadowMap.ViewProjection : Matrix4x4.Identity,
             quality.ContactDarkening,
-            quality.HalfTextures ? 1f : 0f));
+            quality.HalfTextures ? 1f : 0f,
+            BindGroundShade(quality.ContactDarkening ? settings.GroundShade : null)));
         BindShadowMap(shadows);
         DrawSurfaces(drawList.Solid, []);
         BindShadowMap(false);
@@ -133,6 +134,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BindShadowMap(shadows);
         DrawSurfaces(drawList.Solid, drawList.Transparent, solid: false);
         BindShadowMap(false);
+        BindGroundShade(null);
         DrawGizmos(gizmos);
         End3D();
         if (!direct)
@@ -140,6 +142,28 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             Blit(screenWidth, screenHeight);
         }
+    }
+
+    /// <summary>Puts the ground's shade on its texture unit, or takes it off; the shader's area for it (zero: off).</summary>
+    private Vector4 BindGroundShade(GroundShade? shade)
+    {
+        // Fetched (and on first use uploaded) before the unit is switched, so the upload leaves no other unit bound.
+        Texture2D texture = default;
+        bool ready = shade is not null && sprites.TryGet(shade.Picture, out texture);
+        Rlgl.ActiveTextureSlot(ShaderSet.GroundShadeSlot);
+        var area = Vector4.Zero;
+        if (ready)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            var size = shade!.Max - shade.Min;
+            area = new Vector4(shade.Min.X, shade.Min.Y, 1f / size.X, 1f / size.Y);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return area;
     }
 
     private void EnsureSceneTarget(int width, int height, bool smooth)

@@ -9,6 +9,9 @@ internal sealed unsafe class ShaderSet : IDisposable
     /// <summary>Texture unit of the shadow map; raylib's materials use unit 0 only.</summary>
     public const int ShadowMapSlot = 5;
 
+    /// <summary>Texture unit of the ground's contact shade.</summary>
+    public const int GroundShadeSlot = 6;
+
     private readonly int lightDirection;
     private readonly int lightColor;
     private readonly int ambientColor;
@@ -30,6 +33,8 @@ internal sealed unsafe class ShaderSet : IDisposable
     private readonly int meshBottom;
     private readonly int contactShade;
     private readonly int contactHeight;
+    private readonly int groundShade;
+    private readonly int groundArea;
     private readonly int skySunDirection;
     private readonly int skySunColor;
     private readonly int skySunGlow;
@@ -71,6 +76,8 @@ internal sealed unsafe class ShaderSet : IDisposable
         meshBottom = Raylib.GetShaderLocation(Lit, "meshBottom");
         contactShade = Raylib.GetShaderLocation(Lit, "contactShade");
         contactHeight = Raylib.GetShaderLocation(Lit, "contactHeight");
+        groundShade = Raylib.GetShaderLocation(Lit, "groundShade");
+        groundArea = Raylib.GetShaderLocation(Lit, "groundArea");
         skySunDirection = Raylib.GetShaderLocation(Sky, "sunDirection");
         skySunColor = Raylib.GetShaderLocation(Sky, "sunColor");
         skySunGlow = Raylib.GetShaderLocation(Sky, "sunGlow");
@@ -113,6 +120,8 @@ internal sealed unsafe class ShaderSet : IDisposable
         Raylib.SetShaderValue(Lit, ambientGround, frame.AmbientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Lit, sunGlow, frame.SunGlow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Lit, textureBias, frame.TextureBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, groundShade, GroundShadeSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Lit, groundArea, frame.GroundArea, ShaderUniformDataType.Vec4);
         contactDarkening = frame.ContactDarkening;
         currentLit = -1f;
         currentSurface = new Surface(-1f, 0f, -1f, 0f);

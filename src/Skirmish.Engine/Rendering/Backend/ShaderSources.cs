@@ -72,6 +72,8 @@ internal static class ShaderSources
         uniform float textureBias;
         uniform float contactShade;
         uniform float contactHeight;
+        uniform sampler2D groundShade;
+        uniform vec4 groundArea;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -112,6 +114,16 @@ internal static class ShaderSources
                 float shade = diffuse > 0.0 ? sunlight(n) : 1.0;
                 vec3 ambient = mix(ambientGround, ambientColor, n.y * 0.5 + 0.5);
                 float contact = 1.0 - contactShade * (1.0 - smoothstep(0.0, contactHeight, fragBaseHeight));
+                // groundArea: the shaded ground's lowest corner and one over its size; zero size is off.
+                if (groundArea.z > 0.0 && fragPosition.y < 0.6 && n.y > 0.5)
+                {
+                    vec2 g = (fragPosition.xz - groundArea.xy) * groundArea.zw;
+                    if (g.x >= 0.0 && g.x <= 1.0 && g.y >= 0.0 && g.y <= 1.0)
+                    {
+                        float near = (1.0 - smoothstep(0.0, 0.6, fragPosition.y)) * smoothstep(0.5, 0.9, n.y);
+                        contact *= mix(1.0, texture(groundShade, vec2(g.x, 1.0 - g.y)).r, near);
+                    }
+                }
                 color = base.rgb * (ambient * contact + lightColor * diffuse * shade * mix(1.0, contact, 0.5));
             }
             if (fogRange.y > fogRange.x)
