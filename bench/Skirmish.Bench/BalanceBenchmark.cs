@@ -19,7 +19,7 @@ internal static class BalanceBenchmark
         var levels = quick ? [0, 3, 7, 11] : Enumerable.Range(0, LevelTable.Count).ToArray();
         Console.WriteLine($"# balance: {seeds} seeds per level and map, {LimitSeconds:0} s limit");
         // The fairness check: a player who stands still at his start on level 1.
-        foreach (var (scene, map) in new[] { (SceneNames.GamePlay, "depot"), (SceneNames.GamePlaySub2, "ruins") })
+        foreach (var (map, scene) in BenchMaps.Levels)
         {
             var idle = Enumerable.Range(1, seeds).Select(seed => AutoplayRun.Play(scene, 0, seed, 60f, idle: true).Seconds).ToList();
             Console.WriteLine($"# idle player on level 1, {map}: median {Median(idle):0.0} s alive (60 s limit), shortest {idle.Min():0.0} s");
@@ -28,7 +28,7 @@ internal static class BalanceBenchmark
         Console.WriteLine("# level  map    wins  win_rate  median_win_s  median_kills  deaths");
         foreach (int level in levels)
         {
-            foreach (var (scene, map) in new[] { (SceneNames.GamePlay, "depot"), (SceneNames.GamePlaySub2, "ruins") })
+            foreach (var (map, scene) in BenchMaps.Levels)
             {
                 if (Environment.GetEnvironmentVariable("BALANCE_ONLY") is { } only && only != $"{level + 1}:{map}")
                 {

@@ -14,7 +14,7 @@ internal static class LevelSceneBenchmark
     public static void Run(bool quick)
     {
         int frames = quick ? 600 : 3600;
-        foreach (string scene in new[] { SceneNames.GamePlay, SceneNames.GamePlaySub2 })
+        foreach (var (key, scene) in BenchMaps.Levels)
         {
             using var host = new HeadlessHost();
             SceneCatalog.RegisterAll(host.Scenes);
@@ -31,7 +31,6 @@ internal static class LevelSceneBenchmark
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-            string key = scene == SceneNames.GamePlay ? "gameplay" : "gameplay_sub2";
             BenchOutput.Line($"level.{key}.build_ms", build.Elapsed.TotalMilliseconds, "0.0");
             BenchOutput.Line($"level.{key}.frame_us", watch.Elapsed.TotalMilliseconds * 1000.0 / frames, "0.0");
             BenchOutput.Line($"level.{key}.alloc_bytes_per_frame", allocated / (double)frames, "0.0");

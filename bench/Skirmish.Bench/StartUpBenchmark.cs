@@ -22,7 +22,7 @@ internal static class StartUpBenchmark
             return;
         }
         int starts = quick ? 3 : 5;
-        foreach (var (key, scene) in new (string, string[])[] { ("menu", []), ("depot", ["--scene", "GamePlay"]) })
+        foreach (var (key, scene) in new (string, string[])[] { ("menu", []), (BenchMaps.MenuLevel.Key, ["--scene", BenchMaps.MenuLevel.Scene]) })
         {
             string folder = Directory.CreateTempSubdirectory("skirmish-startup-bench-").FullName;
             try

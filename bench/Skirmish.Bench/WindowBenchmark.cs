@@ -14,8 +14,6 @@ internal static class WindowBenchmark
 {
     private const int WarmUpFrames = 120;
 
-    private static readonly (string Key, string Scene)[] maps = [("depot", "GamePlay"), ("ruins", "GamePlay (Sub 2)")];
-
     private static readonly (string Key, string[] Arguments)[] levels =
     [
         ("default", []),
@@ -30,12 +28,12 @@ internal static class WindowBenchmark
         int frames = quick ? 600 : 1200;
         int repeats = quick ? 1 : 3;
         (int, int)[] sizes = quick ? [(1280, 720)] : [(1280, 720), (1920, 1080)];
-        Run(maps, sizes, levels, frames, repeats);
+        Run([.. BenchMaps.Levels], sizes, levels, frames, repeats);
     }
 
     /// <summary>Only the runs that carry a goal (the Depot at 1280×720, default and High without multisampling), three each: minutes instead of half an hour.</summary>
     public static void RunGoals(bool quick) =>
-        Run(maps[..1], [(1280, 720)], [levels[0], levels[3]], quick ? 600 : 1200, quick ? 1 : 3);
+        Run([BenchMaps.MenuLevel], [(1280, 720)], [levels[0], levels[3]], quick ? 600 : 1200, quick ? 1 : 3);
 
     private static void Run((string Key, string Scene)[] maps, (int, int)[] sizes, (string Key, string[] Arguments)[] levels, int frames, int repeats)
     {
@@ -61,7 +59,7 @@ internal static class WindowBenchmark
                     string key = $"window_{mapKey}_{width}x{height}_{levelKey}";
                     double p50 = Median(runs.Select(r => r.P50));
                     double p99 = Median(runs.Select(r => r.P99));
-                    bool depotAt720 = mapKey == "depot" && width == 1280;
+                    bool depotAt720 = scene == BenchMaps.MenuLevel.Scene && width == 1280;
                     if (depotAt720 && levelKey == "default")
                     {
                         Goal($"{key}_p50_ms", p50, 16.7, "0.0");

@@ -20,7 +20,7 @@ public sealed class DoubleRewardSmokeTests : IDisposable
     /// <summary>The middle of the three buttons along the card's bottom, 66 high, 32 above its edge.</summary>
     private const int RestartX = 640, RestartY = 360 + 290 - 32 - 33;
 
-    private static readonly (int R, int G, int B) rewardGold = (214, 150, 30);
+    private static readonly (int R, int G, int B) rewardGold = (214, 150, 34);
     private static readonly (int R, int G, int B) restartBlue = (58, 112, 180);
 
     private readonly ScratchFolder scratch = new();

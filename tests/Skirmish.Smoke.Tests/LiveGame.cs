@@ -3,19 +3,21 @@ using System.Diagnostics;
 namespace Skirmish.Smoke.Tests;
 
 /// <summary>
-/// The executable running in a real window on the test's display, driven from outside as a
-/// player would: keys by xdotool, pictures of the screen by ImageMagick's import, progress read
-/// from its log file. Every wait has a time limit.
+/// The executable running in a real window on a 1280×720 virtual screen of its own, driven from
+/// outside as a player would: keys by xdotool, pictures of the screen by ImageMagick's import,
+/// progress read from its log file. Every wait has a time limit.
 /// </summary>
 internal sealed class LiveGame : IDisposable
 {
+    private readonly VirtualScreen screen;
     private readonly Process process;
     private readonly string log;
 
     public LiveGame(string workingDirectory, string log, params string[] arguments)
     {
         this.log = log;
-        process = GameProcess.Start(workingDirectory, [.. arguments, "--log", log]);
+        screen = new VirtualScreen();
+        process = GameProcess.Start(workingDirectory, [], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, [.. arguments, "--log", log]);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -81,6 +83,7 @@ internal sealed class LiveGame : IDisposable
     {
         GameProcess.Stop(process);
         process.Dispose();
+        screen.Dispose();
     }
 
     private static string ReadShared(string path)
@@ -90,9 +93,10 @@ internal sealed class LiveGame : IDisposable
         return reader.ReadToEnd();
     }
 
-    private static void Tool(string name, params string[] arguments)
+    private void Tool(string name, params string[] arguments)
     {
         var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = screen.Display;
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -6,18 +6,23 @@ namespace Skirmish.Smoke.Tests;
 public sealed class QuickTapSmokeTests : IDisposable
 {
     private readonly ScratchFolder scratch = new();
+    // Clicks land at screen points: the window must fill a screen of the size the points assume.
+    private readonly VirtualScreen screen = new();
 
-    public void Dispose() => scratch.Dispose();
+    public void Dispose()
+    {
+        screen.Dispose();
+        scratch.Dispose();
+    }
 
     [Fact]
     public void EscTapsAndAnInstantClick_WithinOneFrame_EachCountOnce_AndTheRecordingReplaysTheRound()
     {
-        GameProcess.RequireDisplay();
         const int taps = 8;
         string recording = scratch.File("played.txt");
         // No ads: an interstitial on each pause would take the taps that follow.
         string[] arguments = ["--ads", "none", "--scene", "GamePlay", "--seed", "1", "--frames", "360", "--data-dir", scratch.File("data"), "--record", recording, "--log", scratch.File("game.log"), "--digest", scratch.File("digest.txt")];
-        var game = GameProcess.Start(scratch.Path, arguments);
+        var game = GameProcess.Start(scratch.Path, [], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, arguments);
         string window = WaitForWindow();
         // Taps sent before the first frame would all wait in one poll: start once the level runs.
         WaitFor(() => File.Exists(scratch.File("game.log")) && ReadShared(scratch.File("game.log")).Contains("Scene 'GamePlay' loaded", StringComparison.Ordinal), "the level to load");
@@ -55,7 +60,7 @@ public sealed class QuickTapSmokeTests : IDisposable
         Assert.Equal(File.ReadAllLines(scratch.File("digest.txt")), File.ReadAllLines(scratch.File("replayed.txt")));
     }
 
-    private static string WaitForWindow()
+    private string WaitForWindow()
     {
         string found = "";
         WaitFor(() => (found = XDoTool("search", "--name", "^Skirmish$").Trim()).Length > 0, "the game's window");
@@ -78,9 +83,10 @@ public sealed class QuickTapSmokeTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    private static string XDoTool(params string[] arguments)
+    private string XDoTool(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = screen.Display;
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -7,20 +7,9 @@ public static partial class GameSounds
 {
     private static IEnumerable<SoundRecipe> Recipes()
     {
-        // Length, noise decay, low-pass, thump pitch: a pistol is short and bright, a shotgun long and heavy.
-        (string Kind, float Seconds, float Decay, float Cutoff, float Thump)[] guns =
-        [
-            ("Pistol", 0.25f, 22f, 5000f, 140f),
-            ("Rifle", 0.35f, 15f, 7000f, 110f),
-            ("Shotgun", 0.5f, 9f, 3000f, 80f),
-            ("Sniper", 0.7f, 7f, 8000f, 90f),
-            ("SubMachineGun", 0.15f, 30f, 6000f, 160f),
-        ];
-        uint seed = 11;
-        foreach (var gun in guns)
+        foreach (var family in GunTable.Families)
         {
-            uint noiseSeed = seed++;
-            yield return new("Gunshot." + gun.Kind, () => Gunshot(gun.Seconds, gun.Decay, gun.Cutoff, gun.Thump, noiseSeed));
+            yield return new(family.ShotClip, family.Shot);
         }
         for (int i = 0; i < 4; i++)
         {
@@ -40,15 +29,6 @@ public static partial class GameSounds
             int index = i;
             yield return new("Voice." + VoiceCues[i], () => VoiceCue(index));
         }
-    }
-
-    private static float[] Gunshot(float seconds, float decay, float cutoff, float thump, uint seed)
-    {
-        var s = Synth.Buffer(seconds);
-        Synth.AddNoise(s, seed, 1f, decay);
-        Synth.LowPass(s, cutoff);
-        Synth.AddTone(s, 0f, seconds, thump * 1.6f, thump, 0.8f, decay * 1.5f);
-        return Synth.Normalize(s, 0.9f);
     }
 
     private static float[] Footstep(int i)

@@ -3,7 +3,7 @@ using Skirmish.Engine.Audio;
 namespace Skirmish.Game.Content;
 
 /// <summary>
-/// The game's sound catalogue: a gunshot per gun kind, four footsteps, a coin tick, a click per
+/// The game's sound catalogue: a shot per gun kind (from the gun table), four footsteps, a coin tick, a click per
 /// named UI sound, a win jingle, a low-health heartbeat loop and short voice cues. Clip names:
 /// "Gunshot." + kind, "Footstep1"–"Footstep4", "Coin", "UI." + UI sound name, "WinJingle",
 /// "LowHealth", "Voice." + cue. Synthesised once per run, on first use, and shared by every host.
@@ -14,11 +14,16 @@ public static partial class GameSounds
     private static readonly Lazy<IReadOnlyList<AudioClip>> footsteps =
         new(() => [Library["Footstep1"], Library["Footstep2"], Library["Footstep3"], Library["Footstep4"]]);
 
-    public static IReadOnlyList<string> GunKinds { get; } = ["Pistol", "Rifle", "Shotgun", "Sniper", "SubMachineGun"];
-
-    // Declared after the kinds it is built from, so they are set when it is.
-    private static readonly Lazy<Dictionary<string, AudioClip>> gunshots =
-        new(() => GunKinds.ToDictionary(kind => kind, kind => Library["Gunshot." + kind], StringComparer.Ordinal));
+    // Indexed by the kind, so that a shot allocates nothing.
+    private static readonly Lazy<AudioClip?[]> gunshots = new(() =>
+    {
+        var clips = new AudioClip?[Enum.GetValues<GunKind>().Length];
+        foreach (var family in GunTable.Families)
+        {
+            clips[(int)family.Kind] = Library[family.ShotClip];
+        }
+        return clips;
+    });
 
     /// <summary>The twelve names the menus play by.</summary>
     public static IReadOnlyList<string> UISoundNames { get; } =
@@ -29,8 +34,9 @@ public static partial class GameSounds
     /// <summary>Every clip of the catalogue; the first use synthesises them.</summary>
     public static SoundLibrary Library => library.Value;
 
-    /// <remarks>Looked up by kind, not by a joined name, so that a shot allocates nothing.</remarks>
-    public static AudioClip Gunshot(string gunKind) => gunshots.Value.TryGetValue(gunKind, out var clip) ? clip : Library["Gunshot." + gunKind];
+    /// <summary>The shot of a gun of <paramref name="kind"/>, made from its family's recipe in the gun table.</summary>
+    public static AudioClip Gunshot(GunKind kind) =>
+        gunshots.Value[(int)kind] ?? throw new KeyNotFoundException($"No gun of kind {kind} is in the gun table, so it has no shot sound.");
 
     public static IReadOnlyList<AudioClip> Footsteps => footsteps.Value;
 

@@ -10,6 +10,9 @@ public sealed class MapDefinition
 {
     public string Name { get; set; } = "";
 
+    /// <summary>The scene that plays this map, by its name; null for a map no scene plays (yet).</summary>
+    public string? Scene { get; set; }
+
     /// <summary>Floor extent (x, z), centred on the origin.</summary>
     public float[] Size { get; set; } = [60f, 60f];
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Skirmish.Game.Content;
 
-/// <summary>Reads the shipped maps (embedded in the game assembly) and checks that they can be played.</summary>
+/// <summary>Reads maps, from their text or shipped in the game assembly, and checks that they can be played.</summary>
 public static class MapLoader
 {
     private static readonly JsonSerializerOptions jsonOptions = new()
@@ -12,15 +12,26 @@ public static class MapLoader
         AllowTrailingCommas = true,
     };
 
+    private const string ResourcePrefix = "Skirmish.Game.content.maps.";
+    private const string ResourceSuffix = ".json";
+
     /// <summary>Loads content/maps/<paramref name="name"/>.json from the game assembly.</summary>
-    public static MapDefinition LoadShipped(string name)
+    public static MapDefinition LoadShipped(string name) => Parse(ReadShipped(name), name);
+
+    /// <summary>The names of the maps embedded in the game assembly.</summary>
+    internal static IEnumerable<string> ShippedNames() =>
+        typeof(MapLoader).Assembly.GetManifestResourceNames()
+            .Where(r => r.StartsWith(ResourcePrefix, StringComparison.Ordinal) && r.EndsWith(ResourceSuffix, StringComparison.Ordinal))
+            .Select(r => r[ResourcePrefix.Length..^ResourceSuffix.Length]);
+
+    /// <summary>The text of content/maps/<paramref name="name"/>.json.</summary>
+    internal static string ReadShipped(string name)
     {
-        var assembly = typeof(MapLoader).Assembly;
-        string resource = $"Skirmish.Game.content.maps.{name}.json";
-        using var stream = assembly.GetManifestResourceStream(resource)
+        string resource = ResourcePrefix + name + ResourceSuffix;
+        using var stream = typeof(MapLoader).Assembly.GetManifestResourceStream(resource)
             ?? throw new MapFormatException($"No shipped map named '{name}' ({resource}).");
         using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), name);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Longest map text read; the shipped maps are a few KB.</summary>

@@ -16,11 +16,13 @@ internal static class MapValidator
     public const float MaxBoxSide = 100f;
     public const int MaxGeometry = 2_000;
     public const int MaxPlaces = 100;
+    public const int MaxSceneName = 64;
 
     public static void Validate(MapDefinition map, string source)
     {
         var rules = new Rules(source);
         rules.Require(map.Name is not null, "its name must be text");
+        rules.Require(map.Scene is null || (map.Scene.Length is > 0 and <= MaxSceneName && map.Scene.Trim() == map.Scene), $"its scene, when it has one, must be a scene's name of 1 to {MaxSceneName} characters without spaces around it");
         rules.Require(map.Size is { Length: 2 } && map.Size.All(v => float.IsFinite(v) && v > 0f && v <= MaxFloorSide), $"size must be two numbers (x, z) above 0 and at most {MaxFloorSide}");
         rules.Half = new Vector2(map.Size[0], map.Size[1]) / 2f;
 

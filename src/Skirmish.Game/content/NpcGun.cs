@@ -31,8 +31,7 @@ public sealed record NpcGun(
     /// <summary>Target speed, in metres per second, at which the whole moving-target spread applies (a run).</summary>
     public const float FullMoveSpeed = 5f;
 
-    /// <summary>The soldiers' rifle: short bursts, deadly close up, wild at a moving target far away.</summary>
-    public static NpcGun Rifle { get; } = new("Rifle", Damage: 3f, BurstShots: 3, BurstInterval: 0.12f,
-        Spread: 2.2f, MovingTargetSpread: 4.5f, FirstShotSpread: 3f, BurstRecoil: 1.6f,
-        EffectiveRange: 14f, FalloffRange: 35f, FarDamageShare: 0.4f);
+    /// <summary>The soldiers' rifle, as its row of the gun table describes it.</summary>
+    public static NpcGun Rifle => GunTable.All[GunTable.SoldierGun].Npc
+        ?? throw new InvalidOperationException($"Gun {GunTable.SoldierGun}, the soldiers' gun, has no NPC profile.");
 }

@@ -25,7 +25,25 @@ public sealed class HitDirectionMarkers : Component
     public Vector2 Radius = new(540f, 200f);
 
     private readonly List<(Vector3 Source, float Time)> hits = [];
-    private FPSPlayer? subscribed;
+    private FPSPlayer? player;
+
+    /// <summary>The player whose hits are shown; handed over by the level's builder.</summary>
+    public FPSPlayer? Player
+    {
+        get => player;
+        set
+        {
+            if (player is not null)
+            {
+                player.HitFrom -= OnHit;
+            }
+            player = value;
+            if (player is not null)
+            {
+                player.HitFrom += OnHit;
+            }
+        }
+    }
 
     /// <summary>Bearing, in degrees clockwise from the view's forward, of each arc shown, in slot order; for tests.</summary>
     public IEnumerable<float> ShownBearings
@@ -44,28 +62,13 @@ public sealed class HitDirectionMarkers : Component
 
     protected override void Update()
     {
-        if (FPSPlayer.instance is { } player && player != subscribed)
-        {
-            if (subscribed is not null)
-            {
-                subscribed.HitFrom -= OnHit;
-            }
-            player.HitFrom += OnHit;
-            subscribed = player;
-        }
         for (int i = 0; i < Arcs.Count; i++)
         {
             Place(i);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed is not null)
-        {
-            subscribed.HitFrom -= OnHit;
-        }
-    }
+    protected override void OnDestroy() => Player = null;
 
     private void OnHit(Vector3 source, float damage)
     {

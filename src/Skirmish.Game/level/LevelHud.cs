@@ -8,10 +8,15 @@ namespace Skirmish.Game.Level;
 /// The level's read-outs: ammunition of the gun in hand (or "RELOADING"), kills of the level's
 /// total, hit points with a bar, and the level number. The ammunition panel shows only while a
 /// gun is in hand, so it is never an empty box. Texts are rewritten only when their value
-/// changes, so a steady HUD makes no garbage.
+/// changes, so a steady HUD makes no garbage. The level's builder hands it the controller, the
+/// player and the inventory it reads.
 /// </summary>
 public sealed class LevelHud : Component
 {
+    public GameManager? Manager;
+    public FPSPlayer? Player;
+    public PlayerWeapons? Weapons;
+
     public Text? AmmoText;
     public GameObject? AmmoPanel;
     public Text? GunNameText;
@@ -31,16 +36,16 @@ public sealed class LevelHud : Component
 
     protected override void Update()
     {
-        if (GameManager.instance is { } manager)
+        if (Manager is { } manager)
         {
             ShowKills(manager);
             ShowLevel(manager.LevelIndex);
         }
-        if (FPSPlayer.instance is { } player)
+        if (Player is { } player)
         {
             ShowHitPoints(player.hitPoints, player.maximumHitPoints);
         }
-        ShowWeapon(PlayerWeapons.instance);
+        ShowWeapon(Weapons);
     }
 
     private void ShowKills(GameManager manager)

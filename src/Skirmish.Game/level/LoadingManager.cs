@@ -44,7 +44,7 @@ public sealed class LoadingManager : Component
 
     /// <summary>The caption for a load of <paramref name="scene"/>; a level scene plays the stored level, counted from 1 on screen.</summary>
     public static string Describe(string scene, int storedLevel) =>
-        scene is SceneNames.GamePlay or SceneNames.GamePlaySub2
+        MapCatalog.Shipped.ForScene(scene) is not null
             ? $"LEVEL {Math.Max(0, storedLevel) + 1}"
             : "MAIN MENU";
 }

@@ -15,23 +15,32 @@ public sealed class OrderToast : Component
     public Text? Message;
     public CanvasGroup? Group;
 
-    private FPSPlayer? subscribed;
+    private FPSPlayer? player;
     private float shownAt = float.NegativeInfinity;
+
+    /// <summary>The player whose orders are worded; handed over by the level's builder.</summary>
+    public FPSPlayer? Player
+    {
+        get => player;
+        set
+        {
+            if (player is not null)
+            {
+                player.OrderGiven -= Show;
+            }
+            player = value;
+            if (player is not null)
+            {
+                player.OrderGiven += Show;
+            }
+        }
+    }
 
     /// <summary>The words on show, or null while hidden.</summary>
     public string? Shown => Time.GameTime - shownAt < ShowSeconds ? Message?.Content : null;
 
     protected override void Update()
     {
-        if (FPSPlayer.instance is { } player && player != subscribed)
-        {
-            if (subscribed is not null)
-            {
-                subscribed.OrderGiven -= Show;
-            }
-            player.OrderGiven += Show;
-            subscribed = player;
-        }
         if (Group is not null)
         {
             float age = Time.GameTime - shownAt;
@@ -39,13 +48,7 @@ public sealed class OrderToast : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed is not null)
-        {
-            subscribed.OrderGiven -= Show;
-        }
-    }
+    protected override void OnDestroy() => Player = null;
 
     private void Show(string words)
     {

@@ -36,6 +36,14 @@ public sealed partial class CanvasManager
 
     protected override void Start()
     {
+        // The two dialogs the controller names lie on the stack however they are opened.
+        foreach (var dialog in (GameObject?[])[SettingPanel, ExitPanel])
+        {
+            if (dialog is not null)
+            {
+                Overlays.Add(dialog);
+            }
+        }
         SelectedGun = SavedProgress.SelectedGun;
         MainPanel?.GetComponent<AnimatePanel>()?.Animate();
         SavedProgress.SetGunOwned(1);

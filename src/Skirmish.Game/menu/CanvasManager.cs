@@ -1,6 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Menu;
 
@@ -20,6 +21,9 @@ public sealed partial class CanvasManager : Component
     public GameObject? GunRewardPanel;
     public GameObject? ExitPanel;
     public GameObject? SettingPanel;
+
+    /// <summary>The dialogs over the panels (settings, the exit question, …): Back closes the one on top first.</summary>
+    public PanelStack Overlays = new();
 
     /// <summary>Gun index on show in the gun panel.</summary>
     public int SelectedGun = 1;
@@ -65,14 +69,19 @@ public sealed partial class CanvasManager : Component
         MenuServices.ShowInterstitial();
     }
 
-    /// <summary>One step back: settings first (it lies over the others), then level → gun → main → exit confirmation.</summary>
+    /// <summary>One step back: the dialog on top first (the settings lie over the others), then level → gun → main → exit confirmation.</summary>
     public void Back()
     {
-        if (IsActive(SettingPanel))
+        if (!Overlays.CloseTop())
         {
-            SettingPanel!.SetActive(false);
+            WalkBack();
         }
-        else if (IsActive(LevelPanel))
+        MenuServices.PlaySound("Pause");
+    }
+
+    private void WalkBack()
+    {
+        if (IsActive(LevelPanel))
         {
             LevelPanel!.SetActive(false);
             Enter(GunPanel);
@@ -85,10 +94,12 @@ public sealed partial class CanvasManager : Component
         else if (IsActive(MainPanel))
         {
             MainPanel!.SetActive(true);
-            ExitPanel?.SetActive(true);
+            if (ExitPanel is not null)
+            {
+                Overlays.Open(ExitPanel);
+            }
             MenuServices.ShowInterstitial();
         }
-        MenuServices.PlaySound("Pause");
     }
 
     public void OpenUrl(string i)

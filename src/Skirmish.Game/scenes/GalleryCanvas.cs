@@ -4,6 +4,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -15,8 +16,6 @@ namespace Skirmish.Game.Scenes;
 public static class GalleryCanvas
 {
     private static readonly Color panelColor = new(0.08f, 0.1f, 0.14f, 0.82f);
-    private static readonly Color buttonColor = Color.FromBytes(58, 112, 180);
-    private static readonly Color accent = Color.FromBytes(255, 196, 64);
 
     /// <summary>Builds the panels; the returned root holds them all.</summary>
     public static GameObject Build(Scene scene)
@@ -32,7 +31,7 @@ public static class GalleryCanvas
         var left = Panel(root, "Widgets", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(440f, 680f), panelColor);
         Label(left, "Title", "<color=#FFC440>CANVAS</color> widgets", 34f, new Vector2(20f, -16f), new Vector2(400f, 44f), TextAnchor.MiddleLeft);
 
-        var picture = GamePlaySceneBuilder.Element(left, "Picture", new Vector2(0f, 1f), new Vector2(20f, -72f), new Vector2(160f, 80f));
+        var picture = Widgets.Element(left, "Picture", new Vector2(0f, 1f), new Vector2(20f, -72f), new Vector2(160f, 80f));
         var image = picture.AddComponent<Image>();
         image.Sprite = GunSprite();
         image.PreserveAspect = true;
@@ -40,7 +39,7 @@ public static class GalleryCanvas
 
         Label(left, "Bar Caption", "loading bar (x-scale tween into fill)", 18f, new Vector2(20f, -164f), new Vector2(400f, 24f), TextAnchor.MiddleLeft);
         var track = Panel(left, "Bar Track", new Vector2(0f, 1f), new Vector2(20f, -192f), new Vector2(400f, 28f), Color.FromBytes(30, 36, 48));
-        var fill = GamePlaySceneBuilder.Element(track, "Bar Fill", new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 28f));
+        var fill = Widgets.Element(track, "Bar Fill", new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 28f));
         var fillImage = fill.AddComponent<Image>();
         fillImage.Color = Color.FromBytes(90, 200, 110);
         fillImage.FillAmount = 0f;
@@ -52,11 +51,11 @@ public static class GalleryCanvas
         filler.Dummy = dummy.Transform;
 
         Label(left, "Buttons Caption", "buttons (bound by name, with an argument)", 18f, new Vector2(20f, -236f), new Vector2(400f, 24f), TextAnchor.MiddleLeft);
-        string[] kinds = ["Rifle", "Shotgun", "Sniper"];
+        GunKind[] kinds = [GunKind.Rifle, GunKind.Shotgun, GunKind.Sniper];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var shot = SoundButton(left, kinds[i], new Vector2(20f + i * 136f, -264f));
-            shot.OnClick.AddCall(board, nameof(SoundBoard.PlayClip), "Gunshot." + kinds[i]);
+            var shot = SoundButton(left, kinds[i].ToString(), new Vector2(20f + i * 136f, -264f));
+            shot.OnClick.AddCall(board, nameof(SoundBoard.PlayClip), GunTable.Families.Single(f => f.Kind == kinds[i]).ShotClip);
         }
         var step = SoundButton(left, "Footstep", new Vector2(20f, -322f));
         step.OnClick.AddCall(board, nameof(SoundBoard.PlayFootstep), 2);
@@ -95,7 +94,7 @@ public static class GalleryCanvas
         Label(column, "List Title", "all sounds (scroll)", 22f, new Vector2(14f, -10f), new Vector2(272f, 34f), TextAnchor.MiddleLeft);
         column.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 1f);
 
-        var viewport = GamePlaySceneBuilder.Element(column, "Viewport", new Vector2(0f, 1f), new Vector2(10f, -52f), new Vector2(254f, 618f));
+        var viewport = Widgets.Element(column, "Viewport", new Vector2(0f, 1f), new Vector2(10f, -52f), new Vector2(254f, 618f));
         viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.25f);
         var view = viewport.AddComponent<ScrollView>();
 
@@ -121,20 +120,20 @@ public static class GalleryCanvas
         var handle = new GameObject("Handle");
         handle.Transform.SetParent(barObject.Transform, false);
         scrollbar.Handle = handle.AddComponent<RectLayout>();
-        handle.AddComponent<Image>().Color = accent;
+        handle.AddComponent<Image>().Color = Palette.Gold;
         view.Scrollbar = scrollbar;
     }
 
     private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var panel = GamePlaySceneBuilder.Element(parent, name, anchor, position, size);
+        var panel = Widgets.Element(parent, name, anchor, position, size);
         panel.AddComponent<Image>().Color = color;
         return panel;
     }
 
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 position, Vector2 size, TextAnchor alignment)
     {
-        var label = GamePlaySceneBuilder.Element(parent, name, new Vector2(0f, 1f), position, size);
+        var label = Widgets.Element(parent, name, new Vector2(0f, 1f), position, size);
         var text = label.AddComponent<Text>();
         text.Content = content;
         text.FontSize = fontSize;
@@ -145,9 +144,9 @@ public static class GalleryCanvas
 
     private static Button SoundButton(GameObject parent, string caption, Vector2 position, float width = 126f, float height = 46f, float fontSize = 20f)
     {
-        var panel = Panel(parent, caption + " Button", new Vector2(0f, 1f), position, new Vector2(width, height), buttonColor);
+        var panel = Panel(parent, caption + " Button", new Vector2(0f, 1f), position, new Vector2(width, height), Palette.Blue);
         var button = panel.AddComponent<Button>();
-        var label = GamePlaySceneBuilder.Element(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 8f, height));
+        var label = Widgets.Element(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 8f, height));
         var text = label.AddComponent<Text>();
         text.Content = caption;
         text.FontSize = fontSize;

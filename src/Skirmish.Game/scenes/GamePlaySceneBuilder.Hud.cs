@@ -4,6 +4,9 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -27,11 +30,15 @@ public static partial class GamePlaySceneBuilder
         PauseControl Pause,
         Image CrossHair);
 
-    private static Hud BuildHud(GameManager manager)
+    /// <summary>The HUD, handed the controller, the player and the inventory it shows.</summary>
+    private static Hud BuildHud(GameManager manager, FPSPlayer player, PlayerWeapons weapons)
     {
         var root = new GameObject("HUD");
         root.AddComponent<Canvas>();
         var readouts = root.AddComponent<LevelHud>();
+        readouts.Manager = manager;
+        readouts.Player = player;
+        readouts.Weapons = weapons;
         var pause = root.AddComponent<PauseControl>();
 
         // First child, so everything else draws over the red.
@@ -47,42 +54,42 @@ public static partial class GamePlaySceneBuilder
         crossHair.Sprite = HudArt.CrossHair;
         crossHair.Color = Color.White;
         crossHair.RaycastTarget = false;
-        var useReticle = BuildUseReticle(root);
+        var useReticle = BuildUseReticle(root, player);
 
-        var levelPlate = Plate(root, "Level Plate", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(170f, 46f), plateColor).GameObject;
+        var levelPlate = Plate(root, "Level Plate", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(170f, 46f), Palette.Plate).GameObject;
         readouts.LevelText = Label(levelPlate, "Level Text", "LEVEL 1", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 40f), TextAnchor.MiddleCenter);
 
         // Below the ad banner that the top centre holds for the whole run.
         const float killsY = -AdSimulatorBuilder.BannerHeight - 16f;
-        var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY), new Vector2(280f, 50f), plateColor).GameObject;
+        var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY), new Vector2(280f, 50f), Palette.Plate).GameObject;
         readouts.KillsText = Label(killsPlate, "Kills Text", "KILLS 0 / 0", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), TextAnchor.MiddleCenter);
-        // What the counter counts: the arrivals wearing the gold mark, not the map's guards and patrols.
+        // What the counter counts: the arrivals wearing the Palette.Gold mark, not the map's guards and patrols.
         // A plate hangs from its anchor, so this one sits just under the kills plate's 50 units.
-        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY - 54f), new Vector2(280f, 28f), plateColor with { A = 0.4f }).GameObject;
+        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY - 54f), new Vector2(280f, 28f), Palette.Plate with { A = 0.4f }).GameObject;
         var mark = Element(countsPlate, "Kills Caption Mark", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(20f, 20f)).AddComponent<Image>();
         mark.Sprite = HudArt.Diamond;
         mark.RaycastTarget = false;
         Label(countsPlate, "Kills Caption", KillsCaption, 17f, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(230f, 26f), TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 120));
 
-        var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), plateColor with { A = 0.7f });
+        var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), Palette.Plate with { A = 0.7f });
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
         // While the mouse looks around it does not point at the button: the key is named for it.
-        Label(root, "Pause Key", "Esc", 18f, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter, Color.FromBytes(190, 198, 210));
+        Label(root, "Pause Key", "Esc", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter);
 
-        var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
+        var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
         readouts.HitPointsText = Label(health, "Health Text", "100", 36f, new Vector2(0f, 1f), new Vector2(64f, -4f), new Vector2(140f, 40f), TextAnchor.MiddleLeft);
         Plate(health, "Health Track", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(268f, 12f), new Color(1f, 1f, 1f, 0.15f));
         readouts.HealthBar = Plate(health, "Health Bar", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(268f, 12f), Color.FromBytes(110, 210, 110));
 
-        var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), plateColor).GameObject;
-        readouts.GunNameText = Label(ammo, "Gun Name", "", 18f, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight, Color.FromBytes(190, 198, 210));
+        var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
+        readouts.GunNameText = Label(ammo, "Gun Name", "", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight);
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
         readouts.AmmoPanel = ammo;
         ammo.SetActive(false);
 
-        var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, gold, new Vector2(0f, -70f), new Vector2(240f, 46f), KillCueSeconds);
+        var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, Palette.Gold, new Vector2(0f, -70f), new Vector2(240f, 46f), KillCueSeconds);
         var killCaption = killCue.AddComponent<KillCueCaption>();
         killCaption.Animator = killCue.GetComponent<Animator>();
         killCaption.Caption = killCue.GetComponentInChildren<Text>();
@@ -90,9 +97,9 @@ public static partial class GamePlaySceneBuilder
         var headShotCue = Cue(root, Feedback.HeadShotTag, "HEADSHOT!", 40f, Color.FromBytes(255, 96, 64), new Vector2(0f, 84f), new Vector2(320f, 56f), HeadShotCueSeconds);
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
 
-        BuildHitMarkers(root);
+        BuildHitMarkers(root, player);
 
-        var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", gold);
+        var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", Palette.Gold);
         var lost = Banner(root, "LevelFailedTag", "YOU DIED", Color.FromBytes(235, 64, 52));
 
         var jingle = new GameObject("LevelCompletedSound");
@@ -120,17 +127,17 @@ public static partial class GamePlaySceneBuilder
     /// A ring round the crosshair with the use key under it, shown by the player's use ray, and
     /// under that the toast that words each order given.
     /// </summary>
-    private static GameObject BuildUseReticle(GameObject root)
+    private static GameObject BuildUseReticle(GameObject root, FPSPlayer player)
     {
         var reticle = Element(root, UseReticleName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         var ring = reticle.AddComponent<Image>();
         ring.Sprite = HudArt.UseRing;
         ring.RaycastTarget = false;
-        var key = Plate(reticle, "Use Key", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(34f, 28f), plateColor).GameObject;
+        var key = Plate(reticle, "Use Key", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(34f, 28f), Palette.Plate).GameObject;
         Label(key, "Use Key Text", "F", 20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 28f), TextAnchor.MiddleCenter);
         reticle.SetActive(false);
 
-        var toast = Plate(root, OrderToastName, new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(300f, 40f), plateColor).GameObject;
+        var toast = Plate(root, OrderToastName, new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(300f, 40f), Palette.Plate).GameObject;
         var words = Label(toast, "Order Text", "", 24f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 36f), TextAnchor.MiddleCenter, Color.FromBytes(150, 220, 255));
         var group = toast.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -138,16 +145,18 @@ public static partial class GamePlaySceneBuilder
         var display = toast.AddComponent<OrderToast>();
         display.Message = words;
         display.Group = group;
+        display.Player = player;
         return reticle;
     }
 
-    /// <summary>Under KILLS, beside the gold mark: what the counter counts.</summary>
+    /// <summary>Under KILLS, beside the Palette.Gold mark: what the counter counts.</summary>
     public const string KillsCaption = "MARKED ARRIVALS COUNT";
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
-    private static void BuildHitMarkers(GameObject root)
+    private static void BuildHitMarkers(GameObject root, FPSPlayer player)
     {
         var markers = root.AddComponent<HitDirectionMarkers>();
+        markers.Player = player;
         markers.ArcSprites = HudArt.HitArcs;
         for (int i = 0; i < 4; i++)
         {
@@ -162,7 +171,7 @@ public static partial class GamePlaySceneBuilder
     /// <summary>A pop-up text tagged for the enemy side to find: its animator's cue state shows it, its audio source sounds it.</summary>
     private static GameObject Cue(GameObject root, string tag, string caption, float fontSize, Color color, Vector2 position, Vector2 size, float seconds)
     {
-        var cue = Plate(root, tag + " Cue", new Vector2(0.5f, 0.5f), position, size, plateColor with { A = 0.35f }).GameObject;
+        var cue = Plate(root, tag + " Cue", new Vector2(0.5f, 0.5f), position, size, Palette.Plate with { A = 0.35f }).GameObject;
         cue.Tag = tag;
         var text = Stretched(cue, "Text").AddComponent<Text>();
         text.Content = caption;

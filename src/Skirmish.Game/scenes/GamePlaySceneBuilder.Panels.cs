@@ -2,6 +2,8 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -14,12 +16,6 @@ public static partial class GamePlaySceneBuilder
     internal const int FailCash = 100;
     internal const int FailHealth = 0;
 
-    private static readonly Color cardColor = new(0.08f, 0.1f, 0.15f, 0.96f);
-    private static readonly Color dimColor = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color nextColor = Color.FromBytes(64, 160, 84);
-    private static readonly Color restartColor = Color.FromBytes(58, 112, 180);
-    private static readonly Color homeColor = Color.FromBytes(96, 102, 116);
-
     private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Root);
 
     private static Panels BuildPanels(GameManager manager, int level)
@@ -28,10 +24,10 @@ public static partial class GamePlaySceneBuilder
         root.AddComponent<Canvas>().SortOrder = 10;
         var coin = GameSounds.Coin;
 
-        var result = EndPanel(root, manager, "ResultScreenPanel", "LEVEL COMPLETE", $"LEVEL {level + 1} CLEARED", gold, coin,
-            WinCash(level), WinHealth, [("Next", nextColor), ("Restart", restartColor), ("Home", homeColor)]);
+        var result = EndPanel(root, manager, "ResultScreenPanel", "LEVEL COMPLETE", $"LEVEL {level + 1} CLEARED", Palette.Gold, coin,
+            WinCash(level), WinHealth, [("Next", Palette.Green), ("Restart", Palette.Blue), ("Home", Palette.Grey)]);
         var fail = EndPanel(root, manager, "LevelFailedPanel", "LEVEL FAILED", $"LEVEL {level + 1}", Color.FromBytes(225, 70, 58), coin,
-            FailCash, FailHealth, [("Restart", restartColor), ("Home", homeColor)]);
+            FailCash, FailHealth, [("Restart", Palette.Blue), ("Home", Palette.Grey)]);
         AddRewardButton(result);
         var pause = PausePanel(root, manager);
         return new Panels(result, fail, pause, root);
@@ -45,29 +41,27 @@ public static partial class GamePlaySceneBuilder
         int cash, int health, (string Operation, Color Color)[] buttons)
     {
         const float width = 580f, height = 580f;
-        var panel = Stretched(root, name);
-        panel.AddComponent<Image>().Color = dimColor;
-        var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
+        var panel = Panel(root, name, Palette.Dim);
+        var focus = panel.GetComponent<FocusPanel>()!;
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
 
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 86f), accent).GameObject;
-        Label(header, "Title", title, 46f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
-        Label(card, "Subtitle", subtitle, 22f, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft, Color.FromBytes(170, 180, 196));
+        Header(card, title, width, 86f, accent, TextStyles.DialogTitle with { FontSize = 46f });
+        Label(card, "Subtitle", subtitle, TextStyles.Note, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft);
 
         var coinIcon = Element(card, "Coin Icon", new Vector2(1f, 1f), new Vector2(-190f, -102f), new Vector2(28f, 28f)).AddComponent<Image>();
         coinIcon.Sprite = HudArt.Coin;
         coinIcon.RaycastTarget = false;
         var balance = card.AddComponent<CoinBalanceLabel>();
-        balance.Text = Label(card, "Coin Balance", "0", 26f, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight, gold);
+        balance.Text = Label(card, "Coin Balance", "0", TextStyles.Figure, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight);
 
         var tally = panel.AddComponent<ResultScreen>();
         tally.Cash = cash;
         tally.Health = health;
-        tally.CashText = Row(card, "Cash", "CASH", -160f, 30f, textColor);
-        tally.HeadText = Row(card, "Head", "HEADSHOTS", -216f, 30f, textColor);
-        tally.HealthText = Row(card, "Health", "HEALTH", -272f, 30f, textColor);
+        tally.CashText = Row(card, "Cash", "CASH", -160f, 30f, Palette.Text);
+        tally.HeadText = Row(card, "Head", "HEADSHOTS", -216f, 30f, Palette.Text);
+        tally.HealthText = Row(card, "Health", "HEALTH", -272f, 30f, Palette.Text);
         Plate(card, "Divider", new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(width - 64f, 2f), new Color(1f, 1f, 1f, 0.25f));
-        tally.TotalText = Row(card, "Total", "TOTAL", -334f, 40f, gold);
+        tally.TotalText = Row(card, "Total", "TOTAL", -334f, 40f, Palette.Gold);
 
         var coinSound = panel.AddComponent<AudioSource>();
         coinSound.Configure(coin);
@@ -103,7 +97,7 @@ public static partial class GamePlaySceneBuilder
     private static void AddRewardButton(GameObject panel)
     {
         var card = panel.Transform.Find("Card")!.GameObject;
-        var reward = MakeButton(card, "Watch Video: Coins x2", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(380f, 56f), Color.FromBytes(214, 150, 30));
+        var reward = MakeButton(card, "Watch Video: Coins x2", new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(380f, 56f), Palette.Buy);
         reward.GameObject.Name = "RewardBtn";
         var tally = panel.GetComponent<ResultScreen>()!;
         reward.OnClick.AddCall(tally, nameof(ResultScreen.GetReward));
@@ -114,21 +108,19 @@ public static partial class GamePlaySceneBuilder
     private static GameObject PausePanel(GameObject root, GameManager manager)
     {
         const float width = 420f, height = 416f;
-        var panel = Stretched(root, "PausePanel");
-        panel.AddComponent<Image>().Color = dimColor;
-        var focus = panel.AddComponent<FocusPanel>();
-        var card = Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), cardColor, blocksPointer: true).GameObject;
-        var header = Plate(card, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 80f), Color.FromBytes(200, 208, 220)).GameObject;
-        Label(header, "Title", "PAUSED", 44f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 60f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+        var panel = Panel(root, "PausePanel", Palette.Dim);
+        var focus = panel.GetComponent<FocusPanel>()!;
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
+        Header(card, "PAUSED", width, 80f, Color.FromBytes(200, 208, 220), TextStyles.DialogTitle);
 
-        var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), nextColor);
+        var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), Palette.Green);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));
         focus.DefaultFocus = resume;
-        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), restartColor);
+        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), Palette.Blue);
         restart.OnClick.AddCall(manager, nameof(GameManager.Restart));
-        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), homeColor);
+        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), Palette.Grey);
         home.OnClick.AddCall(manager, nameof(GameManager.Home));
-        Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Color.FromBytes(150, 160, 176));
+        Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Palette.QuietText);
 
         panel.SetActive(false);
         return panel;

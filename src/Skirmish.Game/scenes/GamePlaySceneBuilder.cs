@@ -7,21 +7,16 @@ namespace Skirmish.Game.Scenes;
 /// <summary>
 /// Builds a level scene from a map: the static world and its navigation mesh, the player's start
 /// points, the enemy spawners, the player, the HUD, the end-of-level and pause panels, the gun
-/// offer and the loading screen, and the level controller wired to all of them. "GamePlay" plays the Depot map, "GamePlay (Sub 2)" the
-/// Ruins; which level is played is read from the saved progress, not from the scene.
+/// offer and the loading screen, and the level controller wired to all of them. Which map a scene
+/// plays is the map file's "scene" (see <see cref="MapCatalog"/>); which level is played is read
+/// from the saved progress, not from the scene.
 /// </summary>
 public static partial class GamePlaySceneBuilder
 {
-    public const string DepotMap = "Depot";
-    public const string RuinsMap = "Ruins";
     public const string PlayerStartPrefix = "PlayerStart ";
     public const string SpawnerPrefix = "NPC Spawner ";
     public const string NpcManagerName = NPCRegistry.ObjectName;
     public const string EnemyName = "Enemy";
-
-    public static void BuildDepot(Scene scene) => Build(scene, MapLoader.LoadShipped(DepotMap));
-
-    public static void BuildRuins(Scene scene) => Build(scene, MapLoader.LoadShipped(RuinsMap));
 
     public static void Build(Scene scene, MapDefinition map)
     {
@@ -48,12 +43,13 @@ public static partial class GamePlaySceneBuilder
 
         // The panels pay by level, so they read the level the controller will play.
         int level = manager.PlayableLevel(SavedProgress.Levels);
-        var hud = BuildHud(manager);
+        var player = rig.Player.GetComponent<FPSPlayer>()!;
+        var hud = BuildHud(manager, player, rig.WeaponObject.GetComponent<PlayerWeapons>()!);
         var panels = BuildPanels(manager, level);
-        var exits = BuildExits();
+        var exits = LoadingScreenBuilder.Build();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
             panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
-        rig.Player.GetComponent<FPSPlayer>()!.useReticle = hud.UseReticle;
+        player.useReticle = hud.UseReticle;
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

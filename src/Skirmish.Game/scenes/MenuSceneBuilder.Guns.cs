@@ -4,6 +4,8 @@ using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -32,22 +34,22 @@ public static partial class MenuSceneBuilder
 
         var card = Card(panel, "Gun Card", new Vector2(1f, 0.5f), new Vector2(-40f, 30f), new Vector2(440f, 520f)).GameObject;
         pops.Add(PopIn(card, right: true));
-        var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, goldColor);
-        var kind = Label(card, "Gun Kind", "", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, quietText);
+        var name = Label(card, "Gun Name", "", 38f, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 50f), TextAnchor.MiddleLeft, Palette.Gold);
+        var kind = Widgets.Label(card, "Gun Kind", "", TextStyles.Note, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 30f), TextAnchor.MiddleLeft);
         menu.Damage = StatBar(card, "Damage", -112f);
         menu.Reload = StatBar(card, "Reload", -166f);
         menu.FireRate = StatBar(card, "Fire rate", -220f);
 
-        var priceRow = GamePlaySceneBuilder.Element(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(400f, 44f));
-        var coin = GamePlaySceneBuilder.Element(priceRow, "Coin Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f)).AddComponent<Image>();
+        var priceRow = Widgets.Element(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(400f, 44f));
+        var coin = Widgets.Element(priceRow, "Coin Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f)).AddComponent<Image>();
         coin.Sprite = HudArt.Coin;
         coin.RaycastTarget = false;
-        var price = Label(priceRow, "Price Text", "", 30f, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(350f, 44f), TextAnchor.MiddleLeft, goldColor);
+        var price = Label(priceRow, "Price Text", "", 30f, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(350f, 44f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var buy = Button(card, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 70f), buyColor);
+        var buy = Button(card, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 70f), Palette.Buy);
         buy.OnClick.AddCall(menu, nameof(CanvasManager.BuyGun));
         menu.BuyBtn = buy.GameObject;
-        var select = Button(card, "Select", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 70f), playColor);
+        var select = Button(card, "Select", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 70f), Palette.Green);
         select.OnClick.AddCall(menu, nameof(CanvasManager.GunSelect));
         menu.SelectBtn = select;
 
@@ -56,7 +58,7 @@ public static partial class MenuSceneBuilder
         {
             var definition = GunTable.Get(gun);
             name.Content = definition.Name.ToUpperInvariant();
-            kind.Content = KindName(definition.Kind);
+            kind.Content = definition.Family.Label;
             bool owned = SavedProgress.IsGunOwned(gun);
             price.Content = owned ? "OWNED" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
             coin.Enabled = !owned;
@@ -74,25 +76,29 @@ public static partial class MenuSceneBuilder
 
     private sealed record Thumb(Image Plate, GameObject Lock);
 
-    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned.</summary>
+    /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned; however many guns, the row fits the screen.</summary>
     private static List<Thumb> BuildGunStrip(GameObject panel, CanvasManager menu, List<Sprite> pictures)
     {
-        const float width = 132f, height = 76f, gap = 12f;
+        // Thumbs keep their size while the row fits the 1280-wide canvas with a margin, and
+        // shrink together when more guns would run it off the edges.
+        const float fullWidth = 132f, fullHeight = 76f, gap = 12f, room = 1240f;
+        float width = MathF.Min(fullWidth, (room - (pictures.Count - 1) * gap) / Math.Max(1, pictures.Count));
+        float height = fullHeight * width / fullWidth;
         float row = pictures.Count * width + (pictures.Count - 1) * gap;
         var thumbs = new List<Thumb>();
         for (int i = 0; i < pictures.Count; i++)
         {
-            var plate = GamePlaySceneBuilder.Plate(panel, $"Gun {i} Thumb", new Vector2(0.5f, 0f), new Vector2(-row / 2f + width / 2f + i * (width + gap), 22f), new Vector2(width, height), thumbColor, blocksPointer: true);
+            var plate = Widgets.Plate(panel, $"Gun {i} Thumb", new Vector2(0.5f, 0f), new Vector2(-row / 2f + width / 2f + i * (width + gap), 22f), new Vector2(width, height), thumbColor, blocksPointer: true);
             plate.GameObject.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 0f);
             var button = plate.GameObject.AddComponent<Button>();
             button.OnClick.AddCall(menu, nameof(CanvasManager.SetGun), i);
-            var picture = GamePlaySceneBuilder.Stretched(plate.GameObject, "Picture").AddComponent<Image>();
+            var picture = Widgets.Stretched(plate.GameObject, "Picture").AddComponent<Image>();
             picture.Sprite = pictures[i];
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var padlock = GamePlaySceneBuilder.Element(plate.GameObject, "Lock", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(18f, 22f)).AddComponent<Image>();
+            var padlock = Widgets.Element(plate.GameObject, "Lock", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(18f, 22f)).AddComponent<Image>();
             padlock.Sprite = MenuArt.Padlock;
-            padlock.Color = goldColor;
+            padlock.Color = Palette.Gold;
             padlock.RaycastTarget = false;
             thumbs.Add(new Thumb(plate, padlock.GameObject));
         }
@@ -101,9 +107,9 @@ public static partial class MenuSceneBuilder
 
     private static Button ArrowButton(GameObject panel, string name, Sprite arrow, Vector2 position)
     {
-        var plate = GamePlaySceneBuilder.Plate(panel, name, new Vector2(0f, 0.5f), position, new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.12f), blocksPointer: true);
+        var plate = Widgets.Plate(panel, name, new Vector2(0f, 0.5f), position, new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.12f), blocksPointer: true);
         var button = plate.GameObject.AddComponent<Button>();
-        var icon = GamePlaySceneBuilder.Element(plate.GameObject, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).AddComponent<Image>();
+        var icon = Widgets.Element(plate.GameObject, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).AddComponent<Image>();
         icon.Sprite = arrow;
         icon.RaycastTarget = false;
         return button;
@@ -112,25 +118,17 @@ public static partial class MenuSceneBuilder
     /// <summary>A caption and a bar whose fill is the stat; returns the fill.</summary>
     private static Image StatBar(GameObject card, string caption, float y)
     {
-        Label(card, caption + " Caption", caption.ToUpperInvariant(), 20f, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(400f, 26f), TextAnchor.MiddleLeft, quietText);
-        var track = GamePlaySceneBuilder.Plate(card, caption + " Track", new Vector2(0.5f, 1f), new Vector2(0f, y - 28f), new Vector2(400f, 16f), Color.FromBytes(36, 44, 60));
-        var fill = GamePlaySceneBuilder.Stretched(track.GameObject, caption + " Bar").AddComponent<Image>();
-        fill.Color = goldColor;
+        Label(card, caption + " Caption", caption.ToUpperInvariant(), 20f, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(400f, 26f), TextAnchor.MiddleLeft, Palette.QuietText);
+        var track = Widgets.Plate(card, caption + " Track", new Vector2(0.5f, 1f), new Vector2(0f, y - 28f), new Vector2(400f, 16f), Color.FromBytes(36, 44, 60));
+        var fill = Widgets.Stretched(track.GameObject, caption + " Bar").AddComponent<Image>();
+        fill.Color = Palette.Gold;
         fill.RaycastTarget = false;
         return fill;
     }
 
     private static void BackButton(GameObject panel, CanvasManager menu)
     {
-        var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), greyColor);
+        var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), Palette.Grey);
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
     }
-
-    private static string KindName(GunKind kind) => kind switch
-    {
-        GunKind.Melee => "MELEE",
-        GunKind.SubmachineGun => "SUBMACHINE GUN",
-        GunKind.MachineGun => "MACHINE GUN",
-        _ => kind.ToString().ToUpperInvariant(),
-    };
 }

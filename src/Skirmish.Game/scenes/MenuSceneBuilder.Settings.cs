@@ -2,6 +2,8 @@ using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -15,19 +17,19 @@ public static partial class MenuSceneBuilder
     /// <summary>The settings: general settings on the left, the keys of every action on the right (click one, press the new key).</summary>
     private static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager menu)
     {
-        var panel = Panel(canvas, "SettingPanel", dimColor);
+        var panel = Panel(canvas, "SettingPanel", Palette.Dim);
         var settings = panel.AddComponent<SettingsPanel>();
         // Low enough that the ad banner at the top centre does not cover the card.
         var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), new Vector2(1160f, 620f));
         card.Color = card.Color with { A = 1f };
         var cardObject = card.GameObject;
-        Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, goldColor);
+        Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var general = GamePlaySceneBuilder.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
+        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
-            var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 88f, 0f), new Vector2(84f, 44f), blueColor);
+            var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 88f, 0f), new Vector2(84f, 44f), Palette.Blue);
             button.GetComponentInChildren<Text>()!.FontSize = 18f;
             button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
             settings.QualityButtons.Add(button.GetComponent<Image>()!);
@@ -39,30 +41,30 @@ public static partial class MenuSceneBuilder
         settings.EffectsVolumeText = Stepper(Row(general, "Effects volume", 5), settings, nameof(SettingsPanel.StepEffectsVolume));
         settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
 
-        Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, quietText);
-        var viewport = GamePlaySceneBuilder.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
+        Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, Palette.QuietText);
+        var viewport = Widgets.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
         var view = viewport.AddComponent<ScrollView>();
         view.WheelStep = 2 * 46f;
         var actions = Input.Bindings.Actions;
-        var content = GamePlaySceneBuilder.Element(viewport, "Keys", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, actions.Count * 46f));
+        var content = Widgets.Element(viewport, "Keys", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, actions.Count * 46f));
         view.Content = content.GetComponent<RectLayout>();
         viewport.AddComponent<FocusScroller>();
         view.Scrollbar = KeyScrollbar(cardObject);
         for (int i = 0; i < actions.Count; i++)
         {
-            var row = GamePlaySceneBuilder.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
+            var row = Widgets.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
             Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(280f, 40f));
-            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 38f), greyColor);
+            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 38f), Palette.Grey);
             var caption = key.GetComponentInChildren<Text>()!;
             caption.FontSize = 20f;
             key.OnClick.AddCall(settings, nameof(SettingsPanel.StartRebind), actions[i]);
             settings.KeyTexts[actions[i]] = caption;
         }
-        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, goldColor);
+        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, Palette.Gold);
 
-        var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), greyColor);
+        var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), Palette.Grey);
         reset.OnClick.AddCall(settings, nameof(SettingsPanel.ResetDefaults));
-        var close = Button(cardObject, "Close", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(260f, 62f), playColor);
+        var close = Button(cardObject, "Close", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(260f, 62f), Palette.Green);
         SlideIn(panel);
         close.OnClick.AddCall(panel.GetComponent<PanelAnimate>()!, nameof(PanelAnimate.ReturnPanel));
         close.OnClick.AddListener(() => MenuServices.PlaySound("Pause"));
@@ -74,11 +76,11 @@ public static partial class MenuSceneBuilder
     /// <summary>A thin bar beside the key list: there are more actions than fit.</summary>
     private static Scrollbar KeyScrollbar(GameObject card)
     {
-        var track = GamePlaySceneBuilder.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 350f), Color.FromBytes(30, 38, 54), blocksPointer: true);
+        var track = Widgets.Plate(card, "Key Scrollbar", new Vector2(1f, 1f), new Vector2(-20f, -140f), new Vector2(10f, 350f), Color.FromBytes(30, 38, 54), blocksPointer: true);
         var bar = track.GameObject.AddComponent<Scrollbar>();
         bar.Direction = ScrollbarDirection.TopToBottom;
-        var handle = GamePlaySceneBuilder.Stretched(track.GameObject, "Handle").AddComponent<Image>();
-        handle.Color = quietText;
+        var handle = Widgets.Stretched(track.GameObject, "Handle").AddComponent<Image>();
+        handle.Color = Palette.QuietText;
         handle.RaycastTarget = false;
         bar.Handle = handle.GetComponent<RectLayout>();
         return bar;
@@ -86,7 +88,7 @@ public static partial class MenuSceneBuilder
 
     private static GameObject Row(GameObject parent, string caption, int index)
     {
-        var row = GamePlaySceneBuilder.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(GeneralWidth, RowHeight - 8f));
+        var row = Widgets.Element(parent, caption + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight), new Vector2(GeneralWidth, RowHeight - 8f));
         Label(row, "Caption", caption, 22f, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(236f, 44f));
         return row;
     }
@@ -94,17 +96,17 @@ public static partial class MenuSceneBuilder
     /// <summary>"−", the value, "+": the buttons call <paramref name="operation"/> with −1 and 1; returns the value's text.</summary>
     private static Text Stepper(GameObject row, SettingsPanel settings, string operation)
     {
-        var less = Button(row, "-", new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(60f, 44f), blueColor);
+        var less = Button(row, "-", new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(60f, 44f), Palette.Blue);
         less.OnClick.AddCall(settings, operation, -1);
-        var more = Button(row, "+", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(60f, 44f), blueColor);
+        var more = Button(row, "+", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(60f, 44f), Palette.Blue);
         more.OnClick.AddCall(settings, operation, 1);
-        return Label(row, "Value", "", 26f, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(128f, 44f), TextAnchor.MiddleCenter, goldColor);
+        return Widgets.Label(row, "Value", "", TextStyles.Figure, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(128f, 44f), TextAnchor.MiddleCenter);
     }
 
     /// <summary>A button that shows ON or OFF and flips it; returns its caption.</summary>
     private static Text Switch(GameObject row, SettingsPanel settings, string operation)
     {
-        var button = Button(row, "Switch", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), blueColor);
+        var button = Button(row, "Switch", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), Palette.Blue);
         button.OnClick.AddCall(settings, operation);
         var caption = button.GetComponentInChildren<Text>()!;
         caption.FontSize = 24f;

@@ -2,6 +2,8 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
+using Skirmish.Game.UI;
+using static Skirmish.Game.UI.Widgets;
 
 namespace Skirmish.Game.Scenes;
 
@@ -17,16 +19,6 @@ public static partial class MenuSceneBuilder
     public const string MoreGamesLink = "https://skirmish-game.example/more-games";
     public const string PrivacyLink = "https://skirmish-game.example/privacy";
 
-    private static readonly Color navy = Color.FromBytes(16, 24, 38);
-    private static readonly Color cardColor = new(0.07f, 0.09f, 0.14f, 0.94f);
-    private static readonly Color dimColor = new(0f, 0f, 0f, 0.62f);
-    private static readonly Color playColor = Color.FromBytes(64, 160, 84);
-    private static readonly Color blueColor = Color.FromBytes(58, 112, 180);
-    private static readonly Color greyColor = Color.FromBytes(88, 96, 112);
-    private static readonly Color goldColor = Color.FromBytes(255, 200, 64);
-    private static readonly Color buyColor = Color.FromBytes(214, 150, 34);
-    private static readonly Color textColor = Color.FromBytes(236, 240, 246);
-    private static readonly Color quietText = Color.FromBytes(160, 172, 190);
 
     public static void Build(Scene scene)
     {
@@ -50,8 +42,8 @@ public static partial class MenuSceneBuilder
         var settings = BuildSettingPanel(canvas, menu);
         menu.SettingPanel = settings.GameObject;
         menu.ExitPanel = BuildExitPanel(canvas, menu);
-        // The same loading screen and gun offer as the levels'; from the menu the way leads to the Depot.
-        var exits = GamePlaySceneBuilder.BuildExits(pictures);
+        // The same loading screen and gun offer as the levels'; from the menu the way leads to the first level scene.
+        var exits = LoadingScreenBuilder.Build(pictures);
         exits.Manager.SceneName = SceneNames.GamePlay;
         menu.LoadingPanel = exits.Loading;
         menu.GunRewardPanel = exits.GunOffer;
@@ -59,7 +51,6 @@ public static partial class MenuSceneBuilder
         var keys = canvas.AddComponent<MenuKeys>();
         keys.Menu = menu;
         keys.Settings = settings;
-        keys.ExitPanel = menu.ExitPanel;
         keys.Blocking = [menu.LoadingPanel, menu.GunRewardPanel];
 
         var show = stand.Transform.Parent!.GameObject.AddComponent<ShowWhileActive>();
@@ -137,23 +128,11 @@ public static partial class MenuSceneBuilder
         renderer.Material = new Material(color) { Name = name };
     }
 
-    /// <summary>A full-window panel, hidden, that navigates by keys as a whole.</summary>
-    private static GameObject Panel(GameObject canvas, string name, Color background)
-    {
-        var panel = GamePlaySceneBuilder.Stretched(canvas, name);
-        panel.AddComponent<Image>().Color = background;
-        panel.AddComponent<FocusPanel>();
-        return panel;
-    }
-
-    private static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        GamePlaySceneBuilder.Plate(parent, name, anchor, position, size, cardColor, blocksPointer: true);
-
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
-        GamePlaySceneBuilder.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? textColor);
+        Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? Palette.Text);
 
     private static Button Button(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        GamePlaySceneBuilder.MakeButton(parent, caption, anchor, position, size, color);
+        Widgets.MakeButton(parent, caption, anchor, position, size, color);
 
     /// <summary>A pop-in for an element, flying in from an edge when one is given.</summary>
     private static ScaleAnimate PopIn(GameObject element, bool top = false, bool bottom = false, bool left = false, bool right = false, float delay = 0f)

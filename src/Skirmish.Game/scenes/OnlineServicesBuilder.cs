@@ -3,6 +3,7 @@ using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.CrossPromo;
 using Skirmish.Game.Platform.Push;
 using Skirmish.Game.Services;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -18,11 +19,6 @@ public static class OnlineServicesBuilder
     private const int PromoSortOrder = 100;
     private const int ToastSortOrder = 110;
 
-    private static readonly Color dim = new(0f, 0f, 0f, 0.7f);
-    private static readonly Color card = new(0.07f, 0.09f, 0.13f, 0.98f);
-    private static readonly Color accent = Color.FromBytes(255, 200, 64);
-    private static readonly Color open = Color.FromBytes(64, 160, 84);
-    private static readonly Color close = Color.FromBytes(96, 102, 116);
 
     /// <param name="promoServer">Base address of the promotion server; empty or null: no promotion is fetched.</param>
     /// <param name="dataFolder">Data folder whose push inbox is read; null: none.</param>
@@ -54,26 +50,26 @@ public static class OnlineServicesBuilder
         canvas.Transform.SetParent(window.Transform, false);
         canvas.AddComponent<Canvas>().SortOrder = PromoSortOrder;
 
-        var panel = GamePlaySceneBuilder.Stretched(canvas, "PromoWindow");
+        var panel = Widgets.Stretched(canvas, "PromoWindow");
         // Built closed: the panel reports each opening, and building it is not one.
         panel.SetActive(false);
-        panel.AddComponent<Image>().Color = dim;
+        panel.AddComponent<Image>().Color = Palette.Dim;
         panel.AddComponent<PromoPanel>().Window = window;
-        var body = GamePlaySceneBuilder.Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), card, blocksPointer: true).GameObject;
-        var header = GamePlaySceneBuilder.Plate(body, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 56f), accent).GameObject;
-        GamePlaySceneBuilder.Label(header, "Caption", "MORE GAMES FROM US", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 44f), TextAnchor.MiddleCenter, Color.FromBytes(20, 22, 28));
+        var body = Widgets.Plate(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height), Palette.Card, blocksPointer: true).GameObject;
+        var header = Widgets.Plate(body, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 56f), Palette.Gold).GameObject;
+        Widgets.Label(header, "Caption", "MORE GAMES FROM US", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width - 40f, 44f), TextAnchor.MiddleCenter, Palette.OnAccent);
 
-        var picture = GamePlaySceneBuilder.Element(body, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(width - 48f, 280f)).AddComponent<Image>();
+        var picture = Widgets.Element(body, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(width - 48f, 280f)).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         window.Picture = picture;
-        var title = GamePlaySceneBuilder.Label(body, "Title", "", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -362f), new Vector2(width - 48f, 44f), TextAnchor.MiddleCenter);
+        var title = Widgets.Label(body, "Title", "", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -362f), new Vector2(width - 48f, 44f), TextAnchor.MiddleCenter);
         title.RichText = false;
         window.Title = title;
 
-        var openButton = GamePlaySceneBuilder.MakeButton(body, "Open", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(260f, 64f), open);
+        var openButton = Widgets.MakeButton(body, "Open", new Vector2(0f, 0f), new Vector2(40f, 24f), new Vector2(260f, 64f), Palette.Green);
         openButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Open));
-        var closeButton = GamePlaySceneBuilder.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), close);
+        var closeButton = Widgets.MakeButton(body, "Close", new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(260f, 64f), Palette.Grey);
         closeButton.OnClick.AddCall(window, nameof(CrossPromoWindow.Close));
         // Keyboard and gamepad: the arrows move between the two buttons; Enter first lands on
         // Close, so a player pressing on through the result does not open a browser by accident.
@@ -88,11 +84,11 @@ public static class OnlineServicesBuilder
         canvas.Transform.SetParent(owner.Transform, false);
         canvas.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         // Below the corner, where a level keeps its pause button and the key it names.
-        var panel = GamePlaySceneBuilder.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -104f), new Vector2(440f, 92f), card).GameObject;
-        GamePlaySceneBuilder.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), accent);
+        var panel = Widgets.Plate(canvas, "Toast", new Vector2(1f, 1f), new Vector2(-20f, -104f), new Vector2(440f, 92f), Palette.Card).GameObject;
+        Widgets.Plate(panel, "Accent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 92f), Palette.Gold);
         var toast = owner.AddComponent<PushToast>();
-        toast.TitleText = GamePlaySceneBuilder.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, accent);
-        toast.BodyText = GamePlaySceneBuilder.Label(panel, "Body", "", 19f, new Vector2(0f, 1f), new Vector2(20f, -48f), new Vector2(404f, 30f), TextAnchor.MiddleLeft);
+        toast.TitleText = Widgets.Label(panel, "Title", "", 24f, new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(404f, 34f), TextAnchor.MiddleLeft, Palette.Gold);
+        toast.BodyText = Widgets.Label(panel, "Body", "", 19f, new Vector2(0f, 1f), new Vector2(20f, -48f), new Vector2(404f, 30f), TextAnchor.MiddleLeft);
         toast.TitleText.RichText = false;
         toast.BodyText.RichText = false;
         panel.SetActive(false);

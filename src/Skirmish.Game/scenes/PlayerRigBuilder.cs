@@ -154,24 +154,12 @@ public static class PlayerRigBuilder
             weapon.FPSPlayerComponent = controller;
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
-            weapon.aimPosition = AimPosition(gun.Kind);
             weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
             weapon.muzzleFlash = flash;
             inventory.weaponOrder.Add(weapon);
         }
         return weaponObj;
     }
-
-    /// <summary>Where the weapon object goes so the gun's sights sit just below the eye.</summary>
-    private static Vector3 AimPosition(GunKind kind) => kind switch
-    {
-        GunKind.Melee => new Vector3(0.1f, -0.12f, 0.36f),
-        GunKind.Pistol => new Vector3(0f, -0.012f, 0.36f),
-        GunKind.Shotgun => new Vector3(0f, -0.014f, 0.24f),
-        GunKind.Sniper => new Vector3(0f, -0.01f, 0.2f),
-        GunKind.MachineGun => new Vector3(0f, -0.02f, 0.26f),
-        _ => new Vector3(0f, -0.014f, 0.26f),
-    };
 
     private static AudioSource Voice(GameObject player, AudioClip clip)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Scenes;
 
@@ -69,7 +70,7 @@ public static class RenderCheckSceneBuilder
 
         var canvas = new GameObject("Picture Canvas");
         canvas.AddComponent<Canvas>();
-        var image = GamePlaySceneBuilder.Element(canvas, "Picture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 100f)).AddComponent<Image>();
+        var image = Widgets.Element(canvas, "Picture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 100f)).AddComponent<Image>();
         image.Sprite = picture;
     }
 

@@ -12,8 +12,7 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<(string Name, string About)> Playable =
     [
         (SceneNames.Menu, "the main menu (the default)"),
-        (SceneNames.GamePlay, "a level on the Depot map"),
-        (SceneNames.GamePlaySub2, "a level on the Ruins map"),
+        .. MapCatalog.Shipped.Levels.Select(map => (map.Scene!, $"a level on the {map.Name} map")),
     ];
 
     /// <summary>Scenes that check the presentation and the kit by eye; they are not part of the game.</summary>
@@ -33,8 +32,21 @@ public static class SceneCatalog
         scenes.Register(SceneNames.Menu, MenuSceneBuilder.Build);
         scenes.Register(SceneNames.Gallery, GallerySceneBuilder.Build);
         scenes.Register(SceneNames.RenderCheck, RenderCheckSceneBuilder.Build);
-        scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.BuildDepot);
-        scenes.Register(SceneNames.GamePlaySub2, GamePlaySceneBuilder.BuildRuins);
+        foreach (var map in MapCatalog.Shipped.Levels)
+        {
+            RegisterLevel(scenes, map.Scene!, map);
+        }
         scenes.Register(SceneNames.KitTest, KitTestSceneBuilder.Build);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="scene"/> a level on <paramref name="map"/>, in place of what it was:
+    /// how the shipped level scenes are made, and how a test plays any map in any scene.
+    /// </summary>
+    public static void RegisterLevel(SceneDirector scenes, string scene, MapFile map)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(map);
+        scenes.Register(scene, built => GamePlaySceneBuilder.Build(built, map.Load()));
     }
 }

@@ -20,13 +20,15 @@ public class LayerRuleTests
         // The raycast benchmark's raw baseline calls Jitter2 on the engine's own world.
         new("Jitter2", ["src/", "bench/"], ["src/Skirmish.Engine/Physics/", "bench/Skirmish.Bench/RaycastBenchmark.cs"]),
         // A global using would hand the scene builders to every folder at once.
-        new("Skirmish.Game.Scenes", [Game + "level/", Game + "npc/", Game + "camera/", Game + "menu/", Game + "services/", Game + "platform/", Game + "content/", Game + "GlobalUsings.cs"], []),
-        new("Skirmish.Game.Level", [Game + "content/"], []),
-        new("Skirmish.Game.Npc", [Game + "content/"], []),
-        new("Skirmish.Game.PlayerView", [Game + "content/"], []),
-        new("Skirmish.Game.Platform", [Game + "content/"], []),
-        new("Skirmish.Game.Services", [Game + "content/"], []),
-        new("Skirmish.Game.Menu", [Game + "content/"], []),
+        new("Skirmish.Game.Scenes", [Game + "level/", Game + "npc/", Game + "camera/", Game + "menu/", Game + "services/", Game + "platform/", Game + "content/", Game + "ui/", Game + "GlobalUsings.cs"], []),
+        // The UI kit sits on content and the engine alone, so every screen's builder can use it.
+        new("Skirmish.Game.Level", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.Npc", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.PlayerView", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.Platform", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.Services", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.Menu", [Game + "content/", Game + "ui/"], []),
+        new("Skirmish.Game.UI", [Game + "content/"], []),
         new("Skirmish.Game", ["src/Skirmish.Engine/"], []),
     ];
 
@@ -51,6 +53,7 @@ public class LayerRuleTests
     [InlineData("Raylib_cs", Game + "level/Probe.cs", "// drawn by Raylib_cs in the engine\n/* using Raylib_cs; */\n", false)]
     [InlineData("Jitter2", "bench/Skirmish.Bench/Probe.cs", "var v = new Jitter2.LinearMath.JVector(0, 1, 0);\n", true)]
     [InlineData("Skirmish.Game.Scenes", Game + "camera/Probe.cs", "using Skirmish.Game.Scenes;\n", true)]
+    [InlineData("Skirmish.Game.Menu", Game + "ui/Probe.cs", "using Skirmish.Game.Menu;\n", true)]
     [InlineData("Skirmish.Game.Scenes", Game + "level/Probe.cs", "string s = \"Skirmish.Game.Scenes\"; var x = new Skirmish.Game.ScenesOfOld();\n", false)]
     public void Rule_FlagsAUseButNotAMention(string ns, string path, string code, bool flagged)
     {

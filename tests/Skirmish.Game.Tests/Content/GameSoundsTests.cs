@@ -8,7 +8,7 @@ public class GameSoundsTests
     public void Library_HoldsEveryNamedSound_AudibleAndWithinRange()
     {
         var library = GameSounds.Library;
-        var expected = GameSounds.GunKinds.Select(k => "Gunshot." + k)
+        var expected = GunTable.Families.Select(f => f.ShotClip)
             .Concat(["Footstep1", "Footstep2", "Footstep3", "Footstep4", "Coin", "WinJingle", "LowHealth"])
             .Concat(GameSounds.UISoundNames.Select(n => "UI." + n))
             .Concat(GameSounds.VoiceCues.Select(c => "Voice." + c));

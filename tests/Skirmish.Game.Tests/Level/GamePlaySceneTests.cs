@@ -15,8 +15,7 @@ namespace Skirmish.Game.Tests.Level;
 public class GamePlaySceneTests
 {
     [Theory]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap)]
-    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap)]
+    [MemberData(nameof(LevelMaps.ScenesAndMaps), MemberType = typeof(LevelMaps))]
     public void LevelScene_Headless_ReleasesEnemiesAtSpawners_AndAHeadShotKillReachesTheHud(string sceneName, string mapName)
     {
         using var host = new HeadlessHost();
@@ -84,8 +83,7 @@ public class GamePlaySceneTests
 
     /// <summary>The player keeps his built heading at whichever start he is put: from each one it must look into the level, not at a wall.</summary>
     [Theory]
-    [InlineData(SceneNames.GamePlay)]
-    [InlineData(SceneNames.GamePlaySub2)]
+    [MemberData(nameof(LevelMaps.Scenes), MemberType = typeof(LevelMaps))]
     public void PlayerHeading_LooksIntoTheLevelFromEveryStart(string sceneName)
     {
         using var host = new HeadlessHost();
@@ -102,8 +100,7 @@ public class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap)]
-    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap)]
+    [MemberData(nameof(LevelMaps.ScenesAndMaps), MemberType = typeof(LevelMaps))]
     public void LevelScene_HoldsGuardsPatrolsAndTheSquad_AndRuns10sWithoutErrors(string sceneName, string mapName)
     {
         using var host = new HeadlessHost();
@@ -226,7 +223,7 @@ public class GamePlaySceneTests
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
-        var map = MapLoader.LoadShipped(GamePlaySceneBuilder.RuinsMap);
+        var map = MapLoader.LoadShipped("Ruins");
         host.Scenes.LoadNow(SceneNames.GamePlaySub2);
         // The lead alone: an enemy in sight would draw him into a fight instead.
         foreach (var spawner in GameManager.instance!.nPCSpawners)

@@ -22,8 +22,7 @@ public class LevelTableTests
     }
 
     [Theory]
-    [InlineData(SceneNames.GamePlay)]
-    [InlineData(SceneNames.GamePlaySub2)]
+    [MemberData(nameof(LevelMaps.Scenes), MemberType = typeof(LevelMaps))]
     public void BothLevelScenes_PlayTheLastLevel(string scene)
     {
         using var host = new HeadlessHost();

@@ -25,6 +25,8 @@ public partial class MapValidationTests
     [InlineData("""  "lead": { "at": null, "links": [] }  """, "the lead stands")]
     [InlineData("""  "size": null  """, "size must be two numbers")]
     [InlineData("""  "name": null  """, "its name must be text")]
+    [InlineData("""  "scene": ""  """, "its scene, when it has one")]
+    [InlineData("""  "scene": " GamePlay"  """, "its scene, when it has one")]
     [InlineData("""  "size": [1e6, 1e6]  """, "at most 200")]
     [InlineData("""  "size": [0, 60]  """, "above 0")]
     [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "height": 1e38 }]  """, "walls need a height above 0 and at most 50")]
@@ -68,8 +70,7 @@ public partial class MapValidationTests
     }
 
     [Theory]
-    [InlineData("Depot")]
-    [InlineData("Ruins")]
+    [MemberData(nameof(LevelMaps.Maps), MemberType = typeof(LevelMaps))]
     public void RandomlyMangledShippedMaps_LoadOrAreRefused_NeverThrowAnythingElse(string name)
     {
         string json = ShippedText(name);
@@ -102,12 +103,7 @@ public partial class MapValidationTests
         return text.ToString();
     }
 
-    private static string ShippedText(string name)
-    {
-        using var stream = typeof(MapLoader).Assembly.GetManifestResourceStream($"Skirmish.Game.content.maps.{name}.json")!;
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static string ShippedText(string name) => MapCatalog.Shipped.Get(name).Text;
 
     // A number, a string, a bracketed list without nesting, or a literal following ':' , '[' or ','.
     [GeneratedRegex("""[:\[,]\s*(?<value>-?[0-9.eE+-]+|"[^"]*"|\[[^\[\]]*\]|null|true|false)""")]

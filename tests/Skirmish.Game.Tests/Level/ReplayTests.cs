@@ -52,8 +52,7 @@ public class ReplayTests
     }
 
     [Theory]
-    [InlineData(SceneNames.GamePlay, 7)]
-    [InlineData(SceneNames.GamePlaySub2, 11)]
+    [MemberData(nameof(LevelMaps.ScenesWithSeeds), new[] { 7 }, MemberType = typeof(LevelMaps))]
     public void SameSeedAndScript_GiveTheSameDigestEveryFrame_ThroughTheWholeLevel(string scene, int seed)
     {
         var first = Play(scene, seed);

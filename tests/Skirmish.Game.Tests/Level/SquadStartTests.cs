@@ -13,12 +13,7 @@ namespace Skirmish.Game.Tests.Level;
 public class SquadStartTests
 {
     [Theory]
-    [InlineData(SceneNames.GamePlay, 1)]
-    [InlineData(SceneNames.GamePlay, 2)]
-    [InlineData(SceneNames.GamePlay, 3)]
-    [InlineData(SceneNames.GamePlaySub2, 1)]
-    [InlineData(SceneNames.GamePlaySub2, 2)]
-    [InlineData(SceneNames.GamePlaySub2, 3)]
+    [MemberData(nameof(LevelMaps.ScenesWithSeeds), new[] { 1, 2, 3 }, MemberType = typeof(LevelMaps))]
     public void TheSquad_StandsBesideAndBehindThePlayersStart_OutOfTheFirstView(string scene, int seed)
     {
         using var host = new HeadlessHost(HostOptions.ForTests(seed));

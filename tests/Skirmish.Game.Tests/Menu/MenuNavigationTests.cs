@@ -68,6 +68,42 @@ public class MenuNavigationTests
         Assert.False(menu.GunPanel!.ActiveSelf);
     }
 
+    /// <summary>
+    /// Dialogs lie on a stack over the panels: Back closes the newest open one first, a dialog
+    /// closed by its own button drops out, and a dialog added later needs nothing in Back.
+    /// </summary>
+    [Fact]
+    public void Back_ClosesTheDialogOnTopFirst_ThenWalksTheMenu()
+    {
+        using var run = new RunFixture(AdsMode.None);
+        var menu = OpenMenu(run);
+        var canvas = menu.GameObject;
+        var privacy = new GameObject("PrivacyPanel");
+        privacy.Transform.SetParent(canvas.Transform, false);
+        var note = new GameObject("NotePanel");
+        note.Transform.SetParent(canvas.Transform, false);
+        int clicks = Clicks(run);
+
+        menu.Overlays.Open(menu.SettingPanel!);
+        menu.Overlays.Open(privacy);
+        menu.Overlays.Open(note);
+        note.SetActive(false);
+
+        menu.Back();
+        Assert.False(privacy.ActiveSelf);
+        Assert.True(menu.SettingPanel!.ActiveSelf);
+        menu.Back();
+        Assert.False(menu.SettingPanel.ActiveSelf);
+        Assert.True(menu.MainPanel!.ActiveSelf);
+        Assert.False(menu.ExitPanel!.ActiveSelf);
+        menu.Back();
+        Assert.True(menu.ExitPanel.ActiveSelf && menu.MainPanel.ActiveSelf);
+        menu.Back();
+        Assert.False(menu.ExitPanel.ActiveSelf);
+        Assert.True(menu.MainPanel.ActiveSelf);
+        Assert.Equal(clicks + 4, Clicks(run));
+    }
+
     [Fact]
     public void GetCoins_WithoutAVideo_ChangesNothing()
     {

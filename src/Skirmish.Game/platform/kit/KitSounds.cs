@@ -3,19 +3,14 @@ using Skirmish.Engine.Audio;
 namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
-/// The kit's own short sounds, made from tones and noise once and shared: the knife's swing, the
-/// reload clicks, the pain grunt and the death cry. The game's sound catalogue has the gunshots.
+/// The kit's own short sounds, made from tones and noise once and shared: the reload
+/// clicks, the pain grunt and the death cry. The game's sound catalogue has the shots, the knife's swing among them.
 /// </summary>
 internal static class KitSounds
 {
-    private const int Rate = SoundLibrary.SampleRate;
-
-    private static readonly Lazy<AudioClip> swing = new(() => Make("Kit.Swing", 0.22f, (t, n) => n * Envelope(t, 0.02f, 0.2f) * (0.4f + 0.6f * MathF.Sin(t * 40f))));
     private static readonly Lazy<AudioClip> reload = new(() => Make("Kit.Reload", 0.45f, (t, n) => Click(t, 0.02f, n) + Click(t, 0.3f, n) * 1.2f));
     private static readonly Lazy<AudioClip> pain = new(() => Make("Kit.Pain", 0.3f, (t, n) => Voice(t, 180f, 120f, 0.3f) + 0.15f * n * Envelope(t, 0.01f, 0.25f)));
     private static readonly Lazy<AudioClip> death = new(() => Make("Kit.Death", 1.1f, (t, n) => Voice(t, 200f, 70f, 1.1f) + 0.1f * n * Envelope(t, 0.02f, 1f)));
-
-    public static AudioClip Swing => swing.Value;
 
     public static AudioClip Reload => reload.Value;
 
@@ -23,30 +18,10 @@ internal static class KitSounds
 
     public static AudioClip Death => death.Value;
 
-    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        uint noise = 0x9E3779B9u;
-        float peak = 1e-6f;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            noise ^= noise << 13;
-            noise ^= noise >> 17;
-            noise ^= noise << 5;
-            float white = noise / (float)uint.MaxValue * 2f - 1f;
-            samples[i] = sample(i / (float)Rate, white);
-            peak = MathF.Max(peak, MathF.Abs(samples[i]));
-        }
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] *= 0.8f / peak;
-        }
-        return new AudioClip(name, samples, Rate);
-    }
+    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample) =>
+        new(name, SoundSketch.Samples(seconds, sample), SoundLibrary.SampleRate);
 
-    /// <summary>Rises over <paramref name="attack"/> seconds, then falls to nothing by <paramref name="length"/>.</summary>
-    private static float Envelope(float t, float attack, float length) =>
-        t < attack ? t / attack : MathF.Max(0f, 1f - (t - attack) / (length - attack));
+    private static float Envelope(float t, float attack, float length) => SoundSketch.Envelope(t, attack, length);
 
     private static float Click(float t, float at, float noise)
     {

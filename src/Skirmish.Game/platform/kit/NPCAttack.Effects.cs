@@ -98,7 +98,7 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
-        var clip = fireSnd ?? GameSounds.Gunshot("Rifle");
+        var clip = fireSnd ?? GameSounds.Gunshot(GunTable.All[GunTable.SoldierGun].Kind);
         shotSound.Pitch = Rng.Range(0.95f, 1.05f);
         shotSound.PlayOneShot(clip, fireVol);
     }

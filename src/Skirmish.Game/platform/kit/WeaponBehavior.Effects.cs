@@ -57,16 +57,7 @@ public sealed partial class WeaponBehavior
         {
             return;
         }
-        var clip = kind switch
-        {
-            GunKind.Melee => KitSounds.Swing,
-            GunKind.Pistol => GameSounds.Gunshot("Pistol"),
-            GunKind.SubmachineGun => GameSounds.Gunshot("SubMachineGun"),
-            GunKind.Shotgun => GameSounds.Gunshot("Shotgun"),
-            GunKind.Sniper => GameSounds.Gunshot("Sniper"),
-            _ => GameSounds.Gunshot("Rifle"),
-        };
-        source.PlayOneShot(clip, silentShots && !IsMelee ? silentVolume : 1f);
+        source.PlayOneShot(GameSounds.Gunshot(kind), silentShots && !IsMelee ? silentVolume : 1f);
     }
 
     private void PlayReloadSound()

@@ -133,17 +133,10 @@ public sealed partial class WeaponBehavior : Component
         fpZoomForTp = gun.FpZoomForTp;
         readyTimeAmt = gun.ReadyTime;
         meleeSwingDelay = gun.MeleeSwingDelay;
-        (zoomFov, recoilUp, recoilSide) = gun.Kind switch
-        {
-            GunKind.Melee => (60f, 0f, 0f),
-            GunKind.Pistol => (50f, 1.2f, 0.3f),
-            GunKind.SubmachineGun => (48f, 0.5f, 0.35f),
-            GunKind.Shotgun => (50f, 3f, 0.6f),
-            GunKind.Rifle => (42f, 0.7f, 0.3f),
-            GunKind.Sniper => (18f, 3.5f, 0.4f),
-            _ => (45f, 0.6f, 0.45f),
-        };
-        hideWhenZoomed = gun.Kind == GunKind.Sniper;
+        zoomFov = gun.ZoomFov;
+        (recoilUp, recoilSide) = gun.Recoil;
+        hideWhenZoomed = gun.HiddenWhenZoomed;
+        aimPosition = gun.AimPosition;
     }
 
     /// <summary>Pulls the trigger for this frame.</summary>

@@ -1,16 +1,16 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 
-namespace Skirmish.Game.Scenes;
+namespace Skirmish.Game.UI;
 
-public static partial class GamePlaySceneBuilder
+/// <summary>
+/// The building blocks every screen is made of, the menu's, the level's and the ads': placed
+/// boxes, plates, labels and buttons on a canvas laid out for 1280×720, coloured from <see cref="Palette"/>.
+/// </summary>
+public static partial class Widgets
 {
-    private static readonly Color textColor = Color.FromBytes(236, 240, 246);
-    private static readonly Color plateColor = new(0.04f, 0.06f, 0.09f, 0.55f);
-    private static readonly Color gold = Color.FromBytes(255, 200, 64);
-
     /// <summary>A UI object of fixed size whose <paramref name="anchor"/> point sits <paramref name="position"/> from the same point of its parent.</summary>
-    internal static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var element = new GameObject(name);
         element.Transform.SetParent(parent.Transform, false);
@@ -18,7 +18,7 @@ public static partial class GamePlaySceneBuilder
         return element;
     }
 
-    internal static GameObject Stretched(GameObject parent, string name)
+    public static GameObject Stretched(GameObject parent, string name)
     {
         var element = new GameObject(name);
         element.Transform.SetParent(parent.Transform, false);
@@ -26,7 +26,7 @@ public static partial class GamePlaySceneBuilder
         return element;
     }
 
-    internal static Image Plate(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocksPointer = false)
+    public static Image Plate(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool blocksPointer = false)
     {
         var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
         image.Color = color;
@@ -34,17 +34,17 @@ public static partial class GamePlaySceneBuilder
         return image;
     }
 
-    internal static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, Color? color = null)
+    public static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, Color? color = null)
     {
         var text = Element(parent, name, anchor, position, size).AddComponent<Text>();
         text.Content = content;
         text.FontSize = fontSize;
         text.Alignment = alignment;
-        text.Color = color ?? textColor;
+        text.Color = color ?? Palette.Text;
         return text;
     }
 
-    internal static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    public static Button MakeButton(GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var image = Plate(parent, caption + " Button", anchor, position, size, color, blocksPointer: true);
         var button = image.GameObject.AddComponent<Button>();
