@@ -197,9 +197,9 @@ internal static class SurfacePainter
         }
         // Hairline cracks along a ridge of the noise.
         float ridge = MathF.Abs(noise.Fractal(Frac(u + 0.3f), Frac(v + 0.6f), 3, 4) - 0.5f);
-        if (ridge < 0.006f)
+        if (ridge < 0.004f)
         {
-            c = Shade(c, 0.7f);
+            c = Shade(c, 0.82f);
         }
         return c;
     }

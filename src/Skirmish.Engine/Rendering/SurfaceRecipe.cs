@@ -11,7 +11,7 @@ namespace Skirmish.Engine.Rendering;
 public sealed record SurfaceRecipe(string Name, SurfacePattern Pattern, Color Base, Color Accent, float TileSize, int Seed = 1, int Size = 256)
 {
     /// <summary>Raised whenever a painter changes, so textures kept from an older build are painted anew.</summary>
-    internal const int PainterVersion = 1;
+    internal const int PainterVersion = 2;
 
     /// <summary>
     /// A short hex key of everything that decides the pixels (not the name, not the tile size):

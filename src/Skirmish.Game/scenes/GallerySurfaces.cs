@@ -68,14 +68,14 @@ internal static class GallerySurfaces
         var steps = new MapRamp { At = [wallX + 7f, PropRowZ + 4f], Width = 2f, Length = 4f, Height = 1.2f, Yaw = 180f, Steps = true };
         PropBuilder.Ramp(root, "Prop Steps", steps, GameSurfaces.Create(GameSurfaces.Concrete, Color.White), 0.3f);
 
-        views.Add(new("Props: the pieces the maps are dressed with", new Vector3(HallX + rowWidth / 2f, 3.2f, PropRowZ - 10f), new Vector3(12f, 0f, 0f)));
+        views.Add(new("Props: the pieces the maps are dressed with", new Vector3(HallX + rowWidth / 2f, 6f, 1.6f), new Vector3(26f, 0f, 0f)));
         foreach (var (title, centre, reach) in placed)
         {
             float distance = 1.6f + reach * 1.3f;
             views.Add(new($"Prop: {title}", new Vector3(centre.X, 0.6f + reach * 0.7f, centre.Z - distance), new Vector3(18f, 0f, 0f)));
         }
-        views.Add(new("Prop: a broken brick wall with a doorway and a window", new Vector3(wallX, 1.8f, PropRowZ - 2f), new Vector3(4f, 0f, 0f)));
-        views.Add(new("Prop: steps up to a raised floor", new Vector3(wallX + 7f, 2.2f, PropRowZ - 1.5f), new Vector3(16f, 0f, 0f)));
+        views.Add(new("Prop: a broken brick wall with a doorway and a window", new Vector3(wallX, 1.8f, PropRowZ + 1.2f), new Vector3(4f, 0f, 0f)));
+        views.Add(new("Prop: a flight of steps (it walks as a ramp)", new Vector3(wallX + 9.5f, 2.4f, PropRowZ + 0.5f), new Vector3(18f, -35f, 0f)));
         return views;
     }
 
