@@ -10,8 +10,7 @@ namespace Skirmish.Game.Tests.Level;
 public class DressedMapTests
 {
     [Theory]
-    [InlineData(SceneNames.GamePlay, GamePlaySceneBuilder.DepotMap)]
-    [InlineData(SceneNames.GamePlaySub2, GamePlaySceneBuilder.RuinsMap)]
+    [MemberData(nameof(LevelMaps.ScenesAndMaps), MemberType = typeof(LevelMaps))]
     public void EveryPlacedPoint_IsOnTheMesh_AndReachableFromEverySpawner(string sceneName, string mapName)
     {
         using var host = new HeadlessHost();
@@ -45,8 +44,7 @@ public class DressedMapTests
     }
 
     [Theory]
-    [InlineData(GamePlaySceneBuilder.DepotMap)]
-    [InlineData(GamePlaySceneBuilder.RuinsMap)]
+    [MemberData(nameof(LevelMaps.Maps), MemberType = typeof(LevelMaps))]
     public void ShippedMap_IsDressed_WithCoverAtBothHeights_AndARaisedArea(string mapName)
     {
         var map = MapLoader.LoadShipped(mapName);
