@@ -19,10 +19,13 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["npcs-one"] = NpcBenchmark.RunOne,
     ["balance"] = BalanceBenchmark.Run,
     ["store"] = StoreBenchmark.Run,
+    ["inbox-flood"] = InboxFloodBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.
     ["window"] = WindowBenchmark.Run,
     ["window-goals"] = WindowBenchmark.RunGoals,
     ["startup"] = StartUpBenchmark.Run,
+    // The player archives from a fresh unpack (SKIRMISH_ARCHIVES names their folder).
+    ["startup-archive"] = ArchiveStartUpBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -60,7 +60,8 @@ internal static class StartUpBenchmark
         }
     }
 
-    private static double? FirstFrame(string log)
+    /// <summary>The launch-to-first-frame time the game logged, in milliseconds; null when the log has none.</summary>
+    internal static double? FirstFrame(string log)
     {
         foreach (string line in File.ReadLines(log))
         {

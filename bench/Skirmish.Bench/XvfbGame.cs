@@ -20,7 +20,10 @@ internal static class XvfbGame
         return null;
     }
 
-    /// <summary>Runs the game on a <paramref name="width"/> × <paramref name="height"/> screen; false when it failed or took over five minutes.</summary>
+    /// <summary>
+    /// Runs the game (a Skirmish.dll through dotnet, or an unpacked archive's own executable) on a
+    /// <paramref name="width"/> × <paramref name="height"/> screen; false when it failed or took over five minutes.
+    /// </summary>
     public static bool Run(string game, int width, int height, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("xvfb-run")
@@ -29,7 +32,8 @@ internal static class XvfbGame
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string argument in (string[])["-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", game, "--size", $"{width}x{height}", .. arguments])
+        string[] launch = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", game] : [game];
+        foreach (string argument in (string[])["-a", "-s", $"-screen 0 {width}x{height}x24", .. launch, "--size", $"{width}x{height}", .. arguments])
         {
             start.ArgumentList.Add(argument);
         }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
@@ -26,6 +25,10 @@ internal static class GameLauncher
         {
             return SendPushCommand.Run(args[1..], output, errors);
         }
+        if (args.Length > 0 && args[0] == ExportIconCommand.Name)
+        {
+            return ExportIconCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -36,9 +39,26 @@ internal static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (launch.Version)
+        {
+            output.WriteLine($"Skirmish {GameVersion.Full}");
+            return 0;
+        }
 
-        string dataDirectory = launch.DataDir ?? DataFolder.Default();
-        RecordStartUpCompilation(dataDirectory);
+        var moveNotes = new List<string>();
+        string dataDirectory = PlayerDataFolder.Resolve(launch.DataDir, moveNotes);
+        var crashGuard = new CrashGuard(dataDirectory, errors)
+        {
+            ShowWindow = !launch.Headless,
+            // A run with a frame limit is unattended: its message must not wait for a player.
+            CloseMessageAfter = launch.Frames > 0 ? TimeSpan.FromSeconds(10) : null,
+        };
+        return crashGuard.Run(() => Play(launch, dataDirectory, moveNotes, errors));
+    }
+
+    private static int Play(LaunchOptions launch, string dataDirectory, List<string> moveNotes, TextWriter errors)
+    {
+        string? profileProblem = RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
             Seed = launch.Seed,
@@ -53,11 +73,12 @@ internal static class GameLauncher
             QualityLevel = launch.Quality,
             Multisampling = launch.NoMultisampling ? false : null,
             WindowSize = launch.WindowSize,
+            WindowIcon = launch.Headless ? [] : ExportIconCommand.ForWindow(),
             // A seed, a script or a recording asks for a run that repeats: game time then steps
             // the same 1/60 s every frame, however long the frame really took.
             FixedStep = launch.Seed is not null || launch.InputScript is not null || launch.RecordFile is not null,
         };
-        Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
+        Application.Version = GameVersion.Number;
 
         GameHost host;
         try
@@ -90,7 +111,13 @@ internal static class GameLauncher
             }
             // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
-            host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            host.Log.Info($"Skirmish {GameVersion.Full}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            moveNotes.ForEach(host.Log.Info);
+            if (profileProblem is not null)
+            {
+                host.Log.Warning(profileProblem);
+            }
+            DeliberateCrash.AddIfAsked(host);
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
@@ -106,17 +133,27 @@ internal static class GameLauncher
     /// The methods compiled while starting are recorded in the data folder, and on the next start
     /// compiled ahead on other cores while the window opens: warm starts wait far less for the JIT.
     /// </summary>
-    private static void RecordStartUpCompilation(string dataDirectory)
+    /// <returns>Null, or why the record is not kept this run (for the log, which does not exist yet).</returns>
+    private static string? RecordStartUpCompilation(string dataDirectory)
     {
+        const string profile = "startup.jitprofile";
         try
         {
             Directory.CreateDirectory(dataDirectory);
+            // The runtime reads the record as it is: a FIFO in its place would hold the start for good.
+            string path = Path.Combine(dataDirectory, profile);
+            var kind = OutsideFile.KindOf(path, followLinks: false);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                return $"The start-up record {path} is not used ({OutsideFile.Describe(kind, "regular file")}); only start-up speed is lost.";
+            }
             ProfileOptimization.SetProfileRoot(dataDirectory);
-            ProfileOptimization.StartProfile("startup.jitprofile");
+            ProfileOptimization.StartProfile(profile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Only start-up speed is lost; the game logs nothing yet and needs nothing of it.
+            // Only start-up speed is lost, and the game needs nothing of it.
         }
+        return null;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Storage;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -39,6 +40,7 @@ internal sealed record LaunchOptions
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
+          --version                 print the version and exit
           --help                    show this text
 
         Scenes:
@@ -62,6 +64,10 @@ internal sealed record LaunchOptions
         Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
 
           puts a push message into the inbox of the data folder; a running game delivers it
+
+        Usage: Skirmish export-icon DIR
+
+          writes the game's icon into DIR as skirmish.png and skirmish.ico (for packaging)
         """;
 
     /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
@@ -87,6 +93,7 @@ internal sealed record LaunchOptions
     public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -98,7 +105,7 @@ internal sealed record LaunchOptions
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false, version = false;
         AdsMode? ads = null;
 
         for (int i = 0; i < args.Length; i++)
@@ -117,6 +124,9 @@ internal sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--headless":
                     headless = true;
@@ -197,9 +207,10 @@ internal sealed record LaunchOptions
                     break;
                 case "--input-script":
                     inputScript = Value();
-                    if (string.IsNullOrWhiteSpace(inputScript) || !File.Exists(inputScript))
+                    if (string.IsNullOrWhiteSpace(inputScript) || OutsideFile.KindOf(inputScript, followLinks: true) != FileKind.Regular)
                     {
-                        error = $"--input-script needs an existing file, got '{inputScript}'.";
+                        string what = string.IsNullOrWhiteSpace(inputScript) ? "" : $": {OutsideFile.Describe(OutsideFile.KindOf(inputScript, followLinks: true), "regular file")}";
+                        error = $"--input-script needs an existing file, got '{inputScript}'{what}.";
                         return false;
                     }
                     break;
@@ -308,6 +319,7 @@ internal sealed record LaunchOptions
             PromoServer = promoServer,
             Ads = ads,
             Help = help,
+            Version = version,
         };
         return true;
     }

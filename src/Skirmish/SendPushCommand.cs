@@ -1,5 +1,6 @@
-using Skirmish.Engine.Storage;
+using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Push;
+using Skirmish.Game.Services;
 
 namespace Skirmish;
 
@@ -61,10 +62,25 @@ internal static class SendPushCommand
         }
 
         var notification = title is null && body is null ? null : new PushNotification(title ?? "", body ?? "");
-        var inbox = new PushInbox(dataDir ?? DataFolder.Default());
+        var message = new PushMessage(notification, data);
+        // What the game would refuse is refused here, before it is written.
+        if (!message.FitsTheInbox(out string tooBig))
+        {
+            errors.WriteLine($"send-push: the game would not take this message: {tooBig}.");
+            return GameLauncher.UsageError;
+        }
+        if (data.TryGetValue(PushManager.RedirectKey, out string? link) && !UrlPolicy.TryAcceptFromOutside(link, out _, out string refused))
+        {
+            errors.WriteLine($"send-push: the game would not open the {PushManager.RedirectKey} link '{UrlPolicy.ForLog(link)}': {refused}.");
+            return GameLauncher.UsageError;
+        }
+        // Settled like the game's own folder, so a message never lands in a place the game has left.
+        var notes = new List<string>();
+        var inbox = new PushInbox(PlayerDataFolder.Resolve(dataDir, notes));
+        notes.ForEach(output.WriteLine);
         try
         {
-            string path = inbox.Write(new PushMessage(notification, data));
+            string path = inbox.Write(message);
             output.WriteLine($"Message written to {path}");
             return 0;
         }

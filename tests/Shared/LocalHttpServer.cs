@@ -5,31 +5,56 @@ using System.Text;
 namespace Skirmish.Tests.Shared;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 and a free port. "/hang" (and any path given to
+/// A tiny HTTP/1.1 server on 127.0.0.1 (or another address of this machine) and a free port. "/hang" (and any path given to
 /// <see cref="Hang"/>) accepts the request and never answers, and notes when the client gives up
 /// on it; any other path answers with the route's status and body, or 404. It counts the
 /// requests it was sent, per path.
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
+    private readonly Dictionary<string, string> redirects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Status, byte[] Body, string Type)> routes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> abandoned = new(StringComparer.Ordinal);
     private readonly HashSet<string> hanging = new(StringComparer.Ordinal) { "/hang" };
     private readonly Task accepting;
 
-    public LocalHttpServer()
+    /// <param name="address">Where to listen; 127.0.0.1 when null. Only addresses of this machine.</param>
+    public LocalHttpServer(IPAddress? address = null)
     {
+        Address = address ?? IPAddress.Loopback;
+        listener = new TcpListener(Address, 0);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         accepting = Task.Run(AcceptAsync);
     }
 
+    public IPAddress Address { get; }
+
     public int Port { get; }
 
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public string Url(string path) => $"http://{new IPEndPoint(Address, Port)}{path}";
+
+    /// <summary>Every request for <paramref name="path"/> is answered with <paramref name="status"/> and this Location header, written as given.</summary>
+    public LocalHttpServer Redirect(string path, string location, int status = 302)
+    {
+        lock (routes)
+        {
+            redirects[path] = location;
+            routes[path] = (status, [], "text/plain");
+        }
+        return this;
+    }
+
+    /// <summary>The first address of this machine's own that is not loopback, or null when it has none.</summary>
+    public static IPAddress? OwnNonLoopbackAddress() =>
+        System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+            .Where(n => n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up)
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(u => u.Address)
+            .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
 
     public LocalHttpServer Route(string path, int status, string body) =>
         Route(path, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
@@ -131,12 +156,15 @@ internal sealed class LocalHttpServer : IDisposable
                     return;
                 }
                 (int status, byte[] body, string type) found;
+                string? location;
                 lock (routes)
                 {
                     found = routes.TryGetValue(path, out var route) ? route : (404, Encoding.UTF8.GetBytes("no such page"), "text/plain; charset=utf-8");
+                    location = redirects.GetValueOrDefault(path);
                 }
                 byte[] content = found.body;
                 string head = $"HTTP/1.1 {found.status} {(found.status == 200 ? "OK" : "Not Found")}\r\n"
+                    + (location is null ? "" : $"Location: {location}\r\n")
                     + $"Content-Type: {found.type}\r\n"
                     + $"Content-Length: {content.Length}\r\n"
                     + "Connection: close\r\n\r\n";

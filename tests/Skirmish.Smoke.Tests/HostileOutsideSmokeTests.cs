@@ -42,8 +42,30 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         Assert.Equal(100, new PreferencesStore(data, new LogSystem(() => 0)).GetInt("Coins"));
     }
 
-    [Fact]
-    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3()
+    [Theory]
+    [InlineData("startup.jitprofile", "start-up record")]
+    [InlineData("preferences.dat", "Preferences file")]
+    [InlineData("ads-simulator.json", "Ad simulator")]
+    public void FifoInTheDataFolder_GivesOneLine_AndTheGameRunsToTheEnd(string file, string named)
+    {
+        string data = scratch.File("data");
+        Directory.CreateDirectory(data);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(data, file)]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var run = GameProcess.Run(scratch.Path, "--headless", "--frames", "60", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(Lines(run.Output + "\n" + run.Errors), l => l.Contains(named, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
+        AssertNoStackTrace(run);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool lockFileDeleted)
     {
         string data = scratch.File("data");
         string log = scratch.File("first.log");
@@ -58,6 +80,10 @@ public sealed class HostileOutsideSmokeTests : IDisposable
                 Thread.Sleep(100);
             }
             Assert.False(first.HasExited, "the first game ended before the second started");
+            if (lockFileDeleted)
+            {
+                File.Delete(Path.Combine(data, DataFolderLock.FileName));
+            }
 
             var second = GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log);
 

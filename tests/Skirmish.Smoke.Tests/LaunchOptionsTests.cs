@@ -47,4 +47,36 @@ public class LaunchOptionsTests
 
         Assert.Equal(expected, options.PromoServer);
     }
+
+    [Theory]
+    [InlineData("/dev/zero", "a device")]
+    [InlineData("folder", "a folder")]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("missing", "missing")]
+    public void InputScript_ThatIsNoRegularFile_IsRefusedBeforeAnythingStarts(string what, string reason)
+    {
+        string scratch = Directory.CreateTempSubdirectory("skirmish-options-").FullName;
+        try
+        {
+            string path = what.StartsWith('/') ? what : Path.Combine(scratch, what);
+            if (what == "folder")
+            {
+                Directory.CreateDirectory(path);
+            }
+            else if (what == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+                mkfifo.WaitForExit();
+            }
+
+            Assert.False(LaunchOptions.TryParse(["--input-script", path], out _, out string error));
+
+            Assert.Contains($"--input-script needs an existing file, got '{path}'", error, StringComparison.Ordinal);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
 }

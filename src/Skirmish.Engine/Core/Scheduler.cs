@@ -119,7 +119,24 @@ internal sealed partial class Scheduler
             {
                 continue;
             }
-            if (routine.DueFrame <= frame && routine.Waitable!.IsDone)
+            if (routine.DueFrame > frame)
+            {
+                pollWaiters.Add(routine);
+                continue;
+            }
+            bool done;
+            try
+            {
+                done = routine.Waitable!.IsDone;
+            }
+            catch (Exception e)
+            {
+                // What it waited for broke, not the routine: it ends, its owner keeps running.
+                Finish(routine);
+                host.ReportWaitFailure(routine.Owner, e);
+                continue;
+            }
+            if (done)
             {
                 dueWaits.Add(new DueItem(routine.Sequence, routine, null));
             }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Skirmish.Engine.Core;
@@ -127,8 +126,38 @@ public static class UrlPolicy
             accepted = null!;
             return false;
         }
+        if (accepted.HostNameType is UriHostNameType.IPv4 or UriHostNameType.IPv6 && !IsLoopback(accepted)
+            && IPAddress.TryParse(accepted.IdnHost.Trim('[', ']'), out var literal) && SpecialAddresses.RefusedReason(literal) is { } inside)
+        {
+            reason = inside;
+            accepted = null!;
+            return false;
+        }
         return true;
     }
+
+    /// <summary>
+    /// Whether the game may connect to <paramref name="address"/>, which the name
+    /// <paramref name="host"/> of an accepted server address resolved to: any public address, and
+    /// this machine only when the host as written is this machine (a loopback address or
+    /// localhost). A public name that resolves inside the machine or its network is refused.
+    /// </summary>
+    public static bool TryAcceptConnection(string host, IPAddress address, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(address);
+        string? refused = SpecialAddresses.RefusedReason(address);
+        if (refused is null || (IPAddress.IsLoopback(address) && IsLoopbackHost(host)))
+        {
+            reason = "";
+            return true;
+        }
+        reason = $"'{ForLog(host)}' resolves to {address}: {refused}";
+        return false;
+    }
+
+    /// <summary>Why an address is not a public host (see the special-purpose ranges), or null when it is one.</summary>
+    public static string? RefusedAddressReason(IPAddress address) => SpecialAddresses.RefusedReason(address);
 
     /// <summary>
     /// The address as it may go into a log line: invisible, direction-changing and control
@@ -160,9 +189,11 @@ public static class UrlPolicy
         return text.ToString();
     }
 
-    private static bool IsLoopback(Uri uri)
+    private static bool IsLoopback(Uri uri) => IsLoopbackHost(uri.IdnHost);
+
+    private static bool IsLoopbackHost(string written)
     {
-        string host = uri.IdnHost.TrimEnd('.');
+        string host = written.TrimEnd('.');
         if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
         {
             return true;
@@ -182,7 +213,7 @@ public static class UrlPolicy
             {
                 return "the host address cannot be read";
             }
-            return AddressReason(address);
+            return SpecialAddresses.RefusedReason(address);
         }
         if (!host.Contains('.', StringComparison.Ordinal))
         {
@@ -191,48 +222,6 @@ public static class UrlPolicy
         if (host.EndsWith(".local", StringComparison.OrdinalIgnoreCase) || host.EndsWith(".internal", StringComparison.OrdinalIgnoreCase))
         {
             return $"the host '{host}' is a local network name, not a public one";
-        }
-        return null;
-    }
-
-    private static string? AddressReason(IPAddress address)
-    {
-        if (address.IsIPv4MappedToIPv6)
-        {
-            address = address.MapToIPv4();
-        }
-        if (IPAddress.IsLoopback(address))
-        {
-            return "the address points at this machine (loopback)";
-        }
-        if (address.AddressFamily == AddressFamily.InterNetwork)
-        {
-            byte[] b = address.GetAddressBytes();
-            return b switch
-            {
-                [0, ..] => "the address is unspecified (0.0.0.0/8)",
-                [10, ..] or [172, >= 16 and <= 31, ..] or [192, 168, ..] => "the address is private (inside a local network)",
-                [100, >= 64 and <= 127, ..] => "the address is a carrier's shared private address",
-                [169, 254, ..] => "the address is link-local",
-                [>= 224, ..] => "the address is multicast or reserved, not a host",
-                _ => null,
-            };
-        }
-        if (address.Equals(IPAddress.IPv6None) || address.Equals(IPAddress.IPv6Any))
-        {
-            return "the address is unspecified (::)";
-        }
-        if (address.IsIPv6LinkLocal)
-        {
-            return "the address is link-local";
-        }
-        if (address.IsIPv6SiteLocal || address.IsIPv6UniqueLocal)
-        {
-            return "the address is private (inside a local network)";
-        }
-        if (address.IsIPv6Multicast)
-        {
-            return "the address is multicast, not a host";
         }
         return null;
     }

@@ -83,6 +83,9 @@ public abstract partial class GameHost : IDisposable
 
     public abstract bool HasWindow { get; }
 
+    /// <summary>What draws the frames: the graphics driver's renderer and OpenGL version, for crash reports.</summary>
+    public virtual string Graphics => "none (no window)";
+
     /// <summary>Whether the window fills the screen; the window host follows a change before its next frame (F11 flips it). Headless it is only kept.</summary>
     public bool FullScreen { get; set; }
 
@@ -207,6 +210,24 @@ public abstract partial class GameHost : IDisposable
         Log.Error($"{where} of {component.GetType().Name} on '{objectName}' failed and the component was disabled: {exception}");
         component.Enabled = false;
     }
+
+    /// <summary>
+    /// A routine's wait threw when polled: the routine has ended. One line names the routine's
+    /// owner and the cause; the component stays enabled, as the fault lies in what it waited for.
+    /// Tests rethrow, as for any component failure.
+    /// </summary>
+    internal void ReportWaitFailure(Component component, Exception exception)
+    {
+        if (Options.RethrowComponentErrors)
+        {
+            ExceptionDispatchInfo.Capture(exception).Throw();
+        }
+        string objectName = component.Owner?.Name ?? "(detached)";
+        var cause = exception is AggregateException { InnerException: { } inner } ? inner : exception;
+        Log.Error($"A routine of {component.GetType().Name} on '{objectName}' ended: what it waited for failed ({cause.GetType().Name}: {OneLine(cause.Message)}).");
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     protected virtual void Dispose(bool disposing)
     {

@@ -58,7 +58,13 @@ public sealed partial class InputScript
         List<ScriptEvent> list;
         try
         {
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            // Only a regular file: a FIFO or a device given here would hold the start or never end.
+            if (!Storage.OutsideFile.TryOpenRead(path, followLinks: true, out var stream, out string problem))
+            {
+                log?.Error($"Input script {path} could not be read: {problem}.");
+                return null;
+            }
+            using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             list = ReadEvents(reader, log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

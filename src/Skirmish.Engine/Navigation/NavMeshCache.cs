@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Physics;
+using Skirmish.Engine.Storage;
 
 namespace Skirmish.Engine.Navigation;
 
@@ -10,11 +11,17 @@ namespace Skirmish.Engine.Navigation;
 /// Bakes kept by what they were baked from: the settings and every static shape. A level loaded
 /// again in the same run takes its mesh from memory, and one loaded in a later run from a file in
 /// the data folder, instead of baking for a tenth of a second on the way to the first frame.
-/// A cache file that does not read back whole is logged, baked anew and replaced.
+/// A cache file carries the key of what it was baked from and a checksum of all of it; one that
+/// does not read back whole, fails its checksum, was baked from something else or holds a grid
+/// no bake could make is logged, baked anew and replaced.
 /// </summary>
 internal static class NavMeshCache
 {
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+    private const int KeyBytes = 16;
+    private const int ChecksumBytes = 32;
+    // Far above any level's grid (9 bytes a cell); a bigger file is not a cache.
+    private const long MaxFileBytes = 256L << 20;
     private const int MemoryEntries = 8;
     private static readonly byte[] magic = "SKNAVMSH"u8.ToArray();
 
@@ -34,7 +41,7 @@ internal static class NavMeshCache
         settings.Validate();
         string key = KeyOf(settings, shapes);
         string? file = dataDirectory is null ? null : Path.Combine(dataDirectory, "navmesh", key + ".bin");
-        var found = FromMemory(key) ?? (file is null ? null : FromFile(file, log));
+        var found = FromMemory(key) ?? (file is null ? null : FromFile(file, key, NavMeshData.AreaOf(settings, shapes), settings.CellSize, log));
         cached = found is not null;
         if (found is not null)
         {
@@ -46,7 +53,7 @@ internal static class NavMeshCache
         Remember(key, baked);
         if (file is not null)
         {
-            ToFile(file, baked, log);
+            ToFile(file, key, baked, log);
         }
         return mesh;
     }
@@ -143,63 +150,92 @@ internal static class NavMeshCache
         }
     }
 
-    private static Baked? FromFile(string file, LogSystem? log)
+    private static Baked? FromFile(string file, string key, (Vector2 Min, Vector2 Max) area, float cellSize, LogSystem? log)
     {
-        if (!File.Exists(file))
+        if (OutsideFile.KindOf(file, followLinks: false) == FileKind.Missing)
         {
             return null;
         }
         try
         {
             // Read whole and copied in bulk: a per-value reader took half as long as a bake.
-            var bytes = File.ReadAllBytes(file).AsSpan();
-            int header = magic.Length + 5 * sizeof(int);
-            if (bytes.Length < header || !bytes[..magic.Length].SequenceEqual(magic) || BitConverter.ToInt32(bytes[magic.Length..]) != FormatVersion)
+            if (!OutsideFile.TryReadAll(file, MaxFileBytes, followLinks: false, out byte[] read, out string problem))
+            {
+                throw new InvalidDataException(problem);
+            }
+            var bytes = read.AsSpan();
+            int header = magic.Length + sizeof(int) + KeyBytes + 4 * sizeof(int);
+            if (bytes.Length < header + ChecksumBytes || !bytes[..magic.Length].SequenceEqual(magic) || BitConverter.ToInt32(bytes[magic.Length..]) != FormatVersion)
             {
                 throw new InvalidDataException("not a navigation cache of this version");
             }
-            var fields = MemoryMarshal.Cast<byte, int>(bytes[(magic.Length + sizeof(int))..header]);
+            if (!SHA256.HashData(bytes[..^ChecksumBytes]).AsSpan().SequenceEqual(bytes[^ChecksumBytes..]))
+            {
+                throw new InvalidDataException("its checksum does not match: the file was changed or damaged");
+            }
+            int keyAt = magic.Length + sizeof(int);
+            if (!bytes.Slice(keyAt, KeyBytes).SequenceEqual(Convert.FromHexString(key)))
+            {
+                throw new InvalidDataException("it was baked from other settings or another level");
+            }
+            var fields = MemoryMarshal.Cast<byte, int>(bytes[(keyAt + KeyBytes)..header]);
             var origin = new Vector2(BitConverter.Int32BitsToSingle(fields[0]), BitConverter.Int32BitsToSingle(fields[1]));
             int width = fields[2], depth = fields[3];
             long cells = (long)width * depth;
-            // Heights, walkable flags and component numbers: 9 bytes a cell, and nothing after them.
-            if (width < 1 || depth < 1 || bytes.Length - header != cells * 9)
+            // Heights, walkable flags and component numbers: 9 bytes a cell, then the checksum.
+            if (width < 1 || depth < 1 || bytes.Length - header - ChecksumBytes != cells * 9)
             {
                 throw new InvalidDataException("the grid's size does not match the file");
             }
+            if (origin != area.Min || width != Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / cellSize))
+                || depth != Math.Max(1, (int)MathF.Ceiling((area.Max.Y - area.Min.Y) / cellSize)))
+            {
+                throw new InvalidDataException("its grid does not cover the level's area");
+            }
             int n = (int)cells;
-            var body = bytes[header..];
+            var body = bytes[header..^ChecksumBytes];
             var heights = MemoryMarshal.Cast<byte, float>(body[..(n * 4)]).ToArray();
             var walkable = new bool[n];
             var flags = body.Slice(n * 4, n);
+            var components = MemoryMarshal.Cast<byte, int>(body[(n * 5)..]).ToArray();
             for (int i = 0; i < n; i++)
             {
                 walkable[i] = flags[i] != 0;
+                // A floor is a number, a walkable cell belongs to a region and only a walkable one does.
+                if (flags[i] > 1 || !float.IsFinite(heights[i]) || components[i] < -1 || components[i] >= n || walkable[i] != components[i] >= 0)
+                {
+                    throw new InvalidDataException($"cell {i} holds values no bake makes");
+                }
             }
-            var components = MemoryMarshal.Cast<byte, int>(body[(n * 5)..]).ToArray();
             return new Baked(origin, width, depth, heights, walkable, components);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or OutOfMemoryException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or OutOfMemoryException or FormatException)
         {
             log?.Warning($"Navigation cache {file} is unreadable ({e.Message}); the mesh is baked anew.");
             return null;
         }
     }
 
-    private static void ToFile(string file, Baked baked, LogSystem? log)
+    private static void ToFile(string file, string key, Baked baked, LogSystem? log)
     {
         string temporary = $"{file}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var stream = File.Create(temporary))
+            using var content = new MemoryStream();
+            content.Write(magic);
+            content.Write(BitConverter.GetBytes(FormatVersion));
+            content.Write(Convert.FromHexString(key));
+            Span<int> fields = [BitConverter.SingleToInt32Bits(baked.Origin.X), BitConverter.SingleToInt32Bits(baked.Origin.Y), baked.Width, baked.Depth];
+            content.Write(MemoryMarshal.AsBytes(fields));
+            content.Write(MemoryMarshal.AsBytes(baked.Heights.AsSpan()));
+            content.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
+            content.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
+            var written = content.GetBuffer().AsSpan(0, (int)content.Length);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
-                stream.Write(magic);
-                Span<int> fields = [FormatVersion, BitConverter.SingleToInt32Bits(baked.Origin.X), BitConverter.SingleToInt32Bits(baked.Origin.Y), baked.Width, baked.Depth];
-                stream.Write(MemoryMarshal.AsBytes(fields));
-                stream.Write(MemoryMarshal.AsBytes(baked.Heights.AsSpan()));
-                stream.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
-                stream.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
+                stream.Write(written);
+                stream.Write(SHA256.HashData(written));
             }
             File.Move(temporary, file, overwrite: true);
         }

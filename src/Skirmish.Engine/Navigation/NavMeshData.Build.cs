@@ -39,7 +39,7 @@ public sealed partial class NavMeshData
         return new NavMeshData(settings, min, width, depth, heights, walkable, components) { BakeMilliseconds = clock.Elapsed.TotalMilliseconds };
     }
 
-    private static (Vector2 Min, Vector2 Max) AreaOf(NavMeshBuildSettings settings, IReadOnlyList<ColliderGeometry> shapes)
+    internal static (Vector2 Min, Vector2 Max) AreaOf(NavMeshBuildSettings settings, IReadOnlyList<ColliderGeometry> shapes)
     {
         if (settings.Area is { } area)
         {

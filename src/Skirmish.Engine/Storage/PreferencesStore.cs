@@ -269,34 +269,41 @@ public sealed class PreferencesStore
     private static bool TryRead(string path, out Dictionary<string, int> result, out string problem)
     {
         result = [];
-        if (Directory.Exists(path))
+        var kind = OutsideFile.KindOf(path, followLinks: true);
+        if (kind == FileKind.Folder)
         {
             problem = "it is a folder, not a file";
             return false;
         }
-        if (!File.Exists(path))
+        if (kind == FileKind.Missing)
         {
             problem = "it is missing";
             return false;
         }
-        try
+        // Only a regular file is read, and never past the bound: a FIFO or a device put in its
+        // place can neither stop the start nor fill memory.
+        if (OutsideFile.TryOpenRead(path, followLinks: true, out var stream, out problem))
         {
-            return TryReadBounded(path, out string text, out problem)
-                && PreferencesText.TryParse(text, result, out problem);
+            try
+            {
+                using (stream)
+                {
+                    return TryReadBounded(stream, out string text, out problem)
+                        && PreferencesText.TryParse(text, result, out problem);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
-        }
+        return false;
     }
 
-    // The length is checked before anything is read, and the read stops at the bound either way:
-    // a file that reports no length (a device, a pipe) cannot fill memory.
-    private static bool TryReadBounded(string path, out string text, out string problem)
+    // The length is checked before anything is read, and the read stops at the bound either way.
+    private static bool TryReadBounded(FileStream stream, out string text, out string problem)
     {
         text = "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         if (stream.CanSeek && stream.Length > PreferencesText.MaxBytes)
         {
             problem = $"it is {DescribeSize(stream.Length)}, far more than any save can be";
@@ -338,7 +345,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    private static bool Exists(string path) => OutsideFile.KindOf(path, followLinks: false) != FileKind.Missing;
 
     private void DeleteQuietly(string path)
     {

@@ -15,11 +15,18 @@ public sealed class WebRequest : IWaitable
     /// <summary>The size cap of a request that names none: plenty for a text file.</summary>
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    /// <summary>Redirects followed before a fetch gives up; each hop faces the server rule again.</summary>
+    public const int MaxRedirects = 5;
+
+    // Redirects are followed by hand, so every hop is checked; every connection is checked after
+    // the name is resolved, so a public name cannot lead inside the machine or its network. No
+    // proxy: it would resolve the names itself, where the check cannot see them.
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
+        UseProxy = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        ConnectCallback = CheckedConnection.ConnectAsync,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -43,7 +50,7 @@ public sealed class WebRequest : IWaitable
         {
             if (outcome is null && task.IsCompleted)
             {
-                outcome = task.Result;
+                outcome = task.IsCompletedSuccessfully ? task.Result : Outcome.Failed($"the fetch failed: {task.Exception?.InnerException?.Message ?? "cancelled"}");
             }
             return outcome is not null;
         }
@@ -67,8 +74,10 @@ public sealed class WebRequest : IWaitable
     private Outcome Result => IsDone ? outcome! : throw new InvalidOperationException($"The request to {Url} has not finished; wait for IsDone first.");
 
     /// <summary>
-    /// Starts a GET of an absolute http or https address with a time-out and a cap on the body's
-    /// size in bytes. Any other address gives a request that is done at once with a transport error.
+    /// Starts a GET of a server address (https, or plain http to this machine) with a time-out and
+    /// a cap on the body's size in bytes. Any other address gives a request that is done at once
+    /// with a transport error. Redirects are followed up to <see cref="MaxRedirects"/> hops, each
+    /// checked like the first address; a refused hop ends the request with a transport error that names it.
     /// </summary>
     public static WebRequest Get(string url, TimeSpan timeout, long maxBytes = DefaultMaxBytes)
     {
@@ -78,7 +87,7 @@ public sealed class WebRequest : IWaitable
             throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "A request needs a time-out above zero.");
         }
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        if (!UrlPolicy.TryAccept(url, out var uri, out string reason))
+        if (!UrlPolicy.TryAcceptServer(url, out var uri, out string reason))
         {
             return new WebRequest(url, Task.FromResult(Outcome.Failed($"bad address: {reason}")));
         }
@@ -92,31 +101,76 @@ public sealed class WebRequest : IWaitable
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, stopping);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength > maxBytes)
+            for (int hops = 0; ; hops++)
             {
-                return Outcome.Failed(TooLarge(maxBytes));
+                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                if (RedirectTarget(response) is { } location)
+                {
+                    if (hops == MaxRedirects)
+                    {
+                        return Outcome.Failed($"more than {MaxRedirects} redirects (the last to '{UrlPolicy.ForLog(location)}')");
+                    }
+                    if (!TryFollow(uri, location, out var next, out string refused))
+                    {
+                        return Outcome.Failed($"the redirect from {uri.AbsoluteUri} to '{UrlPolicy.ForLog(location)}' is refused: {refused}");
+                    }
+                    uri = next;
+                    continue;
+                }
+                if (response.Content.Headers.ContentLength > maxBytes)
+                {
+                    return Outcome.Failed(TooLarge(maxBytes));
+                }
+                await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+                byte[]? body = await ReadCapped(stream, maxBytes, cancel.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    return Outcome.Failed(TooLarge(maxBytes));
+                }
+                return new Outcome(null, (int)response.StatusCode, body, response.Content.Headers.ContentType?.CharSet);
             }
-            await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
-            byte[]? body = await ReadCapped(stream, maxBytes, cancel.Token).ConfigureAwait(false);
-            if (body is null)
-            {
-                return Outcome.Failed(TooLarge(maxBytes));
-            }
-            return new Outcome(null, (int)response.StatusCode, body, response.Content.Headers.ContentType?.CharSet);
         }
         catch (OperationCanceledException)
         {
             return Outcome.Failed(stopping.IsCancellationRequested ? "cancelled: the game is quitting" : $"timed out after {timeout.TotalSeconds:0.##} s");
         }
-        catch (HttpRequestException e)
+        catch (HttpRequestException e) when (e.InnerException is CheckedConnection.RefusedException refused)
         {
-            return Outcome.Failed(e.Message);
+            return Outcome.Failed($"the connection to {uri.AbsoluteUri} is refused: {refused.Message}");
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        catch (Exception e)
         {
-            return Outcome.Failed(e.Message);
+            // Whatever a server sends (a broken header, a strange status) ends the fetch, never the game.
+            return Outcome.Failed(e is HttpRequestException ? e.Message : $"{e.GetType().Name}: {e.Message}");
         }
+    }
+
+    /// <summary>The raw Location of a redirect, or null when the response is not one that carries an address.</summary>
+    private static string? RedirectTarget(HttpResponseMessage response)
+    {
+        int status = (int)response.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308))
+        {
+            return null;
+        }
+        return response.Headers.TryGetValues("Location", out var values) ? values.FirstOrDefault() ?? "" : "";
+    }
+
+    /// <summary>A hop is resolved against the address that sent it and faces the same rule as the first address.</summary>
+    private static bool TryFollow(Uri from, string location, out Uri next, out string reason)
+    {
+        next = null!;
+        if (string.IsNullOrWhiteSpace(location))
+        {
+            reason = "the redirect names no address";
+            return false;
+        }
+        if (!Uri.TryCreate(from, location.Trim(), out var resolved))
+        {
+            reason = "the address cannot be read";
+            return false;
+        }
+        return UrlPolicy.TryAcceptServer(resolved.AbsoluteUri, out next, out reason);
     }
 
     /// <summary>The whole body, or null as soon as it passes <paramref name="maxBytes"/> (a length header can lie or be missing).</summary>

@@ -251,5 +251,50 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void WaitThatThrowsWhenPolled_EndsOnlyThatRoutine_WithOneLogLine_AndTheGamePlaysOn()
+    {
+        host.Dispose();
+        host = new HeadlessHost(HostOptions.ForTests() with { RethrowComponentErrors = false });
+        var owner = new GameObject("Fetcher").AddComponent<Owner>();
+        bool resumed = false;
+        int ticks = 0;
+
+        var broken = owner.StartRoutine(WaitOn(new BrokenWait(), () => resumed = true));
+        var other = owner.StartRoutine(Tick(() => ticks++));
+        host.StepFrames(5);
+
+        Assert.True(broken.IsFinished);
+        Assert.False(resumed);
+        Assert.True(owner.Enabled);
+        Assert.Equal(5, ticks);
+        Assert.True(other.IsRunning);
+        var line = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("routine of Owner on 'Fetcher' ended", line.Message, StringComparison.Ordinal);
+        Assert.Contains("UriFormatException: bad Location", line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line.Message);
+
+        static IEnumerator WaitOn(IWaitable wait, Action after)
+        {
+            yield return wait;
+            after();
+        }
+
+        static IEnumerator Tick(Action tick)
+        {
+            while (true)
+            {
+                yield return null;
+                tick();
+            }
+        }
+    }
+
+    // What a web task rethrew on the main thread before fetches caught their own failures.
+    private sealed class BrokenWait : IWaitable
+    {
+        public bool IsDone => throw new AggregateException(new UriFormatException("bad Location\nheader"));
+    }
+
     private sealed class Owner : Component;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Navigation;
+using Skirmish.Tests.Shared;
 using static Skirmish.Engine.Tests.Navigation.NavScene;
 
 namespace Skirmish.Engine.Tests.Navigation;
@@ -44,22 +45,103 @@ public sealed class NavMeshCacheTests : IDisposable
         Assert.NotEqual(first.WalkableCells, changed.WalkableCells);
     }
 
+    // The file's layout: a 44-byte header (magic, version, key, origin, width, depth), 9 bytes a
+    // cell (height, walkable flag, region) and a 32-byte checksum. "Signed" damage recomputes the
+    // checksum, as someone who meant it would: the values themselves must then give it away.
+    private const int Header = 44;
+
     [Theory]
-    [InlineData("cut short")]
-    [InlineData("not a cache")]
-    public void UnreadableCacheFile_IsLoggedBakedAnewAndReplaced(string damage)
+    [InlineData("cut short", "does not match")]
+    [InlineData("not a cache", "not a navigation cache")]
+    [InlineData("one flipped byte in the grid", "checksum")]
+    [InlineData("one flipped byte in the checksum", "checksum")]
+    [InlineData("signed: NaN heights", "values no bake makes")]
+    [InlineData("signed: every cell walkable", "values no bake makes")]
+    [InlineData("signed: a region number out of range", "values no bake makes")]
+    [InlineData("signed: a walkable flag of 7", "values no bake makes")]
+    [InlineData("signed: baked from other settings", "other settings")]
+    [InlineData("signed: a wider grid", "does not cover")]
+    [InlineData("signed: a moved origin", "does not cover")]
+    [InlineData(SpecialFile.LinkToDevZero, "symbolic link")]
+    [InlineData(SpecialFile.Fifo, "FIFO")]
+    [InlineData(SpecialFile.Folder, "folder")]
+    public void DamagedCacheFile_IsLoggedBakedAnewAndReplaced(string damage, string reason)
     {
         var good = BakeLevel(2f);
         string file = Assert.Single(Directory.GetFiles(Path.Combine(folder, "navmesh")));
-        byte[] bytes = File.ReadAllBytes(file);
-        File.WriteAllBytes(file, damage == "cut short" ? bytes[..(bytes.Length / 2)] : "hello"u8.ToArray());
+        Damage(file, damage);
 
-        var rebaked = BakeLevel(2f);
+        (int WalkableCells, float PathLength, string Log) rebaked = default;
+        SpecialFile.EndsWithin(TimeSpan.FromSeconds(20), () => rebaked = BakeLevel(2f), "the bake");
         var fromRepaired = BakeLevel(2f);
 
         Assert.Contains("unreadable", rebaked.Log, StringComparison.Ordinal);
+        Assert.Contains(reason, rebaked.Log, StringComparison.Ordinal);
+        Assert.Contains("baked:", rebaked.Log, StringComparison.Ordinal);
         Assert.Equal(good.WalkableCells, rebaked.WalkableCells);
-        Assert.Contains("taken from the cache", fromRepaired.Log, StringComparison.Ordinal);
+        Assert.Equal(good.PathLength, rebaked.PathLength);
         Assert.Equal(good.PathLength, fromRepaired.PathLength);
+        // A folder in the file's place cannot be replaced: each start bakes, and says why.
+        Assert.Contains(damage == SpecialFile.Folder ? "unreadable" : "taken from the cache", fromRepaired.Log, StringComparison.Ordinal);
+    }
+
+    private static void Damage(string file, string damage)
+    {
+        if (SpecialFile.All.Contains(damage))
+        {
+            SpecialFile.Make(file, damage);
+            return;
+        }
+        byte[] bytes = File.ReadAllBytes(file);
+        int cells = (bytes.Length - Header - 32) / 9;
+        switch (damage)
+        {
+            case "cut short":
+                File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+                return;
+            case "not a cache":
+                File.WriteAllBytes(file, "hello"u8.ToArray());
+                return;
+            case "one flipped byte in the grid":
+                bytes[Header + cells * 4 + cells / 2] ^= 1;
+                break;
+            case "one flipped byte in the checksum":
+                bytes[^1] ^= 0x80;
+                break;
+            case "signed: NaN heights":
+                for (int i = 0; i < cells; i++)
+                {
+                    BitConverter.TryWriteBytes(bytes.AsSpan(Header + i * 4), float.NaN);
+                }
+                break;
+            case "signed: every cell walkable":
+                bytes.AsSpan(Header + cells * 4, cells).Fill(1);
+                break;
+            case "signed: a region number out of range":
+                int walkable = Array.IndexOf(bytes, (byte)1, Header + cells * 4) - (Header + cells * 4);
+                BitConverter.TryWriteBytes(bytes.AsSpan(Header + cells * 5 + walkable * 4), 1_000_000_000);
+                break;
+            case "signed: a walkable flag of 7":
+                bytes[Array.IndexOf(bytes, (byte)1, Header + cells * 4)] = 7;
+                break;
+            case "signed: baked from other settings":
+                bytes[12] ^= 0xFF;
+                break;
+            case "signed: a wider grid":
+                // The same number of cells as one long row.
+                BitConverter.TryWriteBytes(bytes.AsSpan(36), cells);
+                BitConverter.TryWriteBytes(bytes.AsSpan(40), 1);
+                break;
+            case "signed: a moved origin":
+                BitConverter.TryWriteBytes(bytes.AsSpan(28), BitConverter.ToSingle(bytes, 28) + 50f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, "no such damage");
+        }
+        if (damage.StartsWith("signed", StringComparison.Ordinal))
+        {
+            System.Security.Cryptography.SHA256.HashData(bytes.AsSpan(0, bytes.Length - 32)).CopyTo(bytes.AsSpan(bytes.Length - 32));
+        }
+        File.WriteAllBytes(file, bytes);
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Storage;
+using Skirmish.Tests.Shared;
 
 namespace Skirmish.Engine.Tests.Storage;
 
@@ -57,6 +58,10 @@ public sealed class PreferencesFaultTableTests : IDisposable
         StrayTemporaryFiles,
         StrayTemporaryFilesAndNoMainFile,
         OnlyAWholeTemporaryFileAmongBrokenOnes,
+        FifoInPlaceOfTheMainFile,
+        LinkToAFifoInPlaceOfTheMainFile,
+        LinkToDevZeroInPlaceOfTheMainFile,
+        LinkToDevZeroInPlaceOfTheMainFileAndTheBackup,
     }
 
     [Theory]
@@ -67,12 +72,18 @@ public sealed class PreferencesFaultTableTests : IDisposable
     [InlineData(Fault.StrayTemporaryFiles, NewValue)]
     [InlineData(Fault.StrayTemporaryFilesAndNoMainFile, OldValue)]
     [InlineData(Fault.OnlyAWholeTemporaryFileAmongBrokenOnes, NewValue)]
+    [InlineData(Fault.FifoInPlaceOfTheMainFile, OldValue)]
+    [InlineData(Fault.LinkToAFifoInPlaceOfTheMainFile, OldValue)]
+    [InlineData(Fault.LinkToDevZeroInPlaceOfTheMainFile, OldValue)]
+    [InlineData(Fault.LinkToDevZeroInPlaceOfTheMainFileAndTheBackup, 0)]
     public void DamagedStore_LoadsTheRightCopy_AndSavesCleanlyAfterwards(Fault fault, int expectedCoins)
     {
         folder.SaveTwoGenerations();
         Damage(fault);
+        HeadlessHost? opened = null;
+        SpecialFile.EndsWithin(TimeSpan.FromSeconds(20), () => opened = folder.OpenHost(), "opening the store");
 
-        using (var host = folder.OpenHost())
+        using (var host = opened!)
         {
             Assert.Equal(expectedCoins, Preferences.GetInt("Coins"));
             Assert.Contains(host.Log.Entries, e => e.Level != LogLevel.Info && e.Message.Contains("Preferences", StringComparison.Ordinal));
@@ -185,6 +196,19 @@ public sealed class PreferencesFaultTableTests : IDisposable
                 WriteStrays();
                 File.Move(folder.Main, whole);
                 File.WriteAllText(folder.Backup, "skirmish-preferences 1\n");
+                break;
+            case Fault.FifoInPlaceOfTheMainFile:
+                SpecialFile.Make(folder.Main, SpecialFile.Fifo);
+                break;
+            case Fault.LinkToAFifoInPlaceOfTheMainFile:
+                SpecialFile.Make(folder.Main, SpecialFile.LinkToFifo);
+                break;
+            case Fault.LinkToDevZeroInPlaceOfTheMainFile:
+                SpecialFile.Make(folder.Main, SpecialFile.LinkToDevZero);
+                break;
+            case Fault.LinkToDevZeroInPlaceOfTheMainFileAndTheBackup:
+                SpecialFile.Make(folder.Main, SpecialFile.LinkToDevZero);
+                SpecialFile.Make(folder.Backup, SpecialFile.LinkToDevZero);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fault));

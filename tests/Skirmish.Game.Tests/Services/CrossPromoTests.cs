@@ -277,6 +277,29 @@ public sealed class CrossPromoTests : IDisposable
         Assert.False(promo.Window.IsLoadAd);
     }
 
+    [Theory]
+    [InlineData(CrossPromo.ListPath, "file:///etc/passwd", "scheme 'file'")]
+    [InlineData(CrossPromo.ListPath, "http://promos.example.org/list.txt", "plain http")]
+    [InlineData("/promos/outpost.json", "data:application/json,{}", "scheme 'data'")]
+    [InlineData("/promos/outpost.json", "gopher://127.0.0.1:70/1", "scheme 'gopher'")]
+    [InlineData("/promos/outpost.png", "javascript:alert(1)", "scheme 'javascript'")]
+    [InlineData("/promos/outpost.png", "https://10.0.0.1/outpost.png", "private")]
+    public void RedirectOfAnyFetchToARefusedAddress_EndsThatFetchWithOneLineNamingTheHop(string path, string location, string reason)
+    {
+        promo.Server.Route(CrossPromo.ListPath, 200, $"[{{\"Link\":\"{promo.Server.Url("/promos/outpost.json")}\"}}]");
+        promo.Server.Redirect(path, location);
+        promo.Boot();
+
+        Assert.True(promo.Host.RunUntil(() => promo.LoggedWarningWith("is refused"), PromoFixture.FrameLimit), path);
+        promo.Host.RunFor(0.5);
+
+        var line = Assert.Single(promo.Host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains($"the redirect from {promo.Server.Url(path)} to '{location.Split(':')[0]}:", line.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, line.Message, StringComparison.Ordinal);
+        Assert.False(promo.Window.IsLoadAd);
+        Assert.False(promo.TallyShowsPromotion());
+    }
+
     [Fact]
     public void ListServerThatNeverAnswers_TheGamePlaysOn_AndQuittingEndsTheRequest()
     {

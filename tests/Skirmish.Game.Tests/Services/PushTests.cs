@@ -177,19 +177,19 @@ public sealed class PushTests : IDisposable
     }
 
     [Fact]
-    public void Message_ThatCannotBeMovedAside_IsNotDelivered_AndIsLoggedOnce()
+    public void ReadFolderThatIsAFile_SwitchesPushOff_WithOneLine()
     {
-        // A file where the read folder belongs: nothing can be moved into it.
-        Directory.CreateDirectory(inbox.Root);
+        // A file where the read folder belongs: nothing could be moved into it.
+        Directory.CreateDirectory(inbox.Inbox);
         File.WriteAllText(inbox.Read, "in the way");
-        inbox.Write(Message(("Redirect", "https://example.org/stuck")));
+        File.WriteAllText(Path.Combine(inbox.Inbox, "waiting.json"), Message(("Redirect", "https://example.org/stuck")).ToJson());
         Boot();
 
         host.RunFor(3);
 
         Assert.Empty(host.OpenedUrls);
-        Assert.Single(inbox.Waiting());
-        Assert.Single(host.Log.Entries, e => e.Message.Contains("could not be moved out of the inbox", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(inbox.Inbox));
+        Assert.Single(host.Log.Entries, e => e.Message.Contains("push messages are off", StringComparison.Ordinal));
     }
 
     [Fact]

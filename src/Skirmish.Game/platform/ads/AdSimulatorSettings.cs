@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Skirmish.Engine.Storage;
 
 namespace Skirmish.Game.Platform.Ads;
 
@@ -12,6 +13,9 @@ namespace Skirmish.Game.Platform.Ads;
 public sealed class AdSimulatorSettings
 {
     public const string FileName = "ads-simulator.json";
+
+    /// <summary>A few settings a player may edit; anything much bigger is not this file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     private static readonly JsonSerializerOptions json = new()
     {
@@ -50,13 +54,22 @@ public sealed class AdSimulatorSettings
         }
         string path = System.IO.Path.Combine(dataDirectory, FileName);
         AdSimulatorSettings settings;
-        bool fresh = false;
+        bool fresh = OutsideFile.KindOf(path, followLinks: false) == FileKind.Missing;
         try
         {
-            settings = File.Exists(path)
-                ? JsonSerializer.Deserialize<AdSimulatorSettings>(File.ReadAllText(path), json) ?? new AdSimulatorSettings()
-                : new AdSimulatorSettings();
-            fresh = !File.Exists(path);
+            if (fresh)
+            {
+                settings = new AdSimulatorSettings();
+            }
+            else if (OutsideFile.TryReadText(path, MaxFileBytes, followLinks: true, out string text, out string problem))
+            {
+                settings = JsonSerializer.Deserialize<AdSimulatorSettings>(text, json) ?? new AdSimulatorSettings();
+            }
+            else
+            {
+                log.Warning($"Ad simulator: {path} cannot be read ({problem}); using the default settings.");
+                settings = new AdSimulatorSettings();
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -83,8 +96,12 @@ public sealed class AdSimulatorSettings
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            string temporary = Path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, json));
+            // A fresh name, created new: a link planted under a known temporary name is never written through.
+            string temporary = $"{Path}.{Guid.NewGuid():N}.tmp";
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(file, this, json);
+            }
             File.Move(temporary, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

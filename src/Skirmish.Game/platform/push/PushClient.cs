@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Skirmish.Engine.Storage;
 
 namespace Skirmish.Game.Platform.Push;
 
@@ -14,6 +15,12 @@ public sealed class PushClient : Component
     /// <summary>Seconds of real time between two looks into the inbox (it is read while paused too).</summary>
     public const float PollInterval = 0.25f;
 
+    /// <summary>Messages delivered in one frame at most; a flood is spread over later frames.</summary>
+    public const int MessagesPerFrame = 4;
+
+    /// <summary>Names of the inbox listed in one frame at most, so a huge inbox never stalls a frame.</summary>
+    public const int ListedPerFrame = 1000;
+
     public static PushClient? instance;
 
     /// <summary>The data folder whose inbox is read; null reads none (the token then lasts one run).</summary>
@@ -24,11 +31,14 @@ public sealed class PushClient : Component
     private readonly List<EventHandler<TokenReceivedEventArgs>> tokenHandlers = [];
     private readonly List<EventHandler<TokenReceivedEventArgs>> tokenNotYetGiven = [];
     private readonly HashSet<string> stuck = new(StringComparer.Ordinal);
+    private readonly List<string> listed = [];
+    private readonly Queue<string> due = new();
     private PushInbox? inbox;
+    private IEnumerator<string>? listing;
     private string token = "";
     private float nextPoll;
 
-    /// <summary>Raised with this installation's registration token, for each handler once, in the first poll after it was added.</summary>
+    /// <summary>Raised with this installation's registration token, for each handler once, in the first frame after it was added.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived
     {
         add
@@ -56,28 +66,123 @@ public sealed class PushClient : Component
 
     protected override void Start()
     {
-        inbox = DataFolder is null ? null : new PushInbox(DataFolder);
+        if (DataFolder is not null)
+        {
+            var folders = new PushInbox(DataFolder);
+            if (folders.TryPrepare(out string problem))
+            {
+                inbox = folders;
+            }
+            else
+            {
+                Log.Warning($"Push: {problem}; push messages are off for this run.");
+            }
+        }
         token = LoadOrMakeToken();
     }
 
     protected override void Update()
     {
+        GiveToken();
+        if (due.Count > 0)
+        {
+            DeliverSome();
+            return;
+        }
+        if (listing is not null)
+        {
+            ListSome();
+            return;
+        }
         if (Time.UnscaledTime < nextPoll)
         {
             return;
         }
         nextPoll = Time.UnscaledTime + PollInterval;
-        GiveToken();
-        if (inbox is not null)
+        if (inbox is not null && StillReal())
         {
-            foreach (string file in inbox.Waiting())
+            listing = StartListing();
+            if (listing is not null)
             {
-                if (!stuck.Contains(file))
+                ListSome();
+            }
+        }
+    }
+
+    private IEnumerator<string>? StartListing()
+    {
+        try
+        {
+            return inbox!.List().GetEnumerator();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Push: the inbox {inbox!.Inbox} cannot be listed ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Lists the next names of the inbox; once it is listed whole, the files wait their turn oldest first.</summary>
+    private void ListSome()
+    {
+        try
+        {
+            for (int i = 0; i < ListedPerFrame; i++)
+            {
+                if (!listing!.MoveNext())
                 {
-                    Deliver(file);
+                    listing.Dispose();
+                    listing = null;
+                    break;
+                }
+                if (!stuck.Contains(listing.Current))
+                {
+                    listed.Add(listing.Current);
                 }
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Push: the inbox {inbox!.Inbox} cannot be listed ({e.Message}).");
+            listing?.Dispose();
+            listing = null;
+        }
+        if (listing is null)
+        {
+            listed.Sort(StringComparer.Ordinal);
+            foreach (string file in listed)
+            {
+                due.Enqueue(file);
+            }
+            listed.Clear();
+        }
+    }
+
+    private void DeliverSome()
+    {
+        // Checked again before files are moved: a folder swapped for a link since the last look would lead them out of the data folder.
+        if (!StillReal())
+        {
+            return;
+        }
+        for (int i = 0; i < MessagesPerFrame && due.Count > 0; i++)
+        {
+            Deliver(due.Dequeue());
+        }
+    }
+
+    private bool StillReal()
+    {
+        if (inbox!.TryPrepare(out string problem))
+        {
+            return true;
+        }
+        Log.Warning($"Push: {problem}; push messages are off for the rest of this run.");
+        inbox = null;
+        due.Clear();
+        listing?.Dispose();
+        listing = null;
+        return false;
     }
 
     private void GiveToken()
@@ -96,24 +201,13 @@ public sealed class PushClient : Component
 
     private void Deliver(string file)
     {
-        long size;
-        string? text = null;
-        try
+        // The entry itself, never what a link points at: nothing outside the inbox is read.
+        if (!OutsideFile.TryReadText(file, PushInbox.MaxMessageBytes, followLinks: false, out string text, out string problem))
         {
-            size = new FileInfo(file).Length;
-            if (size <= PushInbox.MaxMessageBytes)
+            if (problem != OutsideFile.Missing)
             {
-                text = File.ReadAllText(file);
+                Reject(file, problem);
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Gone or still held by its writer: looked at again in the next poll.
-            return;
-        }
-        if (text is null)
-        {
-            Reject(file, $"it is {size} bytes, over the {PushInbox.MaxMessageBytes} allowed");
             return;
         }
         if (!PushMessage.TryRead(text, out var message, out string reason))
@@ -168,9 +262,14 @@ public sealed class PushClient : Component
         }
         try
         {
-            if (File.Exists(inbox.ClientSettings))
+            if (OutsideFile.KindOf(inbox.ClientSettings, followLinks: false) != FileKind.Missing)
             {
-                using var settings = JsonDocument.Parse(File.ReadAllText(inbox.ClientSettings));
+                if (!OutsideFile.TryReadText(inbox.ClientSettings, PushInbox.MaxClientSettingsBytes, followLinks: false, out string text, out string problem))
+                {
+                    Log.Warning($"Push: the client settings {inbox.ClientSettings} cannot be read ({problem}); this run uses a token of its own.");
+                    return NewToken();
+                }
+                using var settings = JsonDocument.Parse(text);
                 if (settings.RootElement.ValueKind == JsonValueKind.Object
                     && settings.RootElement.TryGetProperty("token", out var kept) && kept.ValueKind == JsonValueKind.String
                     && kept.GetString() is { Length: > 0 } keptToken)
@@ -180,9 +279,12 @@ public sealed class PushClient : Component
                 Log.Warning($"Push: the client settings {inbox.ClientSettings} hold no token; a new one is made.");
             }
             string made = NewToken();
-            Directory.CreateDirectory(inbox.Root);
-            string temporary = inbox.ClientSettings + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Dictionary<string, string> { ["token"] = made }));
+            // A fresh name, created new: a link planted under a known temporary name is never written through.
+            string temporary = $"{inbox.ClientSettings}.{Guid.NewGuid():N}.tmp";
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(file, new Dictionary<string, string> { ["token"] = made });
+            }
             File.Move(temporary, inbox.ClientSettings, overwrite: true);
             return made;
         }

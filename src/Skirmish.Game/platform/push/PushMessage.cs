@@ -77,6 +77,27 @@ public sealed record PushMessage(PushNotification? Notification, IReadOnlyDictio
         }
     }
 
+    /// <summary>
+    /// Whether the client would take this message as it would be written: its file within
+    /// <see cref="PushInbox.MaxMessageBytes"/> and its data within <see cref="MaxDataEntries"/>.
+    /// </summary>
+    public bool FitsTheInbox(out string reason)
+    {
+        if (Data.Count > MaxDataEntries)
+        {
+            reason = $"its data holds {Data.Count} entries, over the {MaxDataEntries} allowed";
+            return false;
+        }
+        long size = System.Text.Encoding.UTF8.GetByteCount(ToJson());
+        if (size > PushInbox.MaxMessageBytes)
+        {
+            reason = $"it would be {size} bytes, over the {PushInbox.MaxMessageBytes} allowed";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
     public string ToJson()
     {
         var root = new JsonObject();
