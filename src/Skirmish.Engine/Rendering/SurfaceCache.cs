@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Storage;
 
 namespace Skirmish.Engine.Rendering;
 
@@ -22,20 +23,23 @@ internal static class SurfaceCache
     /// <summary>The kept pixels, or null when there is no usable file (a damaged one is logged).</summary>
     public static Color[]? Read(string file, SurfaceRecipe recipe, LogSystem? log)
     {
-        if (!File.Exists(file))
+        if (OutsideFile.KindOf(file, followLinks: false) == FileKind.Missing)
         {
             return null;
         }
         try
         {
-            var info = new FileInfo(file);
             int header = magic.Length + 3 * sizeof(int) + HashBytes;
             long expected = header + (long)recipe.Size * recipe.Size * 4;
-            if (info.Length != expected)
+            if (!OutsideFile.TryReadAll(file, expected, followLinks: false, out byte[] read, out string problem))
             {
-                throw new InvalidDataException($"it holds {info.Length} bytes, not {expected}");
+                throw new InvalidDataException(problem);
             }
-            var bytes = File.ReadAllBytes(file).AsSpan();
+            if (read.Length != expected)
+            {
+                throw new InvalidDataException($"it holds {read.Length} bytes, not {expected}");
+            }
+            var bytes = read.AsSpan();
             var fields = MemoryMarshal.Cast<byte, int>(bytes[magic.Length..(magic.Length + 3 * sizeof(int))]);
             if (!bytes[..magic.Length].SequenceEqual(magic) || fields[0] != FormatVersion || fields[1] != recipe.Size || fields[2] != recipe.Size)
             {
@@ -60,35 +64,20 @@ internal static class SurfaceCache
         }
     }
 
-    /// <summary>Keeps the pixels as 8-bit RGBA, written whole to a temporary file and renamed; a failure costs only a repaint next time.</summary>
+    /// <summary>Keeps the pixels as 8-bit RGBA; a failure costs only a repaint next time.</summary>
     public static void Write(string file, SurfaceRecipe recipe, Color[] pixels, LogSystem? log)
     {
-        string temporary = $"{file}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var body = ToBytes(pixels);
-            using (var stream = File.Create(temporary))
+        var body = ToBytes(pixels);
+        if (!CacheFile.TryWrite(file, stream =>
             {
                 stream.Write(magic);
                 Span<int> fields = [FormatVersion, recipe.Size, recipe.Size];
                 stream.Write(MemoryMarshal.AsBytes(fields));
                 stream.Write(SHA256.HashData(body));
                 stream.Write(body);
-            }
-            File.Move(temporary, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            }, out string problem))
         {
-            log?.Warning($"Surface texture {file} could not be kept ({e.Message}); the next start paints it again.");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; the next write goes to a new temporary name.
-            }
+            log?.Warning($"Surface texture {file} could not be kept ({problem}); the next start paints it again.");
         }
     }
 
