@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
@@ -105,6 +106,7 @@ internal static class GameLauncher
             NpcDebug.DrawAll = launch.DebugNpcs;
             LevelCheats.On = launch.Cheats;
             AutoPlayer.PlayLevels = launch.Autoplay;
+            AutoPlayer.PlayProfile = launch.AutoplayProfile;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;
@@ -123,10 +125,21 @@ internal static class GameLauncher
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
             var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
+            // A terminate or interrupt signal ends the run as closing the window does: the frame
+            // loop stops and the progress (a win under its banner included) is stored first.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, host));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(c, host));
             host.Run();
             digest?.Close();
         }
         return 0;
+    }
+
+    // Called on a thread of the runtime's: it only raises the flag the frame loop reads.
+    private static void QuitOnSignal(PosixSignalContext context, GameHost host)
+    {
+        context.Cancel = true;
+        host.RequestQuit();
     }
 
     /// <summary>

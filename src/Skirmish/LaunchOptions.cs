@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Scenes;
@@ -36,7 +37,8 @@ internal sealed record LaunchOptions
           --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
           --no-msaa                 open the window without 4x multisampling, whatever the quality
           --size WxH                open the window at this size, for example 1920x1080
-          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
+          --autoplay [PROFILE]      the balance bot plays the levels (aims, fires, reloads, moves between cover);
+                                    PROFILE bot (the default, practised) or newcomer (slow, rough aim, no strafing)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
@@ -90,6 +92,9 @@ internal sealed record LaunchOptions
     public bool NoMultisampling { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the bot of <see cref="Autoplay"/> plays.</summary>
+    public AutoPlayerProfile AutoplayProfile { get; init; } = AutoPlayerProfile.Bot;
     public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
@@ -107,6 +112,7 @@ internal sealed record LaunchOptions
         long frames = 0;
         bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false, version = false;
         AdsMode? ads = null;
+        var autoplayProfile = AutoPlayerProfile.Bot;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -139,6 +145,15 @@ internal sealed record LaunchOptions
                     break;
                 case "--autoplay":
                     autoplay = true;
+                    if (Value() is { } profileName)
+                    {
+                        if (!AutoPlayerProfile.TryFind(profileName, out var found))
+                        {
+                            error = $"--autoplay takes a profile, {string.Join(" or ", AutoPlayerProfile.All.Select(p => p.Name))}; '{profileName}' is none of them.";
+                            return false;
+                        }
+                        autoplayProfile = found;
+                    }
                     break;
                 case "--scene":
                     scene = Value();
@@ -316,6 +331,7 @@ internal sealed record LaunchOptions
             NoMultisampling = noMultisampling,
             WindowSize = windowSize,
             Autoplay = autoplay,
+            AutoplayProfile = autoplayProfile,
             PromoServer = promoServer,
             Ads = ads,
             Help = help,

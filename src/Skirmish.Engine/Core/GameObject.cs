@@ -159,9 +159,12 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only view of the children boxes its enumerator, and
+        // game code asks this every frame.
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -191,9 +194,10 @@ public sealed class GameObject
                 list.Add(match);
             }
         }
-        foreach (var child in Transform.Children)
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            child.GameObject.CollectInChildren(list, includeInactive);
+            transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
         }
     }
 

@@ -99,6 +99,7 @@ public sealed class WindowHost : GameHost
             }
             // The first frame's time includes window creation; treat it as a normal frame. A
             // fixed step makes every frame one of those, however long it really took.
+            InBackground = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || !Raylib.IsWindowFocused();
             float frameTime = firstFrame || Options.FixedStep ? Options.FixedFrameTime : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
@@ -107,7 +108,7 @@ public sealed class WindowHost : GameHost
                 LogStartUp();
             }
         }
-        Preferences.SaveBeforeQuit();
+        EndRun();
     }
 
     protected override void Present()
