@@ -17,6 +17,9 @@ internal sealed class DrawList
     /// <summary>See-through meshes, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = [];
 
+    /// <summary>Additive meshes: light adds up in any order, so they are grouped for instancing like the solid ones.</summary>
+    public DrawBatches Additive { get; } = new();
+
     public int DrawnCount { get; private set; }
 
     public int CasterCount { get; private set; }
@@ -30,8 +33,10 @@ internal sealed class DrawList
     {
         Solid.Trim();
         Casters.Trim();
+        Additive.Trim();
         Solid.Clear();
         Casters.Clear();
+        Additive.Clear();
         Transparent.Clear();
         int drawn = 0;
         int casting = 0;
@@ -63,7 +68,11 @@ internal sealed class DrawList
             }
             drawn++;
             var material = renderer.Material;
-            if (material.IsTransparent)
+            if (material.IsAdditive)
+            {
+                Additive.Add(mesh, material, world);
+            }
+            else if (material.IsTransparent)
             {
                 Transparent.Add(new DrawItem(mesh, world, material, distanceSquared));
             }

@@ -132,7 +132,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
         }
         BindShadowMap(shadows);
-        DrawSurfaces(drawList.Solid, drawList.Transparent, solid: false);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive, solid: false);
         BindShadowMap(false);
         BindGroundShade(null);
         DrawGizmos(gizmos);
