@@ -11,8 +11,8 @@ namespace Skirmish.Engine.Rendering;
 /// </summary>
 public static class QualitySettings
 {
-    /// <summary>Half resolution with square pixels, short fog, no shadows.</summary>
-    public static readonly QualityLevel Low = new("Low", 0.5f, 0.6f, 0, false, 0f, false, false);
+    /// <summary>Half resolution with square pixels, short fog, no shadows, no contact darkening, half-resolution textures.</summary>
+    public static readonly QualityLevel Low = new("Low", 0.5f, 0.6f, 0, false, 0f, false, false, ContactDarkening: false, HalfTextures: true);
 
     /// <summary>Three-quarter resolution, medium fog, hard shadows near the camera.</summary>
     public static readonly QualityLevel Medium = new("Medium", 0.75f, 0.8f, 1024, false, 30f, false, true);

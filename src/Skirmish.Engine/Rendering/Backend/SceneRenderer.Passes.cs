@@ -32,18 +32,24 @@ internal sealed partial class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera)
+    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera, Vector3 sunDirection, Vector3 sunColor, Vector3 glow, float time)
     {
-        shaders.SetSky(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyGroundColor);
+        var clouds = DefaultTexture;
+        if (settings.CloudCover > 0f && sprites.TryGet(SkyClouds.Texture, out var cloudTexture))
+        {
+            clouds = cloudTexture;
+        }
+        // The clouds drift slowly with game time, so a seeded run draws the same sky.
+        var drift = new Vector2(0.0021f, 0.0008f) * (time % 10_000f);
+        shaders.SetSky(settings, sunDirection, sunColor, glow, drift, clouds);
         float radius = Math.Clamp(10f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        // Depth tested but not written: the sky's shader puts it on the far plane.
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(meshes.Get(skyMesh), shaders.SkyMaterial, RenderMath.ToRaylib(world));
         Count(skyMesh, 1);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
@@ -76,11 +82,12 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, DrawBatches? additive = null)
+    /// <summary>The solid batches (unless <paramref name="solid"/> is false), then the see-through items far to near, then the additive ones.</summary>
+    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, DrawBatches? additive = null, bool solid = true)
     {
-        foreach (var batch in opaque.Active)
+        foreach (var batch in solid ? opaque.Active : [])
         {
-            SetSurface(batch.Material!);
+            SetSurface(batch.Material!, batch.Mesh);
             DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
         }
         if (seeThrough.Count > 0)
@@ -99,7 +106,7 @@ internal sealed partial class SceneRenderer
                     run[count++] = RenderMath.ToRaylib(seeThrough[i].World);
                     i++;
                 }
-                SetSurface(first.Material);
+                SetSurface(first.Material, first.Mesh);
                 DrawInstances(first.Mesh, shaders.LitMaterial, run[..count]);
             }
             Rlgl.EnableDepthMask();
@@ -110,7 +117,7 @@ internal sealed partial class SceneRenderer
             Rlgl.SetBlendMode(BlendMode.Additive);
             foreach (var batch in additive.Active)
             {
-                SetSurface(batch.Material!);
+                SetSurface(batch.Material!, batch.Mesh);
                 DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -118,8 +125,9 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void SetSurface(Material look)
+    private void SetSurface(Material look, Mesh mesh)
     {
+        shaders.SetMapping(look.TileSize, mesh.BoundsMin.Y, look.ContactShade, look.ContactHeight);
         var texture = DefaultTexture;
         if (look.Texture is { } sprite && sprites.TryGet(sprite, out var spriteTexture))
         {

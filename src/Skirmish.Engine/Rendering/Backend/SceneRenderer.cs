@@ -104,24 +104,37 @@ internal sealed partial class SceneRenderer : IDisposable
         var clear = camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : settings.SkyHorizonColor;
         Raylib.ClearBackground(FrameRenderer.ToRaylib(clear));
         Begin3D(view, projection);
-        if (camera.ClearMode == CameraClearMode.Sky)
-        {
-            DrawSky(settings, eye, camera);
-        }
+        var sunColor = light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity;
+        var glow = sunColor * Math.Clamp(settings.SunGlow, 0f, 1f);
         shaders.SetLighting(new FrameLighting(
             lightDirection,
-            light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity,
+            sunColor,
             FrameLighting.Rgb(settings.AmbientColor),
+            FrameLighting.Rgb(settings.AmbientGroundColor ?? settings.AmbientColor),
+            glow,
             eye,
             FrameLighting.Rgb(settings.FogColor),
             fog ? fogStart : 0f,
             fog ? fogEnd : 0f,
             shadows ? (quality.SoftShadows ? 2 : 1) : 0,
             shadows ? shadowMap.TexelSize : 0f,
-            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
+            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity,
+            quality.ContactDarkening,
+            quality.HalfTextures ? 1f : 0f,
+            BindGroundShade(quality.ContactDarkening ? settings.GroundShade : null)));
         BindShadowMap(shadows);
-        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive);
+        DrawSurfaces(drawList.Solid, []);
         BindShadowMap(false);
+        // The sky goes in after the solid surfaces, at the far plane behind them, so its shader
+        // runs only where nothing covers it; see-through surfaces then blend over it.
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
+        }
+        BindShadowMap(shadows);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive, solid: false);
+        BindShadowMap(false);
+        BindGroundShade(null);
         DrawGizmos(gizmos);
         End3D();
         if (!direct)
@@ -129,6 +142,28 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             Blit(screenWidth, screenHeight);
         }
+    }
+
+    /// <summary>Puts the ground's shade on its texture unit, or takes it off; the shader's area for it (zero: off).</summary>
+    private Vector4 BindGroundShade(GroundShade? shade)
+    {
+        // Fetched (and on first use uploaded) before the unit is switched, so the upload leaves no other unit bound.
+        Texture2D texture = default;
+        bool ready = shade is not null && sprites.TryGet(shade.Picture, out texture);
+        Rlgl.ActiveTextureSlot(ShaderSet.GroundShadeSlot);
+        var area = Vector4.Zero;
+        if (ready)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            var size = shade!.Max - shade.Min;
+            area = new Vector4(shade.Min.X, shade.Min.Y, 1f / size.X, 1f / size.Y);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return area;
     }
 
     private void EnsureSceneTarget(int width, int height, bool smooth)
