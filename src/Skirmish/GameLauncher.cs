@@ -52,6 +52,7 @@ internal static class GameLauncher
             StatsFile = launch.StatsFile,
             QualityLevel = launch.Quality,
             Multisampling = launch.NoMultisampling ? false : null,
+            DynamicResolution = !launch.FixedResolution,
             WindowSize = launch.WindowSize,
             // A seed, a script or a recording asks for a run that repeats: game time then steps
             // the same 1/60 s every frame, however long the frame really took.

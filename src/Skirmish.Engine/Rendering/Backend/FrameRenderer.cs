@@ -60,6 +60,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Triangles of the last frame drawn.</summary>
     public long Triangles => scene.Triangles;
 
+    /// <summary>Fraction of the window's resolution the last frame's 3D scene was drawn at; 0 without a camera.</summary>
+    public float RenderScale { get; private set; }
+
     public void Draw(GameHost host)
     {
         scene.ResetCounters();
@@ -70,9 +73,11 @@ internal sealed class FrameRenderer : IDisposable
         }
         var gizmos = host.CollectGizmos();
         var camera = Camera.FindMain(host);
+        RenderScale = 0f;
         if (camera is not null)
         {
             scene.Draw(host, camera, gizmos);
+            RenderScale = scene.RenderScale;
         }
         else
         {

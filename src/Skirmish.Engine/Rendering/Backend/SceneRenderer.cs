@@ -39,6 +39,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles those draw calls sent, every instance counted.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Fraction of the window's resolution the last scene was drawn at.</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     public void ResetCounters()
     {
         DrawCalls = 0;
@@ -66,6 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
         int width = direct ? screenWidth : Math.Max(1, (int)(screenWidth * quality.RenderScale));
         int height = direct ? screenHeight : Math.Max(1, (int)(screenHeight * quality.RenderScale));
         camera.Aspect = (float)width / height;
+        RenderScale = direct ? 1f : quality.RenderScale;
 
         var eye = camera.Transform.Position;
         var view = camera.ViewMatrix;
