@@ -12,11 +12,18 @@ namespace Skirmish.Engine.Rendering;
 /// textures, shared with the 3D scene), texts with the font, clipping of scroll views, and the
 /// touch stick once touches have been seen.
 /// </summary>
-internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
+internal sealed class CanvasRenderer
 {
-    // Per-run advances and per-line widths of the text being drawn, kept so a frame allocates no lists.
-    private readonly List<float> advances = [];
-    private readonly List<float> lineWidths = [];
+    private readonly Font font;
+    private readonly SpriteTextures sprites;
+    private readonly TextLayout.Measure measure;
+
+    public CanvasRenderer(Font font, SpriteTextures sprites)
+    {
+        this.font = font;
+        this.sprites = sprites;
+        measure = MeasureRun;
+    }
 
     public void Draw(GameHost host)
     {
@@ -24,8 +31,10 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
         host.UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         host.UI.LayoutForDrawing();
         UIRect? clip = null;
-        foreach (var item in host.UI.DrawItems)
+        var items = host.UI.DrawItems;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Clip != clip)
             {
                 if (clip is not null)
@@ -88,24 +97,14 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
         }
     }
 
-    private void DrawText(Text text, UIDrawItem item)
+    private unsafe void DrawText(Text text, UIDrawItem item)
     {
         float size = text.FontSize * item.Scale;
-        float spacing = size / 10f;
-        var lines = RichText.Parse(text.Content, item.Color, text.RichText);
-        advances.Clear();
-        lineWidths.Clear();
-        foreach (var line in lines)
-        {
-            double width = 0.0;
-            foreach (var run in line)
-            {
-                float advance = Raylib.MeasureTextEx(font, run.Text, size, spacing).X + spacing;
-                advances.Add(advance);
-                width += advance;
-            }
-            lineWidths.Add((float)width);
-        }
+        float spacing = TextLayout.Spacing(size);
+        var layout = text.Layout;
+        layout.Update(text.Content, text.RichText, size, measure);
+        var lines = layout.Lines;
+        var runs = layout.Runs;
         float blockHeight = lines.Count * size;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -116,23 +115,34 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.YMax - blockHeight,
         };
-        int runIndex = 0;
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = MathF.Max(0f, lineWidths[i] - spacing);
+            var line = lines[i];
             float x = column switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - width) / 2f,
-                _ => rect.XMax - width,
+                1 => rect.X + (rect.Width - line.Width) / 2f,
+                _ => rect.XMax - line.Width,
             };
-            foreach (var run in lines[i])
+            for (int r = line.First; r < line.First + line.Count; r++)
             {
+                var run = runs[r];
                 var position = new Vector2(MathF.Round(x), MathF.Round(y));
-                Raylib.DrawTextEx(font, run.Text, position, size, spacing, FrameRenderer.ToRaylib(run.Color));
-                x += advances[runIndex++];
+                fixed (byte* utf8 = run.Utf8)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, spacing, FrameRenderer.ToRaylib(run.Colored(item.Color)));
+                }
+                x += run.Advance;
             }
             y += size;
+        }
+    }
+
+    private unsafe float MeasureRun(byte[] utf8, float size, float spacing)
+    {
+        fixed (byte* text = utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X;
         }
     }
 
