@@ -45,6 +45,7 @@ public abstract partial class GameHost : IDisposable
         Preferences = new PreferencesStore(options.DataDirectory, Log, () => Clock.UnscaledTime);
         TargetFrameRate = options.TargetFrameRate;
         Statistics = new FrameStatistics(Log);
+        DynamicResolutionEnabled = options.DynamicResolution;
         if (options.StatsFile is not null)
         {
             Statistics.WriteTo(options.StatsFile);

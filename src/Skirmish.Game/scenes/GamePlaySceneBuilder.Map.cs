@@ -156,6 +156,8 @@ public static partial class GamePlaySceneBuilder
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box;
         renderer.Material = material;
+        // Map pieces never move: their shadow is drawn once.
+        renderer.IsStatic = true;
         return visual;
     }
 

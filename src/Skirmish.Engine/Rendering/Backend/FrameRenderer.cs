@@ -29,6 +29,8 @@ internal sealed class FrameRenderer : IDisposable
     private Font font;
     private bool ownsFont;
     private readonly CanvasRenderer canvas;
+    private readonly DynamicResolution resolution = new();
+    private long lastDraw = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public FrameRenderer(LogSystem log)
     {
@@ -76,7 +78,7 @@ internal sealed class FrameRenderer : IDisposable
         RenderScale = 0f;
         if (camera is not null)
         {
-            scene.Draw(host, camera, gizmos);
+            scene.Draw(host, camera, gizmos, SceneScale(host));
             RenderScale = scene.RenderScale;
         }
         else
@@ -90,6 +92,25 @@ internal sealed class FrameRenderer : IDisposable
         {
             DrawStatistics(host, camera);
         }
+    }
+
+    /// <summary>The 3D scene's resolution scale for this frame: the quality level's, or lower while frames are slow.</summary>
+    private float SceneScale(GameHost host)
+    {
+        float ceiling = QualitySettings.Levels[host.QualityLevelIndex].RenderScale;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float seconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastDraw, now).TotalSeconds;
+        lastDraw = now;
+        if (!host.DynamicResolutionEnabled)
+        {
+            return ceiling;
+        }
+        // The last frame's cost without the frame-rate wait: what a smaller scene would save on.
+        if (resolution.Record(host.Statistics.Last.TotalMs, seconds, ceiling) && host.Statistics.Count > 1)
+        {
+            host.Log.Info($"Scene resolution scale: {resolution.Scale:0.00}");
+        }
+        return resolution.Scale;
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ internal sealed unsafe class ShaderSet : IDisposable
     /// <summary>Texture unit of the shadow map; raylib's materials use unit 0 only.</summary>
     public const int ShadowMapSlot = 5;
 
+    /// <summary>Texture unit of the still scenery's shadow map.</summary>
+    public const int StillShadowMapSlot = 6;
+
     private readonly int lightDirection;
     private readonly int lightColor;
     private readonly int ambientColor;
@@ -20,6 +23,10 @@ internal sealed unsafe class ShaderSet : IDisposable
     private readonly int shadowMode;
     private readonly int shadowTexel;
     private readonly int lightViewProjection;
+    private readonly int stillShadowMap;
+    private readonly int stillShadow;
+    private readonly int stillShadowTexel;
+    private readonly int stillLightViewProjection;
     private readonly int skyTop;
     private readonly int skyHorizon;
     private readonly int skyGround;
@@ -45,6 +52,10 @@ internal sealed unsafe class ShaderSet : IDisposable
         shadowMode = Raylib.GetShaderLocation(Lit, "shadowMode");
         shadowTexel = Raylib.GetShaderLocation(Lit, "shadowTexel");
         lightViewProjection = Raylib.GetShaderLocation(Lit, "lightViewProjection");
+        stillShadowMap = Raylib.GetShaderLocation(Lit, "stillShadowMap");
+        stillShadow = Raylib.GetShaderLocation(Lit, "stillShadow");
+        stillShadowTexel = Raylib.GetShaderLocation(Lit, "stillShadowTexel");
+        stillLightViewProjection = Raylib.GetShaderLocation(Lit, "stillLightViewProjection");
         skyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(Sky, "skyHorizon");
         skyGround = Raylib.GetShaderLocation(Sky, "skyGround");
@@ -81,6 +92,15 @@ internal sealed unsafe class ShaderSet : IDisposable
         Raylib.SetShaderValue(Lit, shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Lit, lightViewProjection, RenderMath.ToRaylib(frame.LightViewProjection));
         currentLit = -1f;
+    }
+
+    /// <summary>Turns the still scenery's shadow map on (with its texel and the light's box) or off for the frame.</summary>
+    public void SetStillShadow(bool on, float texel, Matrix4x4 viewProjection)
+    {
+        Raylib.SetShaderValue(Lit, stillShadow, on ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Lit, stillShadowTexel, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, stillShadowMap, StillShadowMapSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Lit, stillLightViewProjection, RenderMath.ToRaylib(viewProjection));
     }
 
     public void SetLit(bool value)

@@ -1,0 +1,118 @@
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// Chooses the 3D scene's resolution scale once a second from the frames of that second, so the
+/// frame holds its budget (1/60 s) on a slow graphics driver: the scene's cost grows with its
+/// pixels, so the scale moves by the square root of budget over cost, within a floor and the
+/// quality level's own scale. It moves in steps of <see cref="Step"/>, rises only with room to
+/// spare and at most one step a second, so it settles instead of hunting; a drop that saved little
+/// (the frame is bound by something other than the scene's pixels) is undone and not tried again
+/// for a while. Plain arithmetic, so it is tested headless; the window's renderer feeds it frame times.
+/// </summary>
+public sealed class DynamicResolution
+{
+    /// <summary>The lowest scale: below it the picture turns to mush faster than the frame gets cheaper.</summary>
+    public const float Floor = 0.35f;
+
+    public const float Step = 0.05f;
+
+    /// <summary>Frame times are judged by this share of the second's frames (its 80th percentile).</summary>
+    private const double Share = 0.8;
+
+    /// <summary>The scale rises only while the frame costs less than this share of the budget.</summary>
+    private const float RiseBelow = 0.7f;
+
+    /// <summary>A drop that saved less than this share of what fewer pixels could have saved did not pay.</summary>
+    private const float PaidShare = 0.25f;
+
+    /// <summary>Seconds the scale holds after a drop that did not pay, before it tries again.</summary>
+    private const float HoldSeconds = 10f;
+
+    private readonly float[] window = new float[240];
+    private int count;
+    private float elapsed;
+    private float droppedFrom = float.NaN;
+    private float costBeforeDrop;
+    private float holding;
+
+    public DynamicResolution(float budgetMs = 1000f / 60f) => BudgetMs = budgetMs;
+
+    public float BudgetMs { get; }
+
+    /// <summary>The scale to draw the next frame at; starts at the ceiling given in the first <see cref="Record"/>.</summary>
+    public float Scale { get; private set; } = float.NaN;
+
+    /// <summary>
+    /// Notes one frame's cost (<paramref name="frameMs"/>, the time it kept the thread busy) over
+    /// <paramref name="seconds"/> of real time, within a ceiling of <paramref name="ceiling"/>;
+    /// true when the scale changed.
+    /// </summary>
+    public bool Record(float frameMs, float seconds, float ceiling)
+    {
+        ceiling = Math.Clamp(ceiling, Floor, 1f);
+        if (float.IsNaN(Scale) || Scale > ceiling)
+        {
+            // The quality level changed (or this is the first frame): start over from its scale.
+            Scale = ceiling;
+            count = 0;
+            elapsed = 0f;
+            return true;
+        }
+        if (count < window.Length)
+        {
+            window[count++] = frameMs;
+        }
+        elapsed += seconds;
+        if (elapsed < 1f || count == 0)
+        {
+            return false;
+        }
+        var frames = window.AsSpan(0, count);
+        frames.Sort();
+        float cost = frames[Math.Clamp((int)Math.Ceiling(Share * count) - 1, 0, count - 1)];
+        count = 0;
+        elapsed = 0f;
+        float wanted = Scale * MathF.Sqrt(BudgetMs / MathF.Max(cost, 0.1f));
+        float next = Scale;
+        holding = MathF.Max(0f, holding - 1f);
+        if (!float.IsNaN(droppedFrom))
+        {
+            // Judge the last drop: had every millisecond grown with the pixels, it would have saved
+            // this much. A frame bound by something else keeps its sharper picture instead.
+            float couldSave = costBeforeDrop * (1f - Scale * Scale / (droppedFrom * droppedFrom));
+            float previous = droppedFrom;
+            droppedFrom = float.NaN;
+            if (costBeforeDrop - cost < couldSave * PaidShare)
+            {
+                holding = HoldSeconds;
+                Scale = previous;
+                return true;
+            }
+        }
+        if (cost > BudgetMs && holding > 0f)
+        {
+            return false;
+        }
+        if (cost > BudgetMs)
+        {
+            // Down at once to where the frame should fit, in whole steps.
+            next = MathF.Floor(wanted / Step) * Step;
+        }
+        else if (cost < BudgetMs * RiseBelow && Scale < ceiling)
+        {
+            next = Scale + Step;
+        }
+        next = Math.Clamp(MathF.Round(next / Step) * Step, Floor, ceiling);
+        if (MathF.Abs(next - Scale) < Step / 2f)
+        {
+            return false;
+        }
+        if (next < Scale)
+        {
+            droppedFrom = Scale;
+            costBeforeDrop = cost;
+        }
+        Scale = next;
+        return true;
+    }
+}
