@@ -6,6 +6,7 @@ namespace Skirmish.Bench;
 /// <summary>
 /// Which types the NPC scene allocates once warmed up, from the runtime's allocation-tick events
 /// (one per ~100 KB allocated): a finder for what the per-frame allocation figures point at.
+/// SKIRMISH_NPCS sets the crowd (default 100).
 /// </summary>
 internal static class AllocProbe
 {
@@ -36,9 +37,10 @@ internal static class AllocProbe
     {
         Console.WriteLine(combat ? "allocations, mixed scene with fighting:" : "allocations, watch and patrol only:");
         using var listener = new Listener();
+        int count = int.TryParse(Environment.GetEnvironmentVariable("SKIRMISH_NPCS"), out int n) ? n : 100;
         using var host = new HeadlessHost(HostOptions.ForTests(7));
-        NpcBenchScene.Build(100);
-        NpcBenchScene.AddNpcs(100, combat);
+        NpcBenchScene.Build(count);
+        NpcBenchScene.AddNpcs(count, combat);
         host.StepFrames(900);
         listener.On = true;
         host.StepFrames(60000);

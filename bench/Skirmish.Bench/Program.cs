@@ -15,15 +15,20 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
     ["npcs"] = NpcBenchmark.Run,
+    ["level40"] = Level40Benchmark.Run,
     // One crowd for a long run, to profile: SKIRMISH_NPCS sets its size (default 800).
     ["npcs-one"] = NpcBenchmark.RunOne,
     ["balance"] = BalanceBenchmark.Run,
+    // Levels 1 and 2 for the newcomer profile alone, ending with its win counts.
+    ["balance-newcomer"] = BalanceBenchmark.RunNewcomer,
     ["store"] = StoreBenchmark.Run,
     ["inbox-flood"] = InboxFloodBenchmark.Run,
     // Not run in CI: these open real windows under xvfb-run and take minutes.
     ["window"] = WindowBenchmark.Run,
     ["window-goals"] = WindowBenchmark.RunGoals,
     ["startup"] = StartUpBenchmark.Run,
+    // The player archives from a fresh unpack (SKIRMISH_ARCHIVES names their folder).
+    ["startup-archive"] = ArchiveStartUpBenchmark.Run,
 };
 
 bool quick = args.Contains("--quick");

@@ -28,13 +28,15 @@ internal static class XvfbGame
     }
 
     /// <summary>
-    /// Runs the game on a <paramref name="width"/> × <paramref name="height"/> screen; false when it
-    /// failed or took over five minutes. With <paramref name="cores"/> (a <c>taskset</c> list such
-    /// as "12-14") the game, its virtual screen and the software renderer's threads keep to those cores.
+    /// Runs the game (a Skirmish.dll through dotnet, or an unpacked archive's own executable) on a
+    /// <paramref name="width"/> × <paramref name="height"/> screen; false when it failed or took over
+    /// five minutes. With <paramref name="cores"/> (a <c>taskset</c> list such as "12-14") the game,
+    /// its virtual screen and the software renderer's threads keep to those cores.
     /// </summary>
     public static bool Run(string game, int width, int height, IEnumerable<string> arguments, string? cores = null)
     {
-        string[] xvfb = ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", game, "--size", $"{width}x{height}", .. arguments];
+        string[] launch = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", game] : [game];
+        string[] xvfb = ["xvfb-run", "-a", "-s", $"-screen 0 {width}x{height}x24", .. launch, "--size", $"{width}x{height}", .. arguments];
         string[] command = cores is null ? xvfb : ["taskset", "-c", cores, .. xvfb];
         var start = new ProcessStartInfo(command[0])
         {

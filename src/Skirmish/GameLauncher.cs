@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
@@ -26,6 +26,10 @@ internal static class GameLauncher
         {
             return SendPushCommand.Run(args[1..], output, errors);
         }
+        if (args.Length > 0 && args[0] == ExportIconCommand.Name)
+        {
+            return ExportIconCommand.Run(args[1..], output, errors);
+        }
         if (!LaunchOptions.TryParse(args, out var launch, out string error))
         {
             errors.WriteLine(error);
@@ -36,8 +40,25 @@ internal static class GameLauncher
             output.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (launch.Version)
+        {
+            output.WriteLine($"Skirmish {GameVersion.Full}");
+            return 0;
+        }
 
-        string dataDirectory = launch.DataDir ?? DataFolder.Default();
+        var moveNotes = new List<string>();
+        string dataDirectory = PlayerDataFolder.Resolve(launch.DataDir, moveNotes);
+        var crashGuard = new CrashGuard(dataDirectory, errors)
+        {
+            ShowWindow = !launch.Headless,
+            // A run with a frame limit is unattended: its message must not wait for a player.
+            CloseMessageAfter = launch.Frames > 0 ? TimeSpan.FromSeconds(10) : null,
+        };
+        return crashGuard.Run(() => Play(launch, dataDirectory, moveNotes, errors));
+    }
+
+    private static int Play(LaunchOptions launch, string dataDirectory, List<string> moveNotes, TextWriter errors)
+    {
         string? profileProblem = RecordStartUpCompilation(dataDirectory);
         var options = new HostOptions
         {
@@ -54,11 +75,12 @@ internal static class GameLauncher
             Multisampling = launch.NoMultisampling ? false : null,
             DynamicResolution = !launch.FixedResolution,
             WindowSize = launch.WindowSize,
+            WindowIcon = launch.Headless ? [] : ExportIconCommand.ForWindow(),
             // A seed, a script or a recording asks for a run that repeats: game time then steps
             // the same 1/60 s every frame, however long the frame really took.
             FixedStep = launch.Seed is not null || launch.InputScript is not null || launch.RecordFile is not null,
         };
-        Application.Version = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.1.0";
+        Application.Version = GameVersion.Number;
 
         GameHost host;
         try
@@ -85,26 +107,40 @@ internal static class GameLauncher
             NpcDebug.DrawAll = launch.DebugNpcs;
             LevelCheats.On = launch.Cheats;
             AutoPlayer.PlayLevels = launch.Autoplay;
+            AutoPlayer.PlayProfile = launch.AutoplayProfile;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;
             }
             // The scene name was checked with the other options, before any window opened.
             string scene = launch.Scene ?? SceneCatalog.DefaultScene;
-            host.Log.Info($"Skirmish {Application.Version}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            host.Log.Info($"Skirmish {GameVersion.Full}, seed {host.Random.Seed}, data in {options.DataDirectory}");
+            moveNotes.ForEach(host.Log.Info);
             if (profileProblem is not null)
             {
                 host.Log.Warning(profileProblem);
             }
+            DeliberateCrash.AddIfAsked(host);
             var sounds = GameSounds.Library;
             host.Log.Info($"{sounds.Clips.Count} sounds synthesised in {sounds.BuildTime.TotalMilliseconds:0} ms.");
             RunServices.CreateAll(host, launch.Ads, launch.PromoServer);
             var digest = launch.DigestFile is { } digestFile ? WorldDigestWriter.Create(digestFile) : null;
             host.Scenes.LoadNow(scene);
+            // A terminate or interrupt signal ends the run as closing the window does: the frame
+            // loop stops and the progress (a win under its banner included) is stored first.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, host));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(c, host));
             host.Run();
             digest?.Close();
         }
         return 0;
+    }
+
+    // Called on a thread of the runtime's: it only raises the flag the frame loop reads.
+    private static void QuitOnSignal(PosixSignalContext context, GameHost host)
+    {
+        context.Cancel = true;
+        host.RequestQuit();
     }
 
     /// <summary>

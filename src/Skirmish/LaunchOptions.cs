@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skirmish.Engine.Core;
 using Skirmish.Game.Platform.Ads;
+using Skirmish.Game.Platform.Kit;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Scenes;
@@ -39,10 +40,12 @@ internal sealed record LaunchOptions
           --fixed-resolution        draw the 3D scene at the quality's own resolution instead of
                                     lowering it when frames take longer than 1/60 s
           --size WxH                open the window at this size, for example 1920x1080
-          --autoplay                the balance bot plays the levels (aims, fires, reloads, moves between cover)
+          --autoplay [PROFILE]      the balance bot plays the levels (aims, fires, reloads, moves between cover);
+                                    PROFILE bot (the default, practised) or newcomer (slow, rough aim, no strafing)
           --promo-server URL        fetch promotions from this server (https, or http on 127.0.0.1)
           --ads fill|none|fail      the ad simulator: ads load and show (fill), never load (none),
                                     or fail every show with an error (fail); default: its settings file
+          --version                 print the version and exit
           --help                    show this text
 
         Scenes:
@@ -66,6 +69,10 @@ internal sealed record LaunchOptions
         Usage: Skirmish send-push --data KEY=VALUE [--data KEY=VALUE ...] [--title T] [--body B] [--data-dir DIR]
 
           puts a push message into the inbox of the data folder; a running game delivers it
+
+        Usage: Skirmish export-icon DIR
+
+          writes the game's icon into DIR as skirmish.png and skirmish.ico (for packaging)
         """;
 
     /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
@@ -91,9 +98,13 @@ internal sealed record LaunchOptions
     public bool FixedResolution { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>How the bot of <see cref="Autoplay"/> plays.</summary>
+    public AutoPlayerProfile AutoplayProfile { get; init; } = AutoPlayerProfile.Bot;
     public string? PromoServer { get; init; }
     public AdsMode? Ads { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns false with a message that says what to do.</summary>
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -105,8 +116,9 @@ internal sealed record LaunchOptions
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, noMultisampling = false, fixedResolution = false, autoplay = false, cheats = false, help = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, fixedResolution = false, autoplay = false, cheats = false, help = false, version = false;
         AdsMode? ads = null;
+        var autoplayProfile = AutoPlayerProfile.Bot;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -125,6 +137,9 @@ internal sealed record LaunchOptions
                 case "--help" or "-h":
                     help = true;
                     break;
+                case "--version":
+                    version = true;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -136,6 +151,15 @@ internal sealed record LaunchOptions
                     break;
                 case "--autoplay":
                     autoplay = true;
+                    if (Value() is { } profileName)
+                    {
+                        if (!AutoPlayerProfile.TryFind(profileName, out var found))
+                        {
+                            error = $"--autoplay takes a profile, {string.Join(" or ", AutoPlayerProfile.All.Select(p => p.Name))}; '{profileName}' is none of them.";
+                            return false;
+                        }
+                        autoplayProfile = found;
+                    }
                     break;
                 case "--scene":
                     scene = Value();
@@ -317,9 +341,11 @@ internal sealed record LaunchOptions
             FixedResolution = fixedResolution,
             WindowSize = windowSize,
             Autoplay = autoplay,
+            AutoplayProfile = autoplayProfile,
             PromoServer = promoServer,
             Ads = ads,
             Help = help,
+            Version = version,
         };
         return true;
     }

@@ -1,5 +1,4 @@
 using Skirmish.Engine.Core;
-using Skirmish.Engine.Storage;
 using Skirmish.Game.Platform.Push;
 using Skirmish.Game.Services;
 
@@ -75,7 +74,10 @@ internal static class SendPushCommand
             errors.WriteLine($"send-push: the game would not open the {PushManager.RedirectKey} link '{UrlPolicy.ForLog(link)}': {refused}.");
             return GameLauncher.UsageError;
         }
-        var inbox = new PushInbox(dataDir ?? DataFolder.Default());
+        // Settled like the game's own folder, so a message never lands in a place the game has left.
+        var notes = new List<string>();
+        var inbox = new PushInbox(PlayerDataFolder.Resolve(dataDir, notes));
+        notes.ForEach(output.WriteLine);
         try
         {
             string path = inbox.Write(message);

@@ -51,6 +51,31 @@ public sealed class CommandLineSmokeTests : IDisposable
     }
 
     [Fact]
+    public void Version_PrintsTheVersionAndExitsCleanly()
+    {
+        var run = GameProcess.Run(scratch.Path, "--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Skirmish \d+\.\d+\.\d+([-+][0-9A-Za-z.]+)?\r?\n$", run.Output);
+    }
+
+    [Fact]
+    public void ExportIcon_WritesAPngAndAnIcoOfEverySize()
+    {
+        var run = GameProcess.Run(scratch.Path, "export-icon", scratch.File("icon"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        byte[] png = File.ReadAllBytes(scratch.File("icon/skirmish.png"));
+        Assert.True(Skirmish.Engine.Rendering.PngDecoder.TryDecode(png, 1 << 20, out var picture, out string reason), reason);
+        Assert.Equal((256, 256), (picture.Width, picture.Height));
+        // Transparent outside the rounded corner, opaque in the middle.
+        Assert.Equal(0u, picture.Pixel(0, 0) & 0xFF);
+        Assert.Equal(0xFFu, picture.Pixel(128, 128) & 0xFF);
+        byte[] ico = File.ReadAllBytes(scratch.File("icon/skirmish.ico"));
+        Assert.Equal(Skirmish.Game.Content.GameIcon.Sizes.Length, BitConverter.ToUInt16(ico, 4));
+    }
+
+    [Fact]
     public void Help_PrintsTheOptionsAndExitsCleanly()
     {
         var run = GameProcess.Run(scratch.Path, "--help");

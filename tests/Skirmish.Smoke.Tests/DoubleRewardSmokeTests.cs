@@ -14,11 +14,14 @@ public sealed class DoubleRewardSmokeTests : IDisposable
 {
     private const int StartCoins = 1000;
 
-    /// <summary>The reward button's centre: 380×56, its bottom 116 above the bottom of the 580-high card centred on the 1280×720 screen.</summary>
-    private const int RewardX = 640, RewardY = 360 + 290 - 116 - 28;
+    /// <summary>The bottom of the 640-high card, set 36 below the middle of the 1280×720 screen.</summary>
+    private const int CardBottom = 360 + 36 + 320;
+
+    /// <summary>The reward button's centre: 380×56, its bottom 116 above the bottom of the card.</summary>
+    private const int RewardX = 640, RewardY = CardBottom - 116 - 28;
 
     /// <summary>The middle of the three buttons along the card's bottom, 66 high, 32 above its edge.</summary>
-    private const int RestartX = 640, RestartY = 360 + 290 - 32 - 33;
+    private const int RestartX = 640, RestartY = CardBottom - 32 - 33;
 
     private static readonly (int R, int G, int B) rewardGold = (214, 150, 34);
     private static readonly (int R, int G, int B) restartBlue = (58, 112, 180);

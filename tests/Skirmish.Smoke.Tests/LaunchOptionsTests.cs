@@ -38,6 +38,25 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(false, "bot")]
+    [InlineData(true, "bot", "--autoplay")]
+    [InlineData(true, "newcomer", "--autoplay", "newcomer", "--scene", "GamePlay")]
+    [InlineData(true, "newcomer", "--autoplay", "Newcomer")]
+    public void Autoplay_PlaysAsTheBotUnlessAProfileIsNamed(bool expected, string profile, params string[] args)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
+        Assert.Equal(expected, options.Autoplay);
+        Assert.Equal(profile, options.AutoplayProfile.Name);
+    }
+
+    [Fact]
+    public void Autoplay_WithAnUnknownProfile_NamesTheKnownOnes()
+    {
+        Assert.False(LaunchOptions.TryParse(["--autoplay", "expert"], out _, out string error));
+        Assert.Contains("bot or newcomer", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("https://promos.example.org", "--promo-server", "https://promos.example.org")]
     [InlineData("http://127.0.0.1:5080", "--headless", "--promo-server", "http://127.0.0.1:5080", "--frames", "3")]

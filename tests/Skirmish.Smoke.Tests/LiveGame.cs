@@ -59,6 +59,32 @@ internal sealed class LiveGame : IDisposable
         Thread.Sleep(250);
     }
 
+    /// <summary>Sends the game SIGTERM, as a session ending or a system shutdown does, and waits for it to exit by itself.</summary>
+    public bool Terminate(double seconds)
+    {
+        Tool("kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return WaitForExit(seconds);
+    }
+
+    /// <summary>The game's X window on its screen, once it shows one (at most 20 s).</summary>
+    public string Window()
+    {
+        var limit = Stopwatch.StartNew();
+        while (limit.Elapsed.TotalSeconds < 20 && !process.HasExited)
+        {
+            string found = Tool("xdotool", mayFail: true, "search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0];
+            }
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException("the game opened no window");
+    }
+
+    /// <summary>Runs one xdotool window command (windowunmap, windowmap, windowminimize, …) on <paramref name="window"/>.</summary>
+    public void OnWindow(string command, string window) => Tool("xdotool", command, window);
+
     /// <summary>Waits for the game to end by itself (after a quit), at most <paramref name="seconds"/>.</summary>
     public bool WaitForExit(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds));
 
@@ -93,7 +119,9 @@ internal sealed class LiveGame : IDisposable
         return reader.ReadToEnd();
     }
 
-    private void Tool(string name, params string[] arguments)
+    private string Tool(string name, params string[] arguments) => Tool(name, mayFail: false, arguments);
+
+    private string Tool(string name, bool mayFail, params string[] arguments)
     {
         var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen.Display;
@@ -102,8 +130,10 @@ internal sealed class LiveGame : IDisposable
             start.ArgumentList.Add(argument);
         }
         using var tool = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {name}.");
+        var output = tool.StandardOutput.ReadToEndAsync();
         string errors = tool.StandardError.ReadToEnd();
         Assert.True(tool.WaitForExit(15_000), $"{name} did not finish");
-        Assert.True(tool.ExitCode == 0, $"{name} {string.Join(' ', arguments)} failed: {errors}");
+        Assert.True(mayFail || tool.ExitCode == 0, $"{name} {string.Join(' ', arguments)} failed: {errors}");
+        return output.Result;
     }
 }

@@ -37,7 +37,8 @@ public sealed class MenuRoadSmokeTests : IDisposable
         Shot(game, "mouse-05-levels");
         game.Click(FirstLevelCard, 340);
         PlayLevelOne(game, "mouse");
-        game.Click(460, 585);
+        // Next, at the left of the result panel's buttons.
+        game.Click(460, 651);
         ReachLevelTwo(game, "mouse");
         game.Press("Escape");
         Wait(0.5);

@@ -21,6 +21,38 @@ internal static class WindowDriver
         return null;
     }
 
+    /// <summary>The X window of <paramref name="game"/> titled <paramref name="title"/>, once it shows; null when none came within the time limit.</summary>
+    public static string? WaitForWindowNamed(Process game, string title, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            string found = XDoTool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
+            foreach (string window in found.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (XDoTool("getwindowname", window).Trim() == title)
+                {
+                    return window;
+                }
+            }
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    /// <summary>A picture of one window, by ImageMagick's import.</summary>
+    public static PngImage Capture(string window, string path)
+    {
+        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string argument in (string[])["-window", window, "-depth", "8", "PNG24:" + path])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("ImageMagick's import could not be started; install imagemagick (.ci/run does).");
+        process.WaitForExit(10_000);
+        return PngImage.Read(path);
+    }
+
     public static void Resize(string window, int width, int height) =>
         XDoTool("windowsize", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -168,7 +168,13 @@ public sealed partial class Animator : Component
         return NextState is not null;
     }
 
-    protected internal override void Update() => Advance(GameObject.Host.Clock.DeltaTime);
+    // The clock is kept rather than reached through the object each frame: in a crowd every
+    // object visited is a cache miss, and the update needs nothing else of it.
+    private GameClock? clock;
+
+    protected internal override void Awake() => clock = GameObject.Host.Clock;
+
+    protected internal override void Update() => Advance((clock ??= GameObject.Host.Clock).DeltaTime);
 
     private static AnimatorStateInfo Info(AnimatorState state, float time) =>
         new(state.Name, time / state.Duration, state.Duration, state.Loop);

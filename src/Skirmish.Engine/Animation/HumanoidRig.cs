@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Mathematics;
 
 namespace Skirmish.Engine.Animation;
@@ -11,7 +12,8 @@ namespace Skirmish.Engine.Animation;
 /// The body parts are exposed so a rag doll can take them over: switch <see cref="PoseEnabled"/>
 /// off and the rig stops writing the joints. A pose is worked out again only when the motion, its
 /// phase or the cross-fade moved on, and the joints are rewritten only then or when something
-/// else turned them.
+/// else turned them. Far from the main camera, or out of its view, a rig is posed only every few
+/// frames (see <see cref="PoseDetail"/>).
 /// </summary>
 public sealed class HumanoidRig : Component
 {
@@ -37,6 +39,10 @@ public sealed class HumanoidRig : Component
     private float blendedT;
     // The target whose finished blend from 'from' the output holds, if it holds one.
     private HumanoidPose? outputEndOf;
+    // Level of detail: frames until the next pose, the game time since the last, the rig's place among far rigs.
+    private int framesToPose;
+    private float unposedTime;
+    private int stagger = -1;
 
     /// <summary>While false the joints are left alone (a rag doll or a script moves them).</summary>
     public bool PoseEnabled { get; set; } = true;
@@ -96,9 +102,36 @@ public sealed class HumanoidRig : Component
         Muzzle = muzzle;
     }
 
-    protected internal override void Awake() => animator = GetComponent<Animator>();
+    // Kept from the wake, so a frame between poses touches nothing but the rig itself.
+    private GameHost? host;
+    private Transform? own;
 
-    protected internal override void LateUpdate() => Pose(GameObject.Host.Clock.DeltaTime);
+    protected internal override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        host = GameObject.Host;
+        own = Transform;
+    }
+
+    /// <summary>Poses the rig, or, far from the camera or out of its view, only every few frames (see <see cref="PoseDetail"/>).</summary>
+    protected internal override void LateUpdate()
+    {
+        var host = this.host ??= GameObject.Host;
+        float deltaTime = host.Clock.DeltaTime;
+        if (--framesToPose > 0)
+        {
+            unposedTime += deltaTime;
+            return;
+        }
+        Pose(unposedTime + deltaTime);
+        unposedTime = 0f;
+        var detail = host.PoseDetail;
+        if (stagger < 0)
+        {
+            stagger = detail.NextStagger();
+        }
+        framesToPose = detail.FramesToNextPose(host, (own ??= Transform).Position, stagger);
+    }
 
     /// <summary>Poses the joints for the animator's state, advancing the cross-fade by <paramref name="deltaTime"/> seconds.</summary>
     internal void Pose(float deltaTime)

@@ -37,6 +37,9 @@ public static class Application
         set => GameHost.RequireCurrent().TargetFrameRate = value;
     }
 
+    /// <summary>The window is minimised, hidden or out of focus; false when no host runs.</summary>
+    public static bool InBackground => GameHost.Current?.InBackground ?? false;
+
     /// <summary>True on the window host, false when running headless.</summary>
     public static bool HasWindow => GameHost.Current?.HasWindow ?? false;
 }

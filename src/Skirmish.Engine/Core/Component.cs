@@ -17,6 +17,7 @@ public abstract class Component
     internal bool started;
     internal bool onEnableCalled;
     internal bool destroyRequested;
+    internal bool updatesPaused;
     internal LifecycleFlags flags;
     internal List<Routine>? routines;
     internal List<TimedCall>? timedCalls;
@@ -68,6 +69,28 @@ public abstract class Component
                 {
                     GameObject.Host.Lifecycle.Disable(this);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// While true the per-frame <see cref="Update"/> is not called, though the component stays
+    /// enabled: one that has nothing to do most frames (an effect waiting to go out) then costs a
+    /// crowd nothing. Resumed updates run from the next frame, after those already running.
+    /// </summary>
+    protected bool UpdatesPaused
+    {
+        get => updatesPaused;
+        set
+        {
+            if (updatesPaused == value)
+            {
+                return;
+            }
+            updatesPaused = value;
+            if (onEnableCalled && gameObject is not null)
+            {
+                gameObject.Host.Lifecycle.UpdatesPausedChanged(this);
             }
         }
     }
@@ -135,7 +158,10 @@ public abstract class Component
     /// waits game time, a <see cref="Routine"/> waits for that routine's end and an
     /// <see cref="IWaitable"/> until it reports done. Routines stop when the object is deactivated.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, reuse: null);
+
+    /// <summary>As <see cref="StartRoutine(IEnumerator)"/>, on the object of <paramref name="reuse"/> when that routine ran to its end.</summary>
+    internal Routine StartRoutine(IEnumerator routine, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var owner = GameObject;
@@ -143,7 +169,7 @@ public abstract class Component
         {
             throw new InvalidOperationException($"Routine could not be started on '{owner.Name}': the object is inactive.");
         }
-        return owner.Host.Scheduler.Start(this, routine);
+        return owner.Host.Scheduler.Start(this, routine, reuse);
     }
 
     /// <summary>Routines of this component that have started and not yet ended or been stopped.</summary>

@@ -159,11 +159,12 @@ public sealed class GameObject
         {
             return own;
         }
-        // By index: a foreach over the read-only list would box its enumerator on every call.
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        // Indexed: a foreach over the read-only view of the children boxes its enumerator, and
+        // game code asks this every frame.
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -193,10 +194,10 @@ public sealed class GameObject
                 list.Add(match);
             }
         }
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            children[i].GameObject.CollectInChildren(list, includeInactive);
+            transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
         }
     }
 

@@ -139,18 +139,20 @@ internal sealed partial class Lifecycle
     private static void MarkDestroyRequested(GameObject target)
     {
         target.DestroyRequested = true;
-        foreach (var child in target.Transform.Children)
+        var transform = target.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            MarkDestroyRequested(child.GameObject);
+            MarkDestroyRequested(transform.GetChild(i).GameObject);
         }
     }
 
     private static void MarkRemoved(GameObject target)
     {
         target.IsRemoved = true;
-        foreach (var child in target.Transform.Children)
+        var transform = target.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            MarkRemoved(child.GameObject);
+            MarkRemoved(transform.GetChild(i).GameObject);
         }
     }
 }

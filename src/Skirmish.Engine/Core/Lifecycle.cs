@@ -74,7 +74,7 @@ internal sealed partial class Lifecycle
             return;
         }
         component.onEnableCalled = true;
-        if (component.flags.HasUpdate)
+        if (component.flags.HasUpdate && !component.updatesPaused)
         {
             updaters.Add(component);
         }
@@ -97,6 +97,23 @@ internal sealed partial class Lifecycle
         catch (Exception e)
         {
             host.ReportFailure(component, e, "OnEnable");
+        }
+    }
+
+    /// <summary>An enabled component paused or resumed its per-frame updates.</summary>
+    public void UpdatesPausedChanged(Component component)
+    {
+        if (!component.flags.HasUpdate)
+        {
+            return;
+        }
+        if (component.updatesPaused)
+        {
+            updaters.Remove(component);
+        }
+        else
+        {
+            updaters.Add(component);
         }
     }
 

@@ -103,6 +103,16 @@ public sealed class LogSystem : IDisposable
         }
     }
 
+    /// <summary>A copy of the last <paramref name="count"/> lines, oldest first; safe to call from any thread.</summary>
+    public IReadOnlyList<LogEntry> Last(int count)
+    {
+        lock (writeLock)
+        {
+            int from = Math.Max(0, entries.Count - count);
+            return entries.GetRange(from, entries.Count - from);
+        }
+    }
+
     /// <summary>True when some line contains <paramref name="text"/>.</summary>
     public bool Contains(string text)
     {

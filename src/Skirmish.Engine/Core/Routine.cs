@@ -11,9 +11,28 @@ public sealed class Routine
         Body = body;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>
+    /// True when the routine ran to its end rather than being stopped: then no wait list of the
+    /// scheduler holds it any more (a stopped one may linger in one until it is next walked), so
+    /// the steps that ran it may run their next routine on this same object.
+    /// </summary>
+    internal bool RanToEnd { get; set; }
+
+    /// <summary>Makes a routine that <see cref="RanToEnd"/> a new one, of <paramref name="owner"/> running <paramref name="body"/>.</summary>
+    internal void Restart(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        IsFinished = false;
+        RanToEnd = false;
+        Kind = WaitKind.None;
+        Waitable = null;
+        waiters = null;
+    }
 
     // Nearly always one routine waits on another, so a single waiter is held as itself and only
     // more than one needs a list; one field for both keeps every routine a little smaller.

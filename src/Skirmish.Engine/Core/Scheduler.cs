@@ -32,9 +32,19 @@ internal sealed partial class Scheduler
 
     public Scheduler(GameHost host) => this.host = host;
 
-    public Routine Start(Component owner, IEnumerator body)
+    /// <summary>Starts a routine; <paramref name="reuse"/>, when it ran to its end, is made the new one instead of allocating another.</summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reuse is { RanToEnd: true, TimerSlot: < 0 })
+        {
+            reuse.Restart(owner, body);
+            routine = reuse;
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
         (owner.routines ??= []).Add(routine);
         Advance(routine);
         return routine;
@@ -228,6 +238,7 @@ internal sealed partial class Scheduler
             if (!moved)
             {
                 Finish(routine);
+                routine.RanToEnd = true;
                 return;
             }
             switch (routine.Body.Current)

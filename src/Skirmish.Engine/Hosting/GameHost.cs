@@ -75,7 +75,10 @@ public abstract partial class GameHost : IDisposable
 
     internal Scheduler Scheduler { get; }
 
-    public bool QuitRequested { get; private set; }
+    // Volatile: a signal handler asks for the quit from another thread.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public int TargetFrameRate { get; set; }
 
@@ -83,6 +86,9 @@ public abstract partial class GameHost : IDisposable
     public FrameStatistics Statistics { get; }
 
     public abstract bool HasWindow { get; }
+
+    /// <summary>What draws the frames: the graphics driver's renderer and OpenGL version, for crash reports.</summary>
+    public virtual string Graphics => "none (no window)";
 
     /// <summary>Whether the window fills the screen; the window host follows a change before its next frame (F11 flips it). Headless it is only kept.</summary>
     public bool FullScreen { get; set; }
@@ -184,7 +190,41 @@ public abstract partial class GameHost : IDisposable
         return Overlay.EndCollect();
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Raised once when the run ends (the window closed, a quit was asked for, or the host is
+    /// disposed), before the preferences are written for the last time: what must outlive the
+    /// run is stored from here.
+    /// </summary>
+    public event Action? Quitting;
+
+    private bool quitting;
+
+    /// <summary>
+    /// The window is minimised, hidden or has lost the focus. The window host writes it before
+    /// each frame; headless it stays as set (tests set it).
+    /// </summary>
+    public bool InBackground { get; set; }
+
+    /// <summary>Tells <see cref="Quitting"/> once and writes the preferences; every way out of a run ends here.</summary>
+    protected void EndRun()
+    {
+        if (!quitting)
+        {
+            quitting = true;
+            try
+            {
+                Quitting?.Invoke();
+            }
+            catch (Exception e)
+            {
+                // Whatever failed, the rest of the progress is still written.
+                Log.Error($"Storing progress on quit failed: {e}");
+            }
+        }
+        Preferences.SaveBeforeQuit();
+    }
 
     internal void OpenUrl(Uri uri)
     {
@@ -238,7 +278,7 @@ public abstract partial class GameHost : IDisposable
         disposed = true;
         if (disposing)
         {
-            Preferences.SaveBeforeQuit();
+            EndRun();
             dataLock?.Dispose();
             DisposeSystems();
             Statistics.Dispose();

@@ -10,12 +10,18 @@ namespace Skirmish.Engine.Hosting;
 internal static class GraphicsDriver
 {
     private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
 
     private static readonly string[] softwareNames =
         ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "lavapipe", "microsoft basic render", "gdi generic"];
 
     /// <summary>The renderer's name, or null when the driver cannot be asked (the caller then assumes hardware).</summary>
-    public static unsafe string? RendererName()
+    public static string? RendererName() => GlString(GlRenderer);
+
+    /// <summary>The OpenGL version and driver release the driver reports, or null when it cannot be asked.</summary>
+    public static string? VersionName() => GlString(GlVersion);
+
+    private static unsafe string? GlString(uint which)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
@@ -25,7 +31,7 @@ internal static class GraphicsDriver
             return null;
         }
         var glGetString = (delegate* unmanaged<uint, nint>)export;
-        nint name = glGetString(GlRenderer);
+        nint name = glGetString(which);
         return name == 0 ? null : Marshal.PtrToStringUTF8(name);
     }
 

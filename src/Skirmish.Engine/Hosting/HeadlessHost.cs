@@ -56,6 +56,6 @@ public sealed class HeadlessHost : GameHost
         {
             Step();
         }
-        Preferences.SaveBeforeQuit();
+        EndRun();
     }
 }

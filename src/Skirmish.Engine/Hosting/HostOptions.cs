@@ -1,3 +1,5 @@
+using Skirmish.Engine.Rendering;
+
 namespace Skirmish.Engine.Hosting;
 
 /// <summary>How a host runs: seed, data folder, logging, limits and automation.</summary>
@@ -57,6 +59,9 @@ public sealed record HostOptions
 
     /// <summary>Window size in pixels at start; the window host's default when null.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>The window's icon at one or more sizes (the system picks the one it shows); none when empty.</summary>
+    public IReadOnlyList<DecodedImage> WindowIcon { get; init; } = [];
 
     /// <summary>Options for tests: fixed seed, memory-only preferences, faults rethrown.</summary>
     public static HostOptions ForTests(int seed = 1) => new() { Seed = seed, RethrowComponentErrors = true };

@@ -35,11 +35,8 @@ public sealed class WindowHost : GameHost
     public WindowHost(HostOptions options)
         : base(options)
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayAvailable())
         {
-            // raylib crashes the process when it opens a window without a display.
             throw new InvalidOperationException("No display is available (DISPLAY is not set). Run under xvfb-run, or use --headless.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,6 +56,7 @@ public sealed class WindowHost : GameHost
             Raylib.CloseWindow();
             OpenWindow(width, height, multisample);
         }
+        Graphics = $"{driver ?? "renderer unknown"}, OpenGL {GraphicsDriver.VersionName() ?? "version unknown"}";
         Log.Info($"Graphics: {driver ?? "renderer unknown"}{(software ? " (software)" : "")}; quality {QualitySettings.Levels[QualityLevelIndex].Name}, multisampling {(Multisampled ? "4x" : "off")}.");
         Screenshots = new ScreenshotFolder(options.DataDirectory);
         SendRaylibScreenshotsToTheScreenshotFolder();
@@ -68,10 +66,18 @@ public sealed class WindowHost : GameHost
         Log.Info($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} in {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms.");
     }
 
+    /// <summary>False where a window cannot open: raylib crashes the process when it opens one without a display.</summary>
+    internal static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>The level a software renderer starts at: Medium keeps Depot under 16.7 ms a frame on llvmpipe.</summary>
     private static int SoftwareQualityLevel => 1;
 
     public override bool HasWindow => true;
+
+    public override string Graphics { get; } = "renderer unknown";
 
     /// <summary>Runs frames until the window closes, a quit is asked for or the frame limit is reached.</summary>
     public override void Run()
@@ -93,6 +99,7 @@ public sealed class WindowHost : GameHost
             }
             // The first frame's time includes window creation; treat it as a normal frame. A
             // fixed step makes every frame one of those, however long it really took.
+            InBackground = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || !Raylib.IsWindowFocused();
             float frameTime = firstFrame || Options.FixedStep ? Options.FixedFrameTime : Raylib.GetFrameTime();
             firstFrame = false;
             RunFrame(frameTime);
@@ -101,7 +108,7 @@ public sealed class WindowHost : GameHost
                 LogStartUp();
             }
         }
-        Preferences.SaveBeforeQuit();
+        EndRun();
     }
 
     protected override void Present()
@@ -162,6 +169,7 @@ public sealed class WindowHost : GameHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Skirmish");
         Raylib.SetWindowMinSize(640, 360);
+        WindowIcons.Set(Options.WindowIcon);
         // Esc pauses the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host keeps the frame rate itself, so that frame statistics leave the wait out.

@@ -8,7 +8,7 @@ namespace Skirmish.Engine.Mathematics;
 /// Equality bit for bit, unlike ==, which takes -0 for 0 and NaN for nothing: a value kept or a
 /// write skipped because "nothing changed" must leave exactly the bits a fresh write would.
 /// </summary>
-internal static class Bits
+public static class Bits
 {
     public static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 

@@ -89,6 +89,27 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
 
+    /// <summary>Longest a fallen rag doll simulates, in seconds; it freezes into its pose sooner once it has come to rest.</summary>
+    public static float RagdollSimulateSeconds
+    {
+        get => World.RagdollSimulateSeconds;
+        set => World.RagdollSimulateSeconds = value;
+    }
+
+    /// <summary>Most rag dolls simulated at once; one more falling freezes the oldest still moving.</summary>
+    public static int MaxSimulatingRagdolls
+    {
+        get => World.MaxSimulatingRagdolls;
+        set => World.MaxSimulatingRagdolls = value;
+    }
+
+    /// <summary>Most fallen bodies kept; beyond it the oldest the main camera does not see is removed.</summary>
+    public static int MaxRagdollBodies
+    {
+        get => World.MaxRagdollBodies;
+        set => World.MaxRagdollBodies = value;
+    }
+
     /// <summary>Pushes every transform change to the physics bodies now; queries and steps do this by themselves.</summary>
     public static void SyncTransforms() => World.SyncTransforms();
 

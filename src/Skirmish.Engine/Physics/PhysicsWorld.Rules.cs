@@ -1,6 +1,4 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Skirmish.Engine.Physics;
 
@@ -76,21 +74,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Our rules on top of Jitter2's own filter (kept, it smooths contacts on triangle edges):
-    /// triggers never make contacts, nor do ignored pairs and ignored layers.
+    /// Our rules, applied before the shapes of a pair are tested (Jitter2's own narrow-phase
+    /// filter, which smooths contacts on triangle edges, stays): triggers never make contacts, nor
+    /// do ignored pairs and ignored layers, so the parts of one rag doll never cost a contact test.
     /// </summary>
-    private sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (shapeA is IColliderShape a && shapeB is IColliderShape b)
-            {
-                if (a.Binding.IsTrigger || b.Binding.IsTrigger || !owner.MayCollide(a.Binding, b.Binding))
-                {
-                    return false;
-                }
-            }
-            return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-        }
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b
+            || (!a.Binding.IsTrigger && !b.Binding.IsTrigger && owner.MayCollide(a.Binding, b.Binding));
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             AllowDeactivation = true,
             ThreadModel = World.ThreadModelType.Regular,
         };
-        World.NarrowPhaseFilter = new ContactFilter(this, World.NarrowPhaseFilter);
+        World.BroadPhaseFilter = new PairFilter(this);
         World.SubstepCount = 2;
         InitializeQueries();
     }
@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         if (steps > 0)
         {
             WriteBackDynamicBodies();
+            KeepRagdolls();
         }
     }
 

@@ -5,7 +5,10 @@ namespace Skirmish.Engine.Physics;
 /// <summary>
 /// The body parts of a rag doll (see <see cref="RagdollBuilder"/>). While alive the parts are
 /// kinematic and follow their transforms, so an animator can pose them; <see cref="Activate"/>
-/// hands them to physics.
+/// hands them to physics. A body on the ground costs nothing for long: the physics world freezes
+/// it into its pose once it has come to rest or has simulated for a few seconds, keeps only a
+/// handful simulating at once, and removes the oldest bodies beyond its cap where the player does
+/// not see them (see <see cref="Physics.MaxRagdollBodies"/>).
 /// </summary>
 public sealed class Ragdoll : Component
 {
@@ -20,7 +23,13 @@ public sealed class Ragdoll : Component
     /// <summary>True from <see cref="Activate"/> until <see cref="Deactivate"/>.</summary>
     public bool IsActive { get; private set; }
 
-    /// <summary>True once every part has come to rest and the physics engine put it to sleep; false while not active.</summary>
+    /// <summary>True once an active rag doll has been frozen into its pose: its parts are kinematic again and nothing moves them.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Physics step at which the rag doll was last activated.</summary>
+    internal long ActivatedAtStep { get; private set; }
+
+    /// <summary>True once every part has come to rest and the physics engine put it to sleep, or the body was frozen; false while not active.</summary>
     public bool IsAtRest
     {
         get
@@ -28,6 +37,10 @@ public sealed class Ragdoll : Component
             if (!IsActive)
             {
                 return false;
+            }
+            if (IsFrozen)
+            {
+                return true;
             }
             foreach (var part in parts)
             {
@@ -65,6 +78,7 @@ public sealed class Ragdoll : Component
             return;
         }
         IsActive = true;
+        IsFrozen = false;
         foreach (var other in GetComponentsInChildren<Collider>(includeInactive: true))
         {
             if (!colliders.Contains(other))
@@ -79,10 +93,10 @@ public sealed class Ragdoll : Component
         {
             collider.Enabled = true;
         }
-        foreach (var part in parts)
-        {
-            part.IsKinematic = false;
-        }
+        SetKinematic(false);
+        var world = GameObject.Host.Physics;
+        ActivatedAtStep = world.StepCount;
+        world.RagdollActivated(this);
     }
 
     /// <summary>Makes the parts kinematic again; they follow their transforms from here on.</summary>
@@ -93,9 +107,29 @@ public sealed class Ragdoll : Component
             return;
         }
         IsActive = false;
+        IsFrozen = false;
+        SetKinematic(true);
+        Owner?.Host.Physics.RagdollDeactivated(this);
+    }
+
+    /// <summary>Stops simulating an active rag doll: its parts hold the pose they have now.</summary>
+    internal void Freeze()
+    {
+        if (!IsActive || IsFrozen)
+        {
+            return;
+        }
+        IsFrozen = true;
+        SetKinematic(true);
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
         foreach (var part in parts)
         {
-            part.IsKinematic = true;
+            part.IsKinematic = kinematic;
         }
     }
+
+    protected internal override void OnDestroy() => Owner?.Host.Physics.RagdollDeactivated(this);
 }

@@ -17,6 +17,19 @@ public static class LevelTable
 
     public static int Count => Levels.Count;
 
+    /// <summary>
+    /// Radius round every player start, in world units, inside which the map's guards and patrols
+    /// are left out of the level with index <paramref name="level"/>: the first levels let a
+    /// newcomer find his feet against the arrivals alone, before the posts near the starts fill.
+    /// 0 from the third level on.
+    /// </summary>
+    public static float GuardFreeRadius(int level) => level switch
+    {
+        0 => 40f,
+        1 => 34f,
+        _ => 0f,
+    };
+
     /// <summary>Level 0 holds 3 enemies released every 6 s; level 49 holds 40, one every 1.2 s.</summary>
     private static (int TotalEnemies, float SpawnTime) Level(int index)
     {

@@ -13,6 +13,7 @@ public sealed partial class GameManager
 {
     public void Next()
     {
+        EndPlay();
         SavedProgress.Levels = SavedProgress.Levels + 1;
         SetTarget(SceneNames.GamePlaySub2);
         OfferGunOrLoad();
@@ -23,6 +24,7 @@ public sealed partial class GameManager
 
     public void Restart()
     {
+        EndPlay();
         SetTarget(SceneNames.GamePlay);
         OfferGunOrLoad();
         PlaySound("Restart");
@@ -32,6 +34,7 @@ public sealed partial class GameManager
 
     public void Home()
     {
+        EndPlay();
         SetTarget(SceneNames.Home);
         LoadingPanel?.SetActive(true);
         PlaySound("Home");
@@ -41,11 +44,29 @@ public sealed partial class GameManager
 
     public void Pause()
     {
-        PausePanel?.SetActive(true);
-        Time.TimeScale = 0f;
+        StopForPause();
         PlaySound("Pause");
         ShowInterstitial();
     }
+
+    /// <summary>
+    /// The pause the game takes by itself when its window goes to the background: the panel and
+    /// the stopped time of <see cref="Pause"/>, without its sound and interstitial, since nobody
+    /// pressed anything.
+    /// </summary>
+    public void PauseUnasked()
+    {
+        StopForPause();
+        Log.Info(BackgroundPauseLine);
+    }
+
+    private void StopForPause()
+    {
+        PausePanel?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public const string BackgroundPauseLine = "Paused: the window went to the background.";
 
     public void Resume()
     {

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
@@ -38,10 +39,40 @@ public sealed partial class GameManager : Component
     public GameObject? PausePanel;
     public GameObject? GunRewardPanel;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The win test fired; from then on the player is out of the fight.</summary>
+    public bool IsWon { get; private set; }
+
+    /// <summary>Deaths of enemies the level does not count (its guards and patrols).</summary>
+    public int UncountedKills;
+
+    /// <summary>Game time of the level start, and of its end (the win or the death, whichever came first).</summary>
+    public float StartTime { get; private set; }
+    public float? EndTime { get; private set; }
+
+    /// <summary>What killed the player, in a player's words, once he has died; null before.</summary>
+    public string? DeathCause { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameObject.Host.Quitting += PayWinOnQuit;
+    }
+
+    protected override void OnDestroy() => GameObject.Host.Quitting -= PayWinOnQuit;
+
+    // Quitting during the win banner, before the result panel opens, still pays and unlocks
+    // what the panel would have; the panel, if it opens after all, pays nothing twice.
+    private void PayWinOnQuit()
+    {
+        if (IsWon && ResultScreenPanel?.GetComponent<Level.ResultScreen>() is { } tally)
+        {
+            tally.PayOut();
+        }
+    }
 
     protected override void Start()
     {
+        StartTime = Time.GameTime;
         LevelIndex = PlayableLevel(SavedProgress.Levels);
         if (PlayerPos.Count > 0 && Player is not null)
         {
@@ -121,15 +152,31 @@ public sealed partial class GameManager : Component
 
     public void LevelComplete()
     {
+        // The controller's own rule would still run a loss after the win; a won level must not
+        // be reported as failed, so nothing hurts or hunts the player from now on.
+        IsWon = true;
+        EndTime ??= Time.GameTime;
+        if (PlayerBody is { } body)
+        {
+            body.outOfFight = true;
+        }
+        Log.Info($"Level {LevelIndex + 1} won in {EndTime - StartTime:0.0} s.");
         LevelCompletedTag?.Play(Feedback.CueState);
         LevelCompletedSound?.Play();
         Invoke(nameof(ResultScreen), 2f);
     }
 
-    public void ResultScreen() => ResultScreenPanel?.SetActive(true);
+    public void ResultScreen()
+    {
+        LockControls();
+        ResultScreenPanel?.SetActive(true);
+    }
 
     public void LevelFail()
     {
+        EndTime ??= Time.GameTime;
+        DeathCause = PlayerBody is { } body && Camera.Main?.Transform is { } eye ? Level.DeathCause.Describe(body, eye) : Level.DeathCause.Unknown;
+        Log.Info($"Level {LevelIndex + 1} lost after {EndTime - StartTime:0.0} s: {DeathCause}.");
         LevelFailedTag?.Play(Feedback.CueState);
         Invoke(nameof(FailPanel), 2f);
         var tally = LevelFailedPanel?.GetComponent<Level.ResultScreen>();
@@ -139,5 +186,31 @@ public sealed partial class GameManager : Component
         }
     }
 
-    public void FailPanel() => LevelFailedPanel?.SetActive(true);
+    public void FailPanel()
+    {
+        LockControls();
+        LevelFailedPanel?.SetActive(true);
+    }
+
+    /// <summary>The player's body, under <see cref="Player"/>; null without a player.</summary>
+    internal FPSPlayer? PlayerBody => Player is { IsDestroyed: false } root ? root.GetComponentInChildren<FPSPlayer>() : null;
+
+    /// <summary>A panel that ends the level is up: the player's gun, feet and view rest behind it.</summary>
+    private void LockControls()
+    {
+        if (PlayerBody is { } body)
+        {
+            body.controlsLocked = true;
+        }
+    }
+
+    /// <summary>The level is being left (a button chose the next scene): the fight and the controls are over.</summary>
+    private void EndPlay()
+    {
+        if (PlayerBody is { } body)
+        {
+            body.outOfFight = true;
+            body.controlsLocked = true;
+        }
+    }
 }

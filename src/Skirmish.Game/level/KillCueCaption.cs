@@ -6,13 +6,13 @@ namespace Skirmish.Game.Level;
 
 /// <summary>
 /// Words the kill cue by what the death did to the counter: every enemy death plays the cue, but
-/// only the arrivals the level counts move KILLS. A death that left the count as it was shows
-/// <see cref="NotCountedCaption"/>, so the player sees why KILLS did not move.
+/// only the targets the level counts move KILLS. A guard's or a patrol's death says just that,
+/// <see cref="NotCountedCaption"/>, without suggesting that the kill went wrong.
 /// </summary>
 public sealed class KillCueCaption : Component
 {
     public const string CountedCaption = "+1 KILL";
-    public const string NotCountedCaption = "NOT COUNTED";
+    public const string NotCountedCaption = "GUARD DOWN";
 
     public Animator? Animator;
     public Text? Caption;

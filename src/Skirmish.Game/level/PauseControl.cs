@@ -7,7 +7,8 @@ namespace Skirmish.Game.Level;
 /// Esc pauses and resumes the level through the level controller, and the cursor follows the
 /// level's panels: while any is open it is freed for the buttons, and it is captured again for
 /// mouse look once the last one closes, if it was captured before. A click the canvas did not
-/// take, while the player plays and no panel is open, captures a free cursor again.
+/// take, while the player plays and no panel is open, captures a free cursor again. A window that
+/// is minimised, hidden or loses the focus pauses the level as Esc would, without a sound or an ad.
 /// </summary>
 public sealed class PauseControl : Component
 {
@@ -24,9 +25,21 @@ public sealed class PauseControl : Component
 
     protected override void Awake() => GameActions.DefineOn(GameObject.Host);
 
+    private bool wasInBackground;
+
+    // A window that opens behind another is not a window that was left: only a change pauses.
+    protected override void Start() => wasInBackground = Application.InBackground;
+
     protected override void Update()
     {
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
+        bool inBackground = Application.InBackground;
+        if (inBackground && !wasInBackground && !endPanelOpen && PausePanel is { ActiveSelf: false } && Time.TimeScale > 0f
+            && GameManager.instance is { } pausing)
+        {
+            pausing.PauseUnasked();
+        }
+        wasInBackground = inBackground;
         if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
             if (PausePanel is { ActiveSelf: true })

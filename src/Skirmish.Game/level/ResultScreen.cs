@@ -39,11 +39,35 @@ public sealed class ResultScreen : Component
     public List<Button> Buttons = [];
     public GameObject? RewardBtn;
 
+    /// <summary>The payout and the unlock have been stored, by the panel or by a quit before it opened.</summary>
+    public bool IsPaid { get; private set; }
+
     protected override void Start()
     {
         instance = this;
-        HeadShot = (GameManager.instance?.HeadshotsCount ?? 0) * CoinsPerHeadShot;
+        PayOut();
         InvokeRepeating(nameof(Counter), 1f, 0.01f);
+        // Offered only if a video is ready now; one that loads later does not bring the button.
+        if (AdsSdk.IsRewardedVideoLoaded())
+        {
+            RewardBtn?.SetActive(true);
+        }
+        CrossPromo.instance?.ShowCrossPromo();
+    }
+
+    /// <summary>
+    /// Stores what the panel pays: the head-shot payout from the controller's count, the unlock
+    /// of the next level after a win of the highest unlocked one, and the coins. Only the first
+    /// call pays, so a panel that opens after a quit already paid gives nothing twice.
+    /// </summary>
+    public void PayOut()
+    {
+        if (IsPaid)
+        {
+            return;
+        }
+        IsPaid = true;
+        HeadShot = (GameManager.instance?.HeadshotsCount ?? 0) * CoinsPerHeadShot;
         if (!IsFailed)
         {
             int locks = SavedProgress.Locks;
@@ -54,12 +78,6 @@ public sealed class ResultScreen : Component
         }
         Total = Cash + HeadShot + Health;
         SavedProgress.AddCoins(Total);
-        // Offered only if a video is ready now; one that loads later does not bring the button.
-        if (AdsSdk.IsRewardedVideoLoaded())
-        {
-            RewardBtn?.SetActive(true);
-        }
-        CrossPromo.instance?.ShowCrossPromo();
     }
 
     /// <summary>The reward button: a watched video pays <see cref="Total"/> once more.</summary>

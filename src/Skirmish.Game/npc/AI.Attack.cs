@@ -45,6 +45,11 @@ public sealed partial class AI
                 yield return levelStartWait;
             }
 
+            if (IsPlayer(target) && PlayerOutOfFight)
+            {
+                target = null;
+                Halt();
+            }
             if (!IsSet(target) || (IsSet(TargetAIComponent) && !TargetAIComponent!.Enabled && !huntPlayer))
             {
                 damaged = false;
@@ -66,6 +71,13 @@ public sealed partial class AI
                 alertTaunt = true;
             }
 
+            // In the player's line of fire a friend gets out of it before it fights on.
+            if (StepOutOfLineOfFire())
+            {
+                yield return attackPassWait;
+                continue;
+            }
+
             float d = Vector3.Distance(myTransform.Position, target!.Position);
 
             if (huntPlayer)
@@ -73,7 +85,7 @@ public sealed partial class AI
                 InitializeAnim();
                 target = playerTransform;
                 speedAmt = runSpeed;
-                if (playerTransform is not null)
+                if (playerTransform is not null && !PlayerOutOfFight)
                 {
                     TravelToPoint(playerTransform.Position);
                 }
@@ -126,7 +138,7 @@ public sealed partial class AI
                     if (!turning)
                     {
                         StopTurns();
-                        StartTurn(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true);
+                        Turn(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true);
                     }
                     speedAmt = 0f;
                     SetSpeed(0f);
@@ -140,7 +152,7 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return (shots ??= new(() => new ShotSteps(this))).Take().Begin().StartOn(this);
+                        yield return (shots ??= new(() => new ShotSteps(this))).Take().Begin().Run(this);
                     }
                     else
                     {

@@ -50,6 +50,11 @@ public sealed partial class AI
         }
     }
 
+    // The yaw last written to the model and the turn that gave.
+    private bool yawWritten;
+    private float writtenYaw;
+    private Quaternion writtenYawRotation;
+
     /// <summary>Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else towards <see cref="idleYaw"/>.</summary>
     public IEnumerator UpdateModelYaw()
     {
@@ -57,7 +62,16 @@ public sealed partial class AI
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
             yawAmt = Interpolation.MoveTowards(yawAmt, goal, ModelYawSpeed * Time.DeltaTime);
-            objectWithAnims!.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+            var model = objectWithAnims!;
+            // A yaw at rest gives the turn already there: it is worked out again only when the
+            // yaw moved or something else turned the model.
+            if (!yawWritten || !Bits.Same(yawAmt, writtenYaw) || !Bits.Same(model.LocalRotation, writtenYawRotation))
+            {
+                model.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+                yawWritten = true;
+                writtenYaw = yawAmt;
+                writtenYawRotation = model.LocalRotation;
+            }
             yield return null;
         }
     }

@@ -54,7 +54,7 @@ public sealed partial class AI
             return;
         }
 
-        if ((factionNum != 1 || playerAttacked) && FPSWalker is { capsule: not null } && playerTransform is not null)
+        if ((factionNum != 1 || playerAttacked) && FPSWalker is { capsule: not null } && playerTransform is not null && !PlayerOutOfFight)
         {
             if (PlayerRules(FPSWalker, now))
             {
@@ -261,9 +261,15 @@ public sealed partial class AI
     /// <summary>Makes the player the target, aimed at his body.</summary>
     internal void TargetPlayer()
     {
-        target = playerTransform;
+        // A player out of the fight (his level won or left) is nobody's target.
+        target = PlayerOutOfFight ? null : playerTransform;
         targetEyeHeight = FPSWalker?.BodyAimHeight ?? 0f;
     }
+
+    /// <summary>The player's level is won or being left: NPCs let him be.</summary>
+    internal bool PlayerOutOfFight => (playerBody ??= FPSWalker?.GetComponent<FPSPlayer>()) is { outOfFight: true };
+
+    private FPSPlayer? playerBody;
 
     internal Vector3 OriginOf(Transform t) => IsPlayer(t) && FPSWalker is { } walker ? walker.BodyCentre : t.Position;
 

@@ -5,7 +5,7 @@ public sealed partial class AI
     // Handles of the running turns, so that a new command or attack can end them all.
     private readonly List<Routine> turnRoutines = [];
 
-    // Kept for reuse by the turns this NPC starts through StartTurn, so that a turn allocates only its routine.
+    // Kept for reuse by the turns this NPC starts through StartTurn and Turn, so that a turn allocates at most its routine.
     private RoutineStepsPool<TurnSteps>? turnSteps;
 
     /// <summary>
@@ -65,11 +65,23 @@ public sealed partial class AI
     /// Starts <see cref="RotateTowards"/> on this NPC and keeps its handle for <see cref="StopTurns"/>.
     /// Turns started any other way cannot be stopped apart from the rest.
     /// </summary>
-    public Routine StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    public Routine StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        BeginTurn(position, rotationSpeed, turnTimer, attacking, handOut: true);
+
+    /// <summary>
+    /// As <see cref="StartTurn"/> for a turn whose handle nobody keeps: its routine object is the
+    /// turn steps' own and serves their next turn, so an attack's turns allocate nothing.
+    /// </summary>
+    private void Turn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        BeginTurn(position, rotationSpeed, turnTimer, attacking, handOut: false);
+
+    private Routine BeginTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking, bool handOut)
     {
+        // Pruned before steps are taken: a routine object that ran out may serve the new turn.
         turnRoutines.RemoveAll(static r => r.IsFinished);
-        var turn = (turnSteps ??= new(() => new TurnSteps(this))).Take()
-            .Begin(position, rotationSpeed, turnTimer, attacking).StartOn(this);
+        var steps = (turnSteps ??= new(() => new TurnSteps(this))).Take()
+            .Begin(position, rotationSpeed, turnTimer, attacking);
+        var turn = handOut ? steps.StartOn(this) : steps.Run(this);
         if (turn.IsRunning)
         {
             turnRoutines.Add(turn);

@@ -39,7 +39,11 @@ public sealed partial class AI
             }
             if (attackTime < Time.GameTime)
             {
-                if (!followPlayer || orderedMove)
+                if (StepOutOfLineOfFire())
+                {
+                    // Off the player's line of fire first; its post moved with it.
+                }
+                else if (!followPlayer || orderedMove)
                 {
                     if (Vector3.Distance(startPosition, myTransform.Position) > pickNextDestDist)
                     {
@@ -243,7 +247,8 @@ public sealed partial class AI
         }
         Vector3 playerPosition = playerObj.Transform.Position;
         float distance = Vector3.Distance(playerPosition, myTransform.Position);
-        if (distance <= pickNextDestDist)
+        // Close enough, unless it is ahead of him: then it goes round to its place behind.
+        if (distance <= pickNextDestDist && !AheadOfPlayer(playerPosition))
         {
             Halt();
             return;
@@ -262,6 +267,6 @@ public sealed partial class AI
         {
             InitializeAnim();
         }
-        TravelToPoint(playerPosition);
+        TravelToPoint(FollowPlace(playerPosition));
     }
 }

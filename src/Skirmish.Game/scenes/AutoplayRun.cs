@@ -24,22 +24,12 @@ public static class AutoplayRun
     /// <param name="seed">Seed of the host's random numbers.</param>
     /// <param name="limitSeconds">Game time after which the run ends undecided.</param>
     /// <param name="idle">No bot: the player stands still at his start, to measure how long that lasts.</param>
-    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false)
+    /// <param name="profile">How the bot plays; the practised bot when null.</param>
+    public static AutoplayResult Play(string scene, int level, int seed, float limitSeconds, bool idle = false, AutoPlayerProfile? profile = null)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
-        SceneCatalog.RegisterAll(host.Scenes);
-        SavedProgress.Levels = level;
-        AutoPlayer.PlayLevels = !idle;
-        try
-        {
-            host.Scenes.LoadNow(scene);
-        }
-        finally
-        {
-            AutoPlayer.PlayLevels = false;
-        }
+        using var host = Load(scene, level, seed, idle, profile);
         var manager = GameManager.instance!;
-        int total = manager.levels[manager.PlayableLevel(level)].TotalEnemies;
+        int total = TotalEnemies(level);
         int maxFrames = (int)MathF.Ceiling(limitSeconds / host.FrameTime);
         float start = Time.GameTime;
         bool won = false;
@@ -50,5 +40,32 @@ public static class AutoplayRun
         }, maxFrames);
         var player = FPSPlayer.instance;
         return new AutoplayResult(won, player is { IsDead: true }, Time.GameTime - start, manager.KilledEnemyCount, player?.hitPoints ?? 0f);
+    }
+
+    /// <summary>A headless host seeded with <paramref name="seed"/> on the level's scene, the bot (of <paramref name="profile"/>, the practised one when null) playing unless <paramref name="idle"/>; the caller steps and disposes it.</summary>
+    public static HeadlessHost Load(string scene, int level, int seed, bool idle = false, AutoPlayerProfile? profile = null)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed });
+        SceneCatalog.RegisterAll(host.Scenes);
+        SavedProgress.Levels = level;
+        AutoPlayer.PlayLevels = !idle;
+        AutoPlayer.PlayProfile = profile ?? AutoPlayerProfile.Bot;
+        try
+        {
+            host.Scenes.LoadNow(scene);
+        }
+        finally
+        {
+            AutoPlayer.PlayLevels = false;
+            AutoPlayer.PlayProfile = AutoPlayerProfile.Bot;
+        }
+        return host;
+    }
+
+    /// <summary>The counted enemies of the level with index <paramref name="level"/> in the loaded level scene.</summary>
+    public static int TotalEnemies(int level)
+    {
+        var manager = GameManager.instance!;
+        return manager.levels[manager.PlayableLevel(level)].TotalEnemies;
     }
 }

@@ -98,6 +98,7 @@ public static partial class GamePlaySceneBuilder
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
 
         BuildHitMarkers(root, player);
+        ControlsCardBuilder.Build(root);
 
         var won = Banner(root, "LevelCompletedTag", "LEVEL COMPLETE", Palette.Gold);
         var lost = Banner(root, "LevelFailedTag", "YOU DIED", Color.FromBytes(235, 64, 52));
@@ -149,8 +150,8 @@ public static partial class GamePlaySceneBuilder
         return reticle;
     }
 
-    /// <summary>Under KILLS, beside the Palette.Gold mark: what the counter counts.</summary>
-    public const string KillsCaption = "MARKED ARRIVALS COUNT";
+    /// <summary>Under KILLS, beside the gold mark the targets wear: what the counter counts.</summary>
+    public const string KillsCaption = "ONLY TARGETS COUNT";
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
     private static void BuildHitMarkers(GameObject root, FPSPlayer player)

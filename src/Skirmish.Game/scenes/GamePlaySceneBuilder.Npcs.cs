@@ -18,9 +18,13 @@ public static partial class GamePlaySceneBuilder
     /// The map's own NPCs: guards standing watch, patrols on their routes and the player's squad.
     /// They start on their own a moment after the scene is built.
     /// </summary>
+    /// <param name="map">The map whose guards, patrols, squad and lead are built.</param>
+    /// <param name="level">The level index; the first levels leave out the posts near the player's starts.</param>
     /// <returns>The squad (the friends, not the lead), for the level start to place beside the player.</returns>
-    private static List<AI> BuildNpcs(MapDefinition map)
+    private static List<AI> BuildNpcs(MapDefinition map, int level)
     {
+        float quiet = LevelTable.GuardFreeRadius(level);
+        bool NearAStart(float[] post) => map.PlayerStarts.Any(start => Vector2.Distance(new Vector2(start[0], start[1]), new Vector2(post[0], post[1])) < quiet);
         BuildLead(map.Lead);
         var squad = new List<AI>();
         if (map.Guards.Count + map.Patrols.Count + map.Friends.Count == 0)
@@ -31,12 +35,20 @@ public static partial class GamePlaySceneBuilder
         for (int i = 0; i < map.Guards.Count; i++)
         {
             var guard = map.Guards[i];
+            if (NearAStart(guard.At))
+            {
+                continue;
+            }
             var template = EnemyTemplateBuilder.Placed(GuardPrefix + (i + 1), placed, LevelFactory.Guard);
             template.Instantiate(FloorPoint(guard.At), Rotations.FromEuler(0f, guard.Yaw, 0f));
         }
         for (int i = 0; i < map.Patrols.Count; i++)
         {
             var patrol = map.Patrols[i];
+            if (NearAStart(patrol.Route[0]))
+            {
+                continue;
+            }
             var route = LevelFactory.Route(PatrolPrefix + (i + 1) + " Route", patrol.Route.Select(FloorPoint).ToList());
             var template = EnemyTemplateBuilder.Placed(PatrolPrefix + (i + 1), placed, LevelFactory.Patrol(route, patrol.Once));
             var start = FloorPoint(patrol.Route[0]);

@@ -28,6 +28,8 @@ public static partial class GamePlaySceneBuilder
             WinCash(level), WinHealth, [("Next", Palette.Green), ("Restart", Palette.Blue), ("Home", Palette.Grey)]);
         var fail = EndPanel(root, manager, "LevelFailedPanel", "LEVEL FAILED", $"LEVEL {level + 1}", Color.FromBytes(225, 70, 58), coin,
             FailCash, FailHealth, [("Restart", Palette.Blue), ("Home", Palette.Grey)]);
+        LevelSummaryBuilder.AddTo(result, withCause: false);
+        LevelSummaryBuilder.AddTo(fail, withCause: true);
         AddRewardButton(result);
         var pause = PausePanel(root, manager);
         return new Panels(result, fail, pause, root);
@@ -40,10 +42,11 @@ public static partial class GamePlaySceneBuilder
     private static GameObject EndPanel(GameObject root, GameManager manager, string name, string title, string subtitle, Color accent, AudioClip coin,
         int cash, int health, (string Operation, Color Color)[] buttons)
     {
-        const float width = 580f, height = 580f;
+        const float width = 580f, height = LevelSummaryBuilder.EndPanelHeight;
         var panel = Panel(root, name, Palette.Dim);
         var focus = panel.GetComponent<FocusPanel>()!;
-        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
+        // Clear of the ad banner along the top edge.
+        var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -LevelSummaryBuilder.EndPanelDrop), new Vector2(width, height)).GameObject;
 
         Header(card, title, width, 86f, accent, TextStyles.DialogTitle with { FontSize = 46f });
         Label(card, "Subtitle", subtitle, TextStyles.Note, new Vector2(0f, 1f), new Vector2(32f, -100f), new Vector2(300f, 32f), TextAnchor.MiddleLeft);
@@ -51,6 +54,8 @@ public static partial class GamePlaySceneBuilder
         var coinIcon = Element(card, "Coin Icon", new Vector2(1f, 1f), new Vector2(-190f, -102f), new Vector2(28f, 28f)).AddComponent<Image>();
         coinIcon.Sprite = HudArt.Coin;
         coinIcon.RaycastTarget = false;
+        // The figure is the player's coins now, not this level's payout: the caption says so.
+        Label(card, "Coin Balance Caption", "COINS", TextStyles.Note with { FontSize = 16f }, new Vector2(1f, 1f), new Vector2(-228f, -100f), new Vector2(70f, 30f), TextAnchor.MiddleRight);
         var balance = card.AddComponent<CoinBalanceLabel>();
         balance.Text = Label(card, "Coin Balance", "0", TextStyles.Figure, new Vector2(1f, 1f), new Vector2(-32f, -98f), new Vector2(150f, 36f), TextAnchor.MiddleRight);
 

@@ -32,7 +32,10 @@ public static partial class GamePlaySceneBuilder
         // with: one heading, from the starts' middle towards the map's, looks in from each of them.
         var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
         var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
-        var squad = BuildNpcs(map);
+        // The panels pay by level and the first levels place fewer guards, so both read the level
+        // the controller will play.
+        int level = Math.Clamp(SavedProgress.Levels, 0, LevelTable.Count - 1);
+        var squad = BuildNpcs(map, level);
 
         var levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime });
         var manager = LevelFactory.Controller(levels, spawners, starts, rig.Player);
@@ -41,8 +44,7 @@ public static partial class GamePlaySceneBuilder
         squadStart.squad = squad;
         squadStart.player = rig.Player.Transform;
 
-        // The panels pay by level, so they read the level the controller will play.
-        int level = manager.PlayableLevel(SavedProgress.Levels);
+        level = manager.PlayableLevel(SavedProgress.Levels);
         var player = rig.Player.GetComponent<FPSPlayer>()!;
         var hud = BuildHud(manager, player, rig.WeaponObject.GetComponent<PlayerWeapons>()!);
         var panels = BuildPanels(manager, level);

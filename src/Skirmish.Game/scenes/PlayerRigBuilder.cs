@@ -47,7 +47,7 @@ public static class PlayerRigBuilder
         sights.defaultFov = GameSettings.VerticalFieldOfView;
         if (AutoPlayer.PlayLevels)
         {
-            player.AddComponent<AutoPlayer>();
+            player.AddComponent<AutoPlayer>().Use(AutoPlayer.PlayProfile);
         }
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);

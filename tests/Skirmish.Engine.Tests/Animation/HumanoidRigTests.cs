@@ -112,6 +112,74 @@ public class HumanoidRigTests
         Assert.True(Vector3.Dot(aimed, Vector3.UnitZ) > 0.95f, $"aiming, the muzzle should point ahead, got {aimed}");
     }
 
+    /// <summary>
+    /// A soldier walking at (<paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>),
+    /// with a camera at the origin looking along +Z or none: in how many of 48 frames its thigh
+    /// moved. Near or in view within 60 m, every frame; hidden or farther, every fourth, and one
+    /// more interval for each further 120 m.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, 0f, -100f, 48)]
+    [InlineData(true, 2f, 0f, 10f, 48)]
+    [InlineData(true, 0f, 0f, -10f, 48)]
+    [InlineData(true, 0f, 0f, 50f, 48)]
+    [InlineData(true, 0f, 0f, -50f, 12)]
+    [InlineData(true, 90f, 0f, 0f, 12)]
+    [InlineData(true, 0f, 0f, 200f, 6)]
+    [InlineData(true, 0f, 0f, -500f, 3)]
+    public void Rig_FarOrHiddenFromTheCamera_IsPosedEveryFewFrames(bool camera, float x, float y, float z, int posedFrames)
+    {
+        using var host = new HeadlessHost();
+        if (camera)
+        {
+            new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        }
+        var (root, animator, rig) = Build();
+        root.Transform.Position = new Vector3(x, y, z);
+        animator.SetInteger(HumanoidAnimations.StateParameter, 1);
+        host.StepFrames(20);
+        var thigh = rig.GetJoint(HumanoidBone.LeftUpperLeg);
+        int moved = 0;
+        for (int frame = 0; frame < 48; frame++)
+        {
+            var before = thigh.LocalRotation;
+            host.Step();
+            moved += thigh.LocalRotation != before ? 1 : 0;
+        }
+        Assert.Equal(posedFrames, moved);
+    }
+
+    [Fact]
+    public void Rig_PosedEveryFewFrames_StandsAsIfPosedEveryFrame()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var (near, nearAnimator, nearRig) = Build();
+        var (far, farAnimator, farRig) = Build();
+        near.Transform.Position = new Vector3(0f, 0f, 5f);
+        far.Transform.Position = new Vector3(0f, 0f, -100f);
+        nearAnimator.SetInteger(HumanoidAnimations.StateParameter, 1);
+        farAnimator.SetInteger(HumanoidAnimations.StateParameter, 1);
+        int posed = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            var before = farRig.GetJoint(HumanoidBone.LeftUpperLeg).LocalRotation;
+            host.Step();
+            if (farRig.GetJoint(HumanoidBone.LeftUpperLeg).LocalRotation == before)
+            {
+                continue;
+            }
+            // Posed with the time it skipped: the walk and the blend into it are where the near one's are.
+            posed++;
+            foreach (var part in nearRig.Parts)
+            {
+                var rotation = farRig.GetJoint(part.Bone).LocalRotation;
+                Assert.True(Quaternion.Dot(part.Joint.LocalRotation, rotation) > 0.99999f, $"{part.Bone} stands apart from the near rig's");
+            }
+        }
+        Assert.InRange(posed, 14, 16);
+    }
+
     [Fact]
     public void Walk_SwingsTheLegsBackAndForth()
     {

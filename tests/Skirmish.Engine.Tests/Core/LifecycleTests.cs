@@ -204,4 +204,53 @@ public sealed class LifecycleTests : IDisposable
             }
         }
     }
+
+    // Counts its updates; pauses them itself after the count given, as an effect that went out would.
+    private sealed class Pausing : Component
+    {
+        public int Updates;
+        public int PauseAfter = int.MaxValue;
+
+        public void Resume() => UpdatesPaused = false;
+
+        public bool Paused => UpdatesPaused;
+
+        protected internal override void Update()
+        {
+            if (++Updates >= PauseAfter)
+            {
+                UpdatesPaused = true;
+            }
+        }
+    }
+
+    [Fact]
+    public void PausedUpdates_StopWhileTheComponentStaysEnabled_AndResumeFromTheNextFrame()
+    {
+        var pausing = new GameObject("A").AddComponent<Pausing>();
+        pausing.PauseAfter = 2;
+        host.StepFrames(5);
+        Assert.Equal(2, pausing.Updates);
+        Assert.True(pausing.Enabled);
+
+        pausing.Resume();
+        host.StepFrames(3);
+        Assert.Equal(3, pausing.Updates);
+        Assert.True(pausing.Paused);
+
+        // Disabled and enabled again while paused, it stays paused; resumed while disabled, it
+        // updates once it is enabled.
+        pausing.Enabled = false;
+        pausing.Enabled = true;
+        host.StepFrames(2);
+        Assert.Equal(3, pausing.Updates);
+        pausing.Enabled = false;
+        pausing.PauseAfter = int.MaxValue;
+        pausing.Resume();
+        host.StepFrames(2);
+        Assert.Equal(3, pausing.Updates);
+        pausing.Enabled = true;
+        host.StepFrames(2);
+        Assert.Equal(5, pausing.Updates);
+    }
 }

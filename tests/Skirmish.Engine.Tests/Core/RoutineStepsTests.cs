@@ -1,3 +1,4 @@
+using System.Collections;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 
@@ -64,5 +65,41 @@ public sealed class RoutineStepsTests : IDisposable
         host.Step();
         Assert.True(again.IsFinished);
         Assert.Equal(2, first.Count);
+    }
+
+    /// <summary>
+    /// Run keeps one routine object for the steps once a run went to its end, and a routine
+    /// waiting on a run resumes when that run ends; a stopped run, or one started with StartOn,
+    /// leaves the next run a new object.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Run_ReusesTheRoutineOfARunThatRanToItsEnd(bool stop, bool firstByStartOn, bool reused)
+    {
+        var owner = new GameObject("A").AddComponent<Owner>();
+        var steps = new CountSteps();
+        var first = firstByStartOn ? steps.Begin(2).StartOn(owner) : steps.Begin(2).Run(owner);
+        if (stop)
+        {
+            owner.StopRoutine(first);
+        }
+        host.StepFrames(2);
+        Assert.True(first.IsFinished);
+
+        int resumed = 0;
+        IEnumerator Waiter()
+        {
+            yield return steps.Begin(3).Run(owner);
+            resumed = steps.Count;
+        }
+        owner.StartRoutine(Waiter());
+        Assert.Equal(reused, ReferenceEquals(first, steps.Routine));
+        Assert.True(steps.Routine!.IsRunning);
+        host.StepFrames(3);
+        Assert.Equal(3, resumed);
+        Assert.True(steps.Routine.IsFinished);
+        Assert.Equal(0, owner.RunningRoutineCount);
     }
 }

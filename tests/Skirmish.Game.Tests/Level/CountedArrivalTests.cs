@@ -19,6 +19,8 @@ public class CountedArrivalTests
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
         SceneCatalog.RegisterAll(host.Scenes);
+        // From the third level on every post of the map is manned.
+        SavedProgress.Levels = 2;
         host.Scenes.LoadNow(SceneNames.GamePlay);
         host.RunFor(0.6);
         var manager = GameManager.instance!;

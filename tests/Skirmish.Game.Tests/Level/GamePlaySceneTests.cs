@@ -106,6 +106,8 @@ public class GamePlaySceneTests
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
         var map = MapLoader.LoadShipped(mapName);
+        // From the third level on every post of the map is manned.
+        SavedProgress.Levels = 2;
         host.Scenes.LoadNow(sceneName);
 
         AI Npc(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no NPC '{name}'");
@@ -139,6 +141,8 @@ public class GamePlaySceneTests
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Scenes);
+        // From the third level on every post of the map is manned.
+        SavedProgress.Levels = 2;
         host.Scenes.LoadNow(SceneNames.GamePlay);
         foreach (var spawner in GameManager.instance!.nPCSpawners)
         {
@@ -208,6 +212,8 @@ public class GamePlaySceneTests
         LookAtAndUse(friend.Transform.Position + new System.Numerics.Vector3(0f, 1.2f, 0f));
         Assert.True(friend.followPlayer);
 
+        // Looked at, he stood in front; following, he goes round to his place behind the player.
+        host.RunFor(3.0);
         var point = FPSPlayer.instance!.Transform.Position + new System.Numerics.Vector3(-3f, 0f, 6f);
         LookAtAndUse(point);
         Assert.False(friend.followPlayer);

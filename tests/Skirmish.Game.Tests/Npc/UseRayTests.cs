@@ -123,10 +123,14 @@ public class UseRayTests
         });
         host.StepFrames(3);
 
+        // The ring over the floor point says a press will send the follower there.
+        Assert.Equal(ordered, player.UseReticleShown);
+        string? said = null;
+        player.OrderGiven += words => said = words;
         Press(host, 0.05f, 0.1f);
         host.RunFor(0.4);
 
-        Assert.False(player.UseReticleShown);
+        Assert.Equal(ordered ? FPSPlayer.MoveOrder : null, said);
         Assert.Equal(ordered, follower.orderedMove);
         Assert.Equal(!ordered, follower.followPlayer);
         if (ordered)
@@ -225,5 +229,30 @@ public class UseRayTests
         host.RunFor(0.2);
 
         Assert.Equal([FPSPlayer.FollowingOrder, FPSPlayer.HoldingOrder], orders);
+    }
+
+    [Fact]
+    public void UseOnTheGeometry_WithNobodyFollowing_ShowsNoRing_SaysNothing()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var scene = Build();
+        var player = Player(scene, out var reticle);
+        Wall(20f);
+        var staying = NewNpc(Aside, a =>
+        {
+            a.spawned = true;
+            a.followOnUse = true;
+        });
+        host.StepFrames(3);
+        string? said = null;
+        player.OrderGiven += words => said = words;
+
+        Assert.False(player.UseReticleShown);
+        Press(host, 0.05f, 0.1f);
+        host.RunFor(0.4);
+
+        Assert.False(reticle.ActiveSelf);
+        Assert.Null(said);
+        Assert.False(staying.orderedMove);
     }
 }

@@ -23,7 +23,8 @@ public class WatchTests
         ai.runSpeed = 0.02f;
     }
 
-    private static Vector3 BehindPlayer(float distance) => PlayerFeet + new Vector3(0f, 0f, distance);
+    // The player faces +Z.
+    private static Vector3 BehindPlayer(float distance) => PlayerFeet + new Vector3(0f, 0f, -distance);
 
     private static Pace PaceOf(AI ai)
     {
@@ -32,7 +33,9 @@ public class WatchTests
             Assert.True(ai.agent.IsStopped);
             return Pace.Halt;
         }
-        Assert.True(Vector3.Distance(PlayerFeet, ai.agent.Destination) < 0.5f, $"destination {ai.agent.Destination}");
+        // Its place beside and behind the player, inside the follow distance.
+        var place = ai.agent.Destination;
+        Assert.True(Vector3.Distance(PlayerFeet, place) < ai.pickNextDestDist && place.Z < PlayerFeet.Z - 1f, $"destination {place}");
         return ai.speedAmt == ai.runSpeed ? Pace.Run : ai.speedAmt == ai.walkSpeed ? Pace.Walk : throw new InvalidOperationException($"speed {ai.speedAmt}");
     }
 
@@ -122,13 +125,14 @@ public class WatchTests
         ai.agent.ResetPath();
         var post = BehindPlayer(15f);
         ai.startPosition = post;
-        var goal = following ? PlayerFeet : post;
 
         ai.attackTime = Time.GameTime + 2f;
         host.RunFor(1.9);
         Assert.False(ai.agent.HasPath);
 
         host.RunFor(0.4);
+        // A follower heads for its place beside and behind the player, a staying NPC for its post.
+        var goal = following ? ai.FollowPlace(PlayerFeet) : post;
         Assert.True(Vector3.Distance(goal, ai.agent.Destination) < 0.5f, $"destination {ai.agent.Destination}");
     }
 
@@ -243,5 +247,19 @@ public class WatchTests
         Assert.True(Vector3.Distance(second, ai.agent.Destination) < 0.5f);
         host.RunFor(0.3);
         Assert.True(Vector3.Distance(third, ai.agent.Destination) < 0.5f);
+    }
+
+    [Fact]
+    public void AFollowerAheadOfThePlayer_GoesRoundToItsPlaceBehindHim_InsteadOfStoppingInFront()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        Build();
+        var ai = NewNpc(PlayerFeet + new Vector3(0.6f, 0f, 2f), a => a.followPlayer = true);
+
+        host.RunFor(6.0);
+
+        var offset = ai.Transform.Position - PlayerFeet;
+        Assert.True(offset.Z < -1f, $"the follower stands at {offset} from the player, who faces +Z");
+        Assert.InRange((offset with { Y = 0f }).Length(), 1f, ai.pickNextDestDist);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(LogSystem log)
     {
-        string? path = fontCandidates.FirstOrDefault(File.Exists);
+        string? path = TrueTypeFontPath();
         if (path is not null)
         {
             font = Raylib.LoadFontEx(path, 64, null, 0);
@@ -55,6 +55,9 @@ internal sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(shaders, meshes, sprites);
         canvas = new CanvasRenderer(font, sprites);
     }
+
+    /// <summary>The first of the system's usual TrueType fonts that exists; null on a system with none of them.</summary>
+    internal static string? TrueTypeFontPath() => fontCandidates.FirstOrDefault(File.Exists);
 
     /// <summary>Mesh draw calls of the last frame drawn.</summary>
     public int DrawCalls => scene.DrawCalls;

@@ -103,6 +103,11 @@ public sealed class EnemyHealth : Component, IDamageReceiver
         {
             manager.KilledEnemyCount++;
         }
+        else if (GameManager.instance is { } level)
+        {
+            // Not the level's count; the result panels' summary shows it beside.
+            level.UncountedKills++;
+        }
     }
 
     private void ShowBar()

@@ -18,12 +18,32 @@ public sealed class AutoPlayer : Component
     /// <summary>Set before a level scene is built to have the bot play it (the --autoplay option).</summary>
     public static bool PlayLevels { get; set; }
 
+    /// <summary>How the bot of the next level scene plays (the --autoplay option's profile).</summary>
+    public static AutoPlayerProfile PlayProfile { get; set; } = AutoPlayerProfile.Bot;
+
     /// <summary>Seconds from an enemy coming into sight to the first turn towards it.</summary>
     public float reactionTime = 0.35f;
 
     /// <summary>Fastest turn, in degrees per second, and the share of the remaining turn taken per second below that.</summary>
     public float maxTurnSpeed = 360f;
     public float turnGain = 18f;
+
+    /// <summary>Half-angle, in degrees, of the cone its aim wanders in around the chest.</summary>
+    public float aimError;
+
+    /// <summary>Steps from side to side while it fights.</summary>
+    public bool strafes = true;
+
+    /// <summary>Plays as <paramref name="profile"/> from now on.</summary>
+    public void Use(AutoPlayerProfile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        reactionTime = profile.ReactionTime;
+        maxTurnSpeed = profile.MaxTurnSpeed;
+        turnGain = profile.TurnGain;
+        aimError = profile.AimError;
+        strafes = profile.Strafes;
+    }
 
     /// <summary>Farthest enemy it looks for, in world units.</summary>
     public float sightRange = 60f;
@@ -53,6 +73,9 @@ public sealed class AutoPlayer : Component
     private float nextRepath;
     private Vector3 lastProgressPoint;
     private float lastProgressTime;
+    // Where the wandering aim sits now, as an offset from the chest, and when it moves next.
+    private Vector3 aimOffset;
+    private float nextAimDraw;
 
     /// <summary>The enemy it is fighting, or null.</summary>
     public EnemyHealth? Target => target;
@@ -131,12 +154,27 @@ public sealed class AutoPlayer : Component
             return;
         }
         var aim = enemy.Transform.Position + Vector3.UnitY * aimHeight;
-        float error = Turn(input, eye, aim, dt);
         float distance = Vector3.Distance(eye.Position, aim);
+        if (aimError > 0f)
+        {
+            if (now >= nextAimDraw)
+            {
+                nextAimDraw = now + Rng.Range(0.25f, 0.6f);
+                // An offset across the line of sight, as wide as the cone at this distance.
+                float spread = MathF.Tan(aimError * Rotations.Deg2Rad) * distance;
+                aimOffset = new Vector3(Rng.Range(-spread, spread), Rng.Range(-spread, spread), 0f);
+            }
+            aim += Vector3.Transform(aimOffset, eye.Rotation);
+        }
+        float error = Turn(input, eye, aim, dt);
         // Within a hand's breadth of the chest, as a player waits for the crosshair to settle.
         float tolerance = MathF.Max(0.6f, MathF.Atan2(0.18f, distance) * Rotations.Rad2Deg);
         input.fireHold = error < tolerance;
         input.firePress = input.fireHold;
+        if (!strafes)
+        {
+            return;
+        }
         if (now >= nextStrafeFlip)
         {
             strafe = -strafe;

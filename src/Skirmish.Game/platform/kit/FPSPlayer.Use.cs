@@ -78,15 +78,23 @@ public sealed partial class FPSPlayer
                     }
                 }
             }
-            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
+            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && Registry() is { } registry && registry.HasFollowers())
             {
-                bool sent = GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>()?.MoveFolowingNpcs(hit.Point) ?? false;
-                moveCommandedTime = Time.GameTime;
-                pickUpBtnState = false;
-                if (sent)
+                // The ring over the floor point says F will send the followers there.
+                showUse = true;
+                if (useHeld && pickUpBtnState)
                 {
+                    registry.MoveFolowingNpcs(hit.Point);
+                    moveCommandedTime = Time.GameTime;
+                    pickUpBtnState = false;
                     OrderGiven?.Invoke(MoveOrder);
                 }
+            }
+            else if (layer == GeometryLayer && hit.Distance <= MoveOrderRange && useHeld && pickUpBtnState)
+            {
+                // Nobody follows: the press is spent, and says nothing.
+                moveCommandedTime = Time.GameTime;
+                pickUpBtnState = false;
             }
             else if (hit.Collider.GameObject.Tag == UsableTag)
             {
@@ -98,6 +106,17 @@ public sealed partial class FPSPlayer
         {
             reticle.SetActive(showUse);
         }
+    }
+
+    private NPCRegistry? registry;
+
+    private NPCRegistry? Registry()
+    {
+        if (registry is not { IsDestroyed: false })
+        {
+            registry = GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>();
+        }
+        return registry;
     }
 
     // The behaviour sits on the collider's object, or above it when the collider is a body part.

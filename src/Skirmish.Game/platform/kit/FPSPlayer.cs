@@ -6,7 +6,7 @@ namespace Skirmish.Game.Platform.Kit;
 /// <summary>
 /// The player's body: hit points, aiming state and the weapon object. A hit that brings the hit
 /// points below 1 runs the death step once: movement stops, the death sound plays, and the level
-/// controller is told the level is lost.
+/// controller is told the level is lost. Once the fight is over for him nothing hurts him.
 /// </summary>
 public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
@@ -28,12 +28,21 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
 
     public bool IsDead => hitPoints < 1f;
 
+    /// <summary>
+    /// The fight is over for the player (the level is won or being left): he takes no more damage
+    /// and NPCs no longer pick him as a target.
+    /// </summary>
+    public bool outOfFight;
+
+    /// <summary>A panel that ends the level is up: movement, look, fire and the aim assist read as idle.</summary>
+    public bool controlsLocked;
+
     protected override void Awake() => instance = this;
 
     /// <summary>Takes damage from an NPC's weapon or the world. Ignored once the player is dead.</summary>
     public void ApplyDamage(float damage)
     {
-        if (hitPoints < 1f)
+        if (hitPoints < 1f || outOfFight)
         {
             return;
         }
@@ -51,13 +60,20 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     /// </summary>
     public void ApplyDamage(float damage, Vector3 source)
     {
-        if (hitPoints < 1f)
+        if (hitPoints < 1f || outOfFight)
         {
             return;
         }
         HitFrom?.Invoke(source, damage);
+        LastHitFrom = source;
         ApplyDamage(damage);
     }
+
+    /// <summary>Where the last hit from a known point came from; the fail panel names it when it killed.</summary>
+    public Vector3? LastHitFrom { get; private set; }
+
+    /// <summary>Who fired the last hit from a known attacker, or null.</summary>
+    public Transform? LastAttacker { get; private set; }
 
     /// <summary>Raised for a hit from a known point, with the point and the damage, before the damage is taken.</summary>
     public event Action<Vector3, float>? HitFrom;
@@ -69,6 +85,10 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         {
             ApplyDamage(damage);
             return;
+        }
+        if (hitPoints >= 1f && !outOfFight)
+        {
+            LastAttacker = attacker;
         }
         ApplyDamage(damage, attacker.Position);
     }

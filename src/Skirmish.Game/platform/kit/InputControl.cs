@@ -6,8 +6,8 @@ namespace Skirmish.Game.Platform.Kit;
 /// <summary>
 /// The player's input for this frame, read once from the game's actions in the engine's input bindings so every kit
 /// component sees the same values: movement and look axes, held and pressed buttons. Clicks that
-/// the canvas took never reach the fire and aim buttons. While the player is dead or the game is
-/// paused, movement and attack input read as idle.
+/// the canvas took never reach the fire and aim buttons. While the player is dead, the game is
+/// paused or a panel that ends the level is up, movement and attack input read as idle.
 /// </summary>
 public sealed class InputControl : Component
 {
@@ -85,11 +85,12 @@ public sealed class InputControl : Component
         sampledFrame = Time.FrameCount;
         player ??= GetComponent<FPSPlayer>();
 
-        bool playing = Time.TimeScale > 0f && player is not { IsDead: true };
+        bool looking = Time.TimeScale > 0f && player is not { controlsLocked: true };
+        bool playing = looking && player is not { IsDead: true };
         moveX = playing ? EngineInput.GetAxis("Horizontal") : 0f;
         moveY = playing ? EngineInput.GetAxis("Vertical") : 0f;
-        lookX = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse X") : 0f;
-        lookY = Time.TimeScale > 0f ? EngineInput.GetAxis("Mouse Y") : 0f;
+        lookX = looking ? EngineInput.GetAxis("Mouse X") : 0f;
+        lookY = looking ? EngineInput.GetAxis("Mouse Y") : 0f;
 
         fireHold = playing && EngineInput.GetButton(GameActions.Fire);
         firePress = playing && EngineInput.GetButtonDown(GameActions.Fire);

@@ -27,6 +27,7 @@ public sealed partial class NPCAttack
     /// <summary>The tracer object, null before the first shot.</summary>
     public GameObject? Tracer => tracer;
 
+    // Runs only while a shot's effects are up: a crowd of NPCs not firing costs no update.
     protected override void Update()
     {
         if (Time.GameTime - lastFireTime < flashTime)
@@ -41,6 +42,7 @@ public sealed partial class NPCAttack
         {
             tracer.SetActive(false);
         }
+        UpdatesPaused = true;
     }
 
     protected override void OnDisable()
@@ -83,6 +85,7 @@ public sealed partial class NPCAttack
         }
 
         PlayShotSound();
+        UpdatesPaused = false;
     }
 
     private void PlayShotSound()

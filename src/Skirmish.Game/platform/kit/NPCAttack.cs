@@ -133,7 +133,7 @@ public sealed partial class NPCAttack : Component
         FireBullet(0);
         if (burstShots > 1)
         {
-            (bursts ??= new(() => new BurstSteps(this))).Take().Begin(burstShots - 1).StartOn(this);
+            (bursts ??= new(() => new BurstSteps(this))).Take().Begin(burstShots - 1).Run(this);
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class NPCRegistry : Component
         float nearestDistance = search.NearestDistance;
 
         bool playerChosen = myFaction != 1 && playerDistance < playerRange && playerDistance < nearestDistance;
-        if (player is not null && (playerChosen || NpcAIcomponent.huntPlayer))
+        if (player is not null && !NpcAIcomponent.PlayerOutOfFight && (playerChosen || NpcAIcomponent.huntPlayer))
         {
             NpcAIcomponent.TargetPlayer();
             NpcAIcomponent.TargetAIComponent = null;
@@ -125,7 +125,7 @@ public sealed class NPCRegistry : Component
         bool sent = false;
         foreach (var npc in Npcs)
         {
-            if (npc.leadPlayer || npc.factionNum != 1 || !(npc.followPlayer || npc.orderedMove))
+            if (!TakesMoveOrders(npc))
             {
                 continue;
             }
@@ -140,4 +140,9 @@ public sealed class NPCRegistry : Component
         }
         return sent;
     }
+
+    /// <summary>Whether a move order now would send anyone: the use reticle shows over the floor only then.</summary>
+    public bool HasFollowers() => Npcs.Exists(TakesMoveOrders);
+
+    private static bool TakesMoveOrders(AI npc) => !npc.leadPlayer && npc.factionNum == 1 && (npc.followPlayer || npc.orderedMove);
 }

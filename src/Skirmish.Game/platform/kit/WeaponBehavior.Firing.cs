@@ -17,8 +17,16 @@ public sealed partial class WeaponBehavior
     /// <summary>Bullets fired since the weapon was created (pellets count one each).</summary>
     public int BulletsFired { get; private set; }
 
+    /// <summary>Bullets and blows that struck an enemy's hit box.</summary>
+    public int HitsLanded { get; private set; }
+
     public partial void Fire()
     {
+        // The aim assist pulls the trigger directly; behind an end-of-level panel nothing fires.
+        if (FPSPlayerComponent is { controlsLocked: true })
+        {
+            return;
+        }
         lastTriggerFrame = Time.FrameCount;
         triggerHeld = true;
         if (!IsReady)
@@ -143,6 +151,7 @@ public sealed partial class WeaponBehavior
         }
         if (hit.Collider.GetComponent<HitBox>() is { } hitBox)
         {
+            HitsLanded++;
             hitBox.ApplyDamage(damage);
             return;
         }
@@ -190,12 +199,14 @@ public sealed partial class WeaponBehavior
         {
             if (hit.Collider.GetComponent<HitBox>() is { } hitBox)
             {
+                HitsLanded++;
                 hitBox.ApplyDamage(damage);
             }
         }
         else if (TryNearestHit(origin, forward, range, out var ray) && ray.Collider.GetComponent<HitBox>() is { } rayBox)
         {
             // The sweep misses what the sphere already touches at the start; the ray catches that.
+            HitsLanded++;
             rayBox.ApplyDamage(damage);
         }
     }
