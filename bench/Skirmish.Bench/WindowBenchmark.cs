@@ -88,13 +88,13 @@ internal static class WindowBenchmark
     /// <summary>Three cores of the fifteen, away from the low ones where most work lands.</summary>
     private const string DefaultCores = "12-14";
 
-    /// <summary>Depot's frame draws some 120 batched calls and 60 k triangles; far more means batching or culling broke.</summary>
-    private const double DrawCallCeiling = 250;
+    /// <summary>Depot's frame, shadow pass included, draws some 40 batched calls and 25 k triangles at level 1 (65 k at level 40); far more means batching or culling broke.</summary>
+    private const double DrawCallCeiling = 80;
 
-    private const double TriangleCeiling = 150_000;
+    private const double TriangleCeiling = 100_000;
 
-    /// <summary>The 720p default-quality frame before the scene's scale followed the frame time (p50, three pinned cores, the bot playing).</summary>
-    private const double FixedScaleP50Before = 99;
+    /// <summary>The 720p default-quality frame before the scene's scale followed the frame time (p50 of three runs, three pinned cores, the bot playing, 2027-01-05 on a busy machine).</summary>
+    private const double FixedScaleP50Before = 18.4;
 
     private static List<Figures> Repeat(int times, Func<Figures?> measure) =>
         [.. Enumerable.Range(0, times).Select(_ => measure()).Where(r => r is not null).Select(r => r!.Value)];
