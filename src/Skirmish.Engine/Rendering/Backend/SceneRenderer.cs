@@ -143,7 +143,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shadows ? (quality.SoftShadows ? 2 : 1) : 0,
             shadows ? shadowMap.TexelSize : 0f,
             shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
-        shaders.SetStillShadow(still, stillShadowMap.TexelSize, still ? stillShadowMap.ViewProjection : Matrix4x4.Identity);
+        shaders.SetStillShadow(still, stillShadowMap.TexelSize, stillShadowMap.DepthBias, still ? stillShadowMap.ViewProjection : Matrix4x4.Identity);
         BindShadowMaps(shadows, still);
         DrawSurfaces(drawList.Solid, drawList.Transparent);
         BindShadowMaps(false, false);

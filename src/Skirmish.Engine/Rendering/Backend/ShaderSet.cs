@@ -26,6 +26,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     private readonly int stillShadowMap;
     private readonly int stillShadow;
     private readonly int stillShadowTexel;
+    private readonly int stillShadowBias;
     private readonly int stillLightViewProjection;
     private readonly int skyTop;
     private readonly int skyHorizon;
@@ -55,6 +56,7 @@ internal sealed unsafe class ShaderSet : IDisposable
         stillShadowMap = Raylib.GetShaderLocation(Lit, "stillShadowMap");
         stillShadow = Raylib.GetShaderLocation(Lit, "stillShadow");
         stillShadowTexel = Raylib.GetShaderLocation(Lit, "stillShadowTexel");
+        stillShadowBias = Raylib.GetShaderLocation(Lit, "stillShadowBias");
         stillLightViewProjection = Raylib.GetShaderLocation(Lit, "stillLightViewProjection");
         skyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(Sky, "skyHorizon");
@@ -94,11 +96,12 @@ internal sealed unsafe class ShaderSet : IDisposable
         currentLit = -1f;
     }
 
-    /// <summary>Turns the still scenery's shadow map on (with its texel and the light's box) or off for the frame.</summary>
-    public void SetStillShadow(bool on, float texel, Matrix4x4 viewProjection)
+    /// <summary>Turns the still scenery's shadow map on (with its texel, its depth bias and the light's box) or off for the frame.</summary>
+    public void SetStillShadow(bool on, float texel, float bias, Matrix4x4 viewProjection)
     {
         Raylib.SetShaderValue(Lit, stillShadow, on ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Lit, stillShadowTexel, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, stillShadowBias, bias, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Lit, stillShadowMap, StillShadowMapSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Lit, stillLightViewProjection, RenderMath.ToRaylib(viewProjection));
     }

@@ -67,13 +67,14 @@ internal static class ShaderSources
         uniform sampler2D stillShadowMap;
         uniform int stillShadow;
         uniform float stillShadowTexel;
+        uniform float stillShadowBias;
         out vec4 finalColor;
 
         // 1 where the sun reaches the point in this map, 0 where a caster hides it; p is the
-        // point in the map's texture space, inside it.
-        float visibility(sampler2D map, vec3 p, float texel, float slope)
+        // point in the map's texture space, inside it; biasUnit is the depth the bias grows by.
+        float visibility(sampler2D map, vec3 p, float texel, float biasUnit, float slope)
         {
-            float bias = texel * (0.6 + 2.0 * slope);
+            float bias = biasUnit * (0.6 + 2.0 * slope);
             if (shadowMode == 1) return p.z - bias > texture(map, p.xy).r ? 0.0 : 1.0;
             float sum = 0.0;
             for (int x = -1; x <= 1; x++)
@@ -94,11 +95,11 @@ internal static class ShaderSources
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -lightDirection), 0.0, 1.0);
-            float light = visibility(shadowMap, p, shadowTexel, slope);
+            float light = visibility(shadowMap, p, shadowTexel, shadowTexel, slope);
             if (stillShadow == 0 || light <= 0.0) return light;
             vec3 q = fragStillLightSpace.xyz / fragStillLightSpace.w * 0.5 + 0.5;
             if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return light;
-            return min(light, visibility(stillShadowMap, q, stillShadowTexel, slope));
+            return min(light, visibility(stillShadowMap, q, stillShadowTexel, stillShadowBias, slope));
         }
 
         void main()

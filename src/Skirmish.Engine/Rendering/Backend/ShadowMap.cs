@@ -106,11 +106,17 @@ internal sealed class ShadowMap : IDisposable
         Projection = RenderMath.Orthographic(half.X, half.Y, 0.1f, 2f * half.Z + 2f);
         TexelSize = 1f / Size;
         Extent = 2f * MathF.Max(half.X, half.Y);
+        // Two texels' width in depth units: the camera's map, a few times smaller a side over a
+        // similar depth, gets about that from its texel alone; coarser texels need more to keep acne off.
+        DepthBias = 2f * (Extent / Size) / (2f * half.Z + 2f);
         return true;
     }
 
     /// <summary>Metres across the box's wider side, after <see cref="FitAround"/>.</summary>
     public float Extent { get; private set; }
+
+    /// <summary>The depth a surface's own bias grows by, after <see cref="FitAround"/>.</summary>
+    public float DepthBias { get; private set; }
 
     public void Begin()
     {
