@@ -5,9 +5,8 @@ namespace Skirmish.Engine.Rendering;
 /// frame holds its budget (1/60 s) on a slow graphics driver: the scene's cost grows with its
 /// pixels, so the scale moves by the square root of budget over cost, within a floor and the
 /// quality level's own scale. It moves in steps of <see cref="Step"/>, rises only with room to
-/// spare and at most one step a second, so it settles instead of hunting; a drop that saved little
-/// (the frame is bound by something other than the scene's pixels) is undone and not tried again
-/// for a while. Plain arithmetic, so it is tested headless; the window's renderer feeds it frame times.
+/// spare and at most one step a second, so it settles instead of hunting. Plain arithmetic, so
+/// it is tested headless; the window's renderer feeds it frame times.
 /// </summary>
 public sealed class DynamicResolution
 {
@@ -22,18 +21,9 @@ public sealed class DynamicResolution
     /// <summary>The scale rises only while the frame costs less than this share of the budget.</summary>
     private const float RiseBelow = 0.7f;
 
-    /// <summary>A drop that saved less than this share of what fewer pixels could have saved did not pay.</summary>
-    private const float PaidShare = 0.25f;
-
-    /// <summary>Seconds the scale holds after a drop that did not pay, before it tries again.</summary>
-    private const float HoldSeconds = 10f;
-
     private readonly float[] window = new float[240];
     private int count;
     private float elapsed;
-    private float droppedFrom = float.NaN;
-    private float costBeforeDrop;
-    private float holding;
 
     public DynamicResolution(float budgetMs = 1000f / 60f) => BudgetMs = budgetMs;
 
@@ -74,25 +64,6 @@ public sealed class DynamicResolution
         elapsed = 0f;
         float wanted = Scale * MathF.Sqrt(BudgetMs / MathF.Max(cost, 0.1f));
         float next = Scale;
-        holding = MathF.Max(0f, holding - 1f);
-        if (!float.IsNaN(droppedFrom))
-        {
-            // Judge the last drop: had every millisecond grown with the pixels, it would have saved
-            // this much. A frame bound by something else keeps its sharper picture instead.
-            float couldSave = costBeforeDrop * (1f - Scale * Scale / (droppedFrom * droppedFrom));
-            float previous = droppedFrom;
-            droppedFrom = float.NaN;
-            if (costBeforeDrop - cost < couldSave * PaidShare)
-            {
-                holding = HoldSeconds;
-                Scale = previous;
-                return true;
-            }
-        }
-        if (cost > BudgetMs && holding > 0f)
-        {
-            return false;
-        }
         if (cost > BudgetMs)
         {
             // Down at once to where the frame should fit, in whole steps.
@@ -106,11 +77,6 @@ public sealed class DynamicResolution
         if (MathF.Abs(next - Scale) < Step / 2f)
         {
             return false;
-        }
-        if (next < Scale)
-        {
-            droppedFrom = Scale;
-            costBeforeDrop = cost;
         }
         Scale = next;
         return true;

@@ -67,30 +67,4 @@ public class DynamicResolutionTests
 
         Assert.Equal(1f, resolution.Scale, 3);
     }
-
-    [Fact]
-    public void ADropThatSavesLittle_IsUndone_AndHeldForAWhile()
-    {
-        var resolution = new DynamicResolution();
-        Play(resolution, 30f, 1.05f);
-        float dropped = resolution.Scale;
-        Assert.True(dropped < 0.75f);
-
-        // Fewer pixels, and the frame costs nearly as much: something else bounds it.
-        Play(resolution, 29f, 1.02f);
-        Assert.Equal(0.75f, resolution.Scale, 3);
-        Play(resolution, 30f, 5f);
-        Assert.Equal(0.75f, resolution.Scale, 3);
-    }
-
-    [Fact]
-    public void ADropThatPays_Stays()
-    {
-        var resolution = new DynamicResolution();
-        Play(resolution, 30f, 1.05f);
-        float dropped = resolution.Scale;
-
-        Play(resolution, 15f, 1.02f);
-        Assert.Equal(dropped, resolution.Scale, 3);
-    }
 }
