@@ -25,14 +25,45 @@ internal sealed class CanvasRenderer
         measure = MeasureRun;
     }
 
-    public void Draw(GameHost host)
+    /// <summary>Leading draw items already drawn into the scene's picture this frame.</summary>
+    private int underlaid;
+
+    /// <summary>Lays the canvases out for this frame's window size; before anything of the frame is drawn.</summary>
+    public void Prepare(GameHost host)
     {
         // The window may have been resized since input was sampled.
         host.UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         host.UI.LayoutForDrawing();
+        underlaid = 0;
+    }
+
+    /// <summary>
+    /// Draws the canvas's first pictures into the scene's smaller picture before it is stretched,
+    /// when they are no sharper than that picture (a full-window vignette from a small sprite):
+    /// they look the same and the window's pixels are not filled twice. Only whole, unclipped
+    /// sprite images from the very first item on qualify, so nothing changes its order.
+    /// </summary>
+    public void DrawUnderlay(GameHost host, float scale)
+    {
+        var items = host.UI.DrawItems;
+        while (underlaid < items.Count && items[underlaid] is { Graphic: Image image, Clip: null, Outline: <= 0f } item
+            && image.Sprite is { } sprite && !image.PreserveAspect && image.FillAmount >= 1f
+            && item.Rect.Width * scale >= sprite.Width && item.Rect.Height * scale >= sprite.Height)
+        {
+            if (item.Color.A > 0f)
+            {
+                var r = item.Rect;
+                DrawImage(image, item with { Rect = new UIRect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale) });
+            }
+            underlaid++;
+        }
+    }
+
+    public void Draw(GameHost host)
+    {
         UIRect? clip = null;
         var items = host.UI.DrawItems;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = underlaid; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Clip != clip)

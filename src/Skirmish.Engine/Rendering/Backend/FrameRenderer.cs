@@ -79,9 +79,10 @@ internal sealed class FrameRenderer : IDisposable
         var gizmos = host.CollectGizmos();
         var camera = Camera.FindMain(host);
         RenderScale = 0f;
+        canvas.Prepare(host);
         if (camera is not null)
         {
-            scene.Draw(host, camera, gizmos, SceneScale(host));
+            scene.Draw(host, camera, gizmos, SceneScale(host), canvas);
             RenderScale = scene.RenderScale;
         }
         else

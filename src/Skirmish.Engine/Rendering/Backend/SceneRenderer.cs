@@ -58,8 +58,12 @@ internal sealed partial class SceneRenderer : IDisposable
         Triangles += (long)mesh.TriangleCount * instances;
     }
 
-    /// <summary>Draws the scene at <paramref name="scale"/> of the window's resolution (1: straight into the window).</summary>
-    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos, float scale)
+    /// <summary>
+    /// Draws the scene at <paramref name="scale"/> of the window's resolution (1: straight into the
+    /// window); below 1, <paramref name="underlay"/> draws into the smaller picture, over the scene,
+    /// before it is stretched.
+    /// </summary>
+    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos, float scale, CanvasRenderer underlay)
     {
         var registry = RenderRegistry.Of(host);
         var quality = QualitySettings.Levels[host.QualityLevelIndex];
@@ -151,6 +155,7 @@ internal sealed partial class SceneRenderer : IDisposable
         End3D();
         if (!direct)
         {
+            underlay.DrawUnderlay(host, scale);
             Raylib.EndTextureMode();
             Blit(screenWidth, screenHeight);
         }
