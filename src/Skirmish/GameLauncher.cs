@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Runtime;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
@@ -19,6 +20,9 @@ internal static class GameLauncher
 
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int AlreadyRunning = 3;
+
+    /// <summary>How long a second copy's window says so before it closes by itself.</summary>
+    private static readonly TimeSpan AlreadyRunningNoticeTime = TimeSpan.FromSeconds(6);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -94,7 +98,22 @@ internal static class GameLauncher
         }
         catch (DataFolderInUseException e)
         {
-            errors.WriteLine($"Skirmish is already running with the data folder {Path.GetFullPath(e.Folder)}; close that game first, or give this one another folder with --data-dir.");
+            string folder = Path.GetFullPath(e.Folder);
+            errors.WriteLine($"Skirmish is already running with the data folder {folder}; close that game first, or give this one another folder with --data-dir.");
+            if (!launch.Headless)
+            {
+                // Started from a desktop, the line above is seen by no one.
+                try
+                {
+                    MessageWindow.Show("Skirmish is already running",
+                        $"Skirmish is already running with the data folder\n{folder}\nSwitch to that window, or close it first.",
+                        ExportIconCommand.ForWindow(), AlreadyRunningNoticeTime, launch.Screenshots.Count > 0 ? launch.Screenshots[0].Path : null);
+                }
+                catch (Exception again) when (again is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+                {
+                    errors.WriteLine($"The message window could not open: {again.Message}");
+                }
+            }
             return AlreadyRunning;
         }
         using (host)

@@ -21,6 +21,8 @@ public sealed class AdsModeSmokeTests : IDisposable
             2.1 key up Escape
             2.5 key down Down
             2.6 key up Down
+            2.7 key down Down
+            2.8 key up Down
             3.0 key down Enter
             3.1 key up Enter
             3.5 key down Enter
@@ -29,7 +31,7 @@ public sealed class AdsModeSmokeTests : IDisposable
         string log = scratch.File("game.log");
         // Answered before, so the consent dialog does not take the keys.
         Directory.CreateDirectory(scratch.File("data"));
-        File.WriteAllText(Path.Combine(scratch.File("data"), "ads-simulator.json"), """{ "ConsentGiven": true }""");
+        File.WriteAllText(Path.Combine(scratch.File("data"), "ads-simulator.json"), """{ "InterstitialStartDelaySeconds": 0, "InterstitialIntervalSeconds": 0, "ConsentGiven": true }""");
 
         var run = GameProcess.Run(scratch.Path, "--headless", "--scene", "GamePlay", "--ads", mode, "--frames", "720", "--data-dir", scratch.File("data"), "--input-script", script, "--log", log);
 

@@ -20,7 +20,7 @@ public sealed class AdsSmokeTests : IDisposable
         string data = scratch.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "ads-simulator.json"),
-            """{ "LoadDelaySeconds": 0.5, "InterstitialCloseSeconds": 1, "RewardedVideoSeconds": 2, "ConsentGiven": true }""");
+            """{ "LoadDelaySeconds": 0.5, "InterstitialCloseSeconds": 1, "RewardedVideoSeconds": 2, "InterstitialStartDelaySeconds": 0, "InterstitialIntervalSeconds": 0, "ConsentGiven": true }""");
         // No seed: a seed steps a fixed 1/60 s a frame, and the simulator's delays and the presses
         // below are timed in real seconds.
         using var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--data-dir", data);
@@ -43,7 +43,8 @@ public sealed class AdsSmokeTests : IDisposable
         game.Press("Return");
         game.WaitFor("[Adwell] Interstital ad has been closed.");
 
-        // The pause panel: Resume has the focus, Down goes to Restart; Restart shows another interstitial, then the gun offer.
+        // The pause panel: Resume has the focus, Down twice goes past Settings to Restart; Restart shows another interstitial, then the gun offer.
+        game.Press("Down");
         game.Press("Down");
         game.Press("Return");
         game.WaitFor("[Adwell] Interstital ad has been shown.", 2);

@@ -44,7 +44,7 @@ public sealed class DoubleRewardSmokeTests : IDisposable
         start.Save();
         // Ads load at once and the video is short; consent is already answered, so no dialog.
         File.WriteAllText(Path.Combine(data, "ads-simulator.json"),
-            """{ "LoadDelaySeconds": 0.2, "InterstitialCloseSeconds": 1, "RewardedVideoSeconds": 2, "ConsentGiven": true }""");
+            """{ "LoadDelaySeconds": 0.2, "InterstitialCloseSeconds": 1, "RewardedVideoSeconds": 2, "InterstitialStartDelaySeconds": 0, "InterstitialIntervalSeconds": 0, "ConsentGiven": true }""");
         // No seed: the simulator's delays are timed in real seconds.
         using var game = new LiveGame(scratch.Path, scratch.File("game.log"), "--scene", "GamePlay", "--cheats", "--ads", "fill", "--data-dir", data);
 

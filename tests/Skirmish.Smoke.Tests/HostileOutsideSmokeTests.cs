@@ -62,11 +62,17 @@ public sealed class HostileOutsideSmokeTests : IDisposable
         AssertNoStackTrace(run);
     }
 
+    /// <summary>Headless the refusal is the line alone; in a window the second copy also shows a small window saying so for a few seconds.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool lockFileDeleted)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void SecondInstanceOnTheSameDataFolder_SaysTheGameIsRunning_AndExitsWithCode3(bool headless, bool lockFileDeleted)
     {
+        if (!headless)
+        {
+            GameProcess.RequireDisplay();
+        }
         string data = scratch.File("data");
         string log = scratch.File("first.log");
         using var first = GameProcess.Start(scratch.Path, "--headless", "--frames", "100000000", "--data-dir", data, "--log", log);
@@ -85,11 +91,22 @@ public sealed class HostileOutsideSmokeTests : IDisposable
                 File.Delete(Path.Combine(data, DataFolderLock.FileName));
             }
 
-            var second = GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log);
+            string notice = scratch.File("notice.png");
+            var second = headless
+                ? GameProcess.Run(scratch.Path, "--headless", "--frames", "30", "--data-dir", data, "--log", log)
+                : GameProcess.Run(scratch.Path, "--frames", "30", "--data-dir", data, "--log", log, "--screenshot", "1:" + notice);
 
             Assert.True(second.ExitCode == 3, second.ToString());
-            string line = Assert.Single(Lines(second.Errors));
+            // Headless the line is all; a window may add the graphics library's own lines.
+            string line = headless ? Assert.Single(Lines(second.Errors)) : Assert.Single(Lines(second.Errors), l => l.StartsWith("Skirmish is already running", StringComparison.Ordinal));
             Assert.StartsWith($"Skirmish is already running with the data folder {data}", line, StringComparison.Ordinal);
+            Assert.Equal(!headless, File.Exists(notice));
+            if (!headless)
+            {
+                // The message window's gold OK button in its bottom-right corner.
+                var picture = PngImage.Read(notice);
+                Assert.True(picture.Share(picture.Width - 140, picture.Height - 60, picture.Width - 30, picture.Height - 30, (255, 200, 60), 40) > 0.5, "the message window was drawn");
+            }
             // The second game touched nothing: the first one's log is still its own.
             Assert.Contains("loaded", File.ReadAllText(log), StringComparison.Ordinal);
         }

@@ -43,7 +43,7 @@ public sealed class MenuRoadSmokeTests : IDisposable
         game.Press("Escape");
         Wait(0.5);
         Shot(game, "mouse-09-paused");
-        game.Click(640, 467);
+        game.Click(640, 510);
         game.WaitFor("Scene 'UIScene' loaded", 2);
         Wait(2.5);
         Shot(game, "mouse-10-menu-again");
@@ -64,16 +64,13 @@ public sealed class MenuRoadSmokeTests : IDisposable
         Shot(game, "keys-01-menu");
         game.Press("Return");
         Shot(game, "keys-02-gun-panel");
-        // From the select button down to the strip of guns, left to the SMG, on show; up and right to buy.
+        // From the select button down to the strip, at the pistol on show; right to the SMG, on
+        // show; up to buy (select is off for a gun not owned).
         game.Press("Down");
-        for (int i = 0; i < 4; i++)
-        {
-            game.Press("Left");
-        }
+        game.Press("Right");
         game.Press("Return");
         Shot(game, "keys-03-smg-on-show");
         game.Press("Up");
-        game.Press("Right");
         game.Press("Return");
         Shot(game, "keys-04-bought");
         game.Press("Return");
@@ -85,7 +82,8 @@ public sealed class MenuRoadSmokeTests : IDisposable
         game.Press("Escape");
         Wait(0.5);
         Shot(game, "keys-09-paused");
-        // Resume, Restart, Home.
+        // Resume, Settings, Restart, Home.
+        game.Press("Down");
         game.Press("Down");
         game.Press("Down");
         game.Press("Return");

@@ -34,10 +34,10 @@ public sealed class QuickTapSmokeTests : IDisposable
             XDoTool("key", "Escape");
             Thread.Sleep(TimeSpan.FromMilliseconds(300));
         }
-        // One more tap pauses; an instant click on RESUME, in the middle of the pause card, resumes.
+        // One more tap pauses; an instant click on RESUME, the pause card's first button, resumes.
         XDoTool("key", "Escape");
         Thread.Sleep(TimeSpan.FromMilliseconds(500));
-        XDoTool("mousemove", "640", "305", "click", "1");
+        XDoTool("mousemove", "640", "252", "click", "1");
         Thread.Sleep(TimeSpan.FromMilliseconds(300));
         // 360 frames last 6 s at the window's 60 FPS and much longer on a busy machine.
         var run = GameProcess.Wait(game, arguments, TimeSpan.FromSeconds(90));

@@ -7,7 +7,8 @@ namespace Skirmish.Engine.Input;
 /// The actions a game defines (<see cref="Define"/>), rebindable, with the mouse-look settings. A
 /// change is written to the preferences store at once ("Input.Key." + action,
 /// "Input.MouseSensitivity" in thousandths, "Input.InvertY" 0 or 1); values that were never
-/// changed are not written. An action may also answer to a fixed gamepad button.
+/// changed are not written. An action may also answer to a gamepad button, rebindable too
+/// ("Input.Pad." + action: the button's number, or −1 for none).
 /// </summary>
 public sealed class InputBindings
 {
@@ -16,6 +17,7 @@ public sealed class InputBindings
     private readonly Dictionary<string, InputBinding> bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, InputBinding> defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GamepadButton> pad = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GamepadButton> padDefaults = new(StringComparer.Ordinal);
     private readonly List<string> actions = [];
     private readonly PreferencesStore? store;
     private readonly LogSystem? log;
@@ -69,10 +71,12 @@ public sealed class InputBindings
             if (action.Gamepad is { } button)
             {
                 pad[action.Name] = button;
+                padDefaults[action.Name] = button;
             }
             if (store is not null)
             {
                 LoadKey(store, action.Name);
+                LoadPad(store, action.Name);
             }
         }
         Horizontal = RequireDefined(set.Horizontal) ?? Horizontal;
@@ -120,6 +124,32 @@ public sealed class InputBindings
     /// <summary>The gamepad button that also triggers <paramref name="action"/>; false when it has none.</summary>
     public bool TryGetGamepadButton(string action, out GamepadButton button) => pad.TryGetValue(action, out button);
 
+    /// <summary>The gamepad button <paramref name="action"/> was defined with; null for none.</summary>
+    public GamepadButton? DefaultGamepadFor(string action)
+    {
+        Get(action);
+        return padDefaults.TryGetValue(action, out var button) ? button : null;
+    }
+
+    /// <summary>Gives <paramref name="action"/> another gamepad button, or none for null.</summary>
+    public void RebindGamepad(string action, GamepadButton? button)
+    {
+        Get(action);
+        if (button is { } b)
+        {
+            if (!Enum.IsDefined(b))
+            {
+                throw new ArgumentOutOfRangeException(nameof(button), button, "No such gamepad button.");
+            }
+            pad[action] = b;
+        }
+        else
+        {
+            pad.Remove(action);
+        }
+        store?.SetInt("Input.Pad." + action, button is { } kept ? (int)kept : -1);
+    }
+
     public void Rebind(string action, InputBinding binding)
     {
         if (!bindings.ContainsKey(action))
@@ -159,6 +189,28 @@ public sealed class InputBindings
         else
         {
             log?.Warning($"Preference {key} holds {code}, which is no key or mouse button; the default {bindings[action]} is used.");
+        }
+    }
+
+    private void LoadPad(PreferencesStore from, string action)
+    {
+        string key = "Input.Pad." + action;
+        if (!from.HasKey(key))
+        {
+            return;
+        }
+        int code = from.GetInt(key);
+        if (code == -1)
+        {
+            pad.Remove(action);
+        }
+        else if (Enum.IsDefined((GamepadButton)code))
+        {
+            pad[action] = (GamepadButton)code;
+        }
+        else
+        {
+            log?.Warning($"Preference {key} holds {code}, which is no gamepad button; the default is used.");
         }
     }
 

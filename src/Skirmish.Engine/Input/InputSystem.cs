@@ -144,6 +144,7 @@ public sealed partial class InputSystem : IFrameStage
         }
         wheelClaimed = false;
         UpdateTouches();
+        Capture();
 
         PointerRouter?.Invoke(this);
         if (GameInputBlocked)

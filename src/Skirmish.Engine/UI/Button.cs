@@ -31,6 +31,28 @@ public sealed class Button : Component
 
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.5f);
 
+    /// <summary>
+    /// Drawn with the disabled tint while it still clicks and takes the focus: for an action the
+    /// player may try that cannot succeed now (a price the balance does not cover).
+    /// </summary>
+    public bool LooksDisabled { get; set; }
+
+    /// <summary>
+    /// Where an arrow key, the d-pad or the stick moves the focus from this button, by direction,
+    /// instead of the nearest button that way: the button the function gives, or nowhere when it
+    /// gives null or a button that cannot take the focus now. Null leaves that direction to the nearest button.
+    /// </summary>
+    public Func<Button?>? NavigateUp { get; set; }
+
+    /// <inheritdoc cref="NavigateUp"/>
+    public Func<Button?>? NavigateDown { get; set; }
+
+    /// <inheritdoc cref="NavigateUp"/>
+    public Func<Button?>? NavigateLeft { get; set; }
+
+    /// <inheritdoc cref="NavigateUp"/>
+    public Func<Button?>? NavigateRight { get; set; }
+
     /// <summary>False keeps the focus of its panel off it; the mouse and touches still click it.</summary>
     public bool Focusable { get; set; } = true;
 

@@ -96,12 +96,23 @@ public sealed partial class UISystem
     /// <summary>
     /// Moves to the nearest interactable button whose centre lies ahead in <paramref name="direction"/>
     /// (window pixels, y down), weighing sideways distance double so a row or column is followed
-    /// before a jump across. Nothing ahead: the focus stays.
+    /// before a jump across. Nothing ahead: the focus stays. A button that names its neighbour for
+    /// the direction moves there instead (or nowhere).
     /// </summary>
     private void Step(FocusPanel panel, Vector2 direction)
     {
         if (focused is null || !TryGetFocusable(focused, out var from))
         {
+            return;
+        }
+        var named = direction.Y < 0f ? focused.NavigateUp : direction.Y > 0f ? focused.NavigateDown
+            : direction.X < 0f ? focused.NavigateLeft : focused.NavigateRight;
+        if (named is not null)
+        {
+            if (named() is { IsInteractableInHierarchy: true, IsActiveAndEnabled: true, Focusable: true } target && InPanel(target, panel))
+            {
+                SetFocus(target);
+            }
             return;
         }
         Button? best = null;

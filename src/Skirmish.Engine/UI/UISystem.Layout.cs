@@ -109,7 +109,12 @@ public sealed partial class UISystem
         {
             if (components[i] is Graphic { destroyRequested: false, Enabled: true } graphic)
             {
-                AddGraphic(graphic, visit, screenRect, drawScale);
+                // A canvas scaled down for a small window keeps its text readable: the window's
+                // part of the scale stops at the smallest size; a pop-in still scales it.
+                float scale = graphic is Text { FontSize: > 0f } text
+                    ? MathF.Max(visit.Scaling.Scale, MinimumTextPixels / text.FontSize) * MathF.Abs(visit.Scale.Y)
+                    : drawScale;
+                AddGraphic(graphic, visit, screenRect, scale);
             }
         }
 
@@ -175,7 +180,8 @@ public sealed partial class UISystem
         buttons[button] = screenRect;
         if (button.TargetGraphic is { } target)
         {
-            var look = button.State == ButtonState.Normal && button.IsFocused ? ButtonState.Highlighted : button.State;
+            var look = button.LooksDisabled ? ButtonState.Disabled
+                : button.State == ButtonState.Normal && button.IsFocused ? ButtonState.Highlighted : button.State;
             tints[target] = button.TintFor(look);
         }
     }

@@ -41,6 +41,12 @@ public sealed partial class UISystem
         set => input.ScreenSize = value;
     }
 
+    /// <summary>
+    /// Window pixels below which no text is drawn, however far a small window scales the canvas
+    /// down (a text larger than its box may then reach past it); 0 lets text scale freely.
+    /// </summary>
+    public float MinimumTextPixels { get; set; } = 12f;
+
     /// <summary>Whether the mouse (when not locked) or a touch is over a raycast target of the running host's canvases.</summary>
     public static bool IsPointerOverUI => GameHost.RequireCurrent().UI.PointerOverUI;
 

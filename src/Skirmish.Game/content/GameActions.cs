@@ -22,6 +22,7 @@ public static class GameActions
     public const string LeanRight = "LeanRight";
     public const string Aim = "Aim";
     public const string Fire = "Fire";
+    public const string Reload = "Reload";
     public const string Use = "Use";
     public const string Camera = "Camera";
     public const string Pause = "Pause";
@@ -41,6 +42,7 @@ public static class GameActions
         new(LeanRight, InputBinding.Of(Key.E), GamepadButton.RightShoulder),
         new(Aim, InputBinding.Of(MouseButton.Right), GamepadButton.LeftTrigger),
         new(Fire, InputBinding.Of(MouseButton.Left), GamepadButton.RightTrigger),
+        new(Reload, InputBinding.Of(Key.R), GamepadButton.DPadLeft),
         new(Use, InputBinding.Of(Key.F), GamepadButton.FaceLeft),
         new(Camera, InputBinding.Of(Key.V), GamepadButton.FaceUp),
         new(Pause, InputBinding.Of(Key.Escape), GamepadButton.Start),

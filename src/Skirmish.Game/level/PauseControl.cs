@@ -1,5 +1,7 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Level;
 
@@ -9,10 +11,15 @@ namespace Skirmish.Game.Level;
 /// mouse look once the last one closes, if it was captured before. A click the canvas did not
 /// take, while the player plays and no panel is open, captures a free cursor again. A window that
 /// is minimised, hidden or loses the focus pauses the level as Esc would, without a sound or an ad.
+/// The dialogs opened from the pause panel (the settings) lie over it on <see cref="Overlays"/>:
+/// Esc closes the top one first, and the game stays paused.
 /// </summary>
 public sealed class PauseControl : Component
 {
     public GameObject? PausePanel;
+
+    /// <summary>The dialogs opened from the pause panel, over it.</summary>
+    public PanelStack Overlays = new();
 
     /// <summary>Panels that end the level (result, fail); Esc does nothing while one is open.</summary>
     public List<GameObject> EndPanels = [];
@@ -40,9 +47,20 @@ public sealed class PauseControl : Component
             pausing.PauseUnasked();
         }
         wasInBackground = inBackground;
+        if (PausePanel is not { ActiveSelf: true })
+        {
+            // The dialogs belong to the pause: whatever resumed the level takes them away too.
+            while (Overlays.CloseTop())
+            {
+            }
+        }
         if (!endPanelOpen && Input.GetButtonDown(GameActions.Pause) && GameManager.instance is { } manager)
         {
-            if (PausePanel is { ActiveSelf: true })
+            if (Overlays.CloseTop())
+            {
+                SoundManager.Current?.PlaySound("Pause");
+            }
+            else if (PausePanel is { ActiveSelf: true })
             {
                 manager.Resume();
             }

@@ -145,5 +145,7 @@ public sealed partial class CanvasManager
         }
     }
 
+    private void RaiseGunShown() => GunShown?.Invoke(SelectedGun);
+
     private static bool Has<T>(List<T> list, int index) => index >= 0 && index < list.Count;
 }

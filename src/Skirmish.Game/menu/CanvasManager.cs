@@ -38,10 +38,20 @@ public sealed partial class CanvasManager : Component
     protected override void Update()
     {
         int coins = SavedProgress.Coins;
-        if (CoinsText is not null && coins != shownCoins)
+        if (coins == shownCoins)
         {
-            shownCoins = coins;
+            return;
+        }
+        bool changed = shownCoins is not null;
+        shownCoins = coins;
+        if (CoinsText is not null)
+        {
             CoinsText.Content = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (changed)
+        {
+            // A reward paid while the shop is open can make the gun on show affordable.
+            RaiseGunShown();
         }
     }
 

@@ -3,10 +3,17 @@ using Skirmish.Engine.UI;
 
 namespace Skirmish.Game.Menu;
 
-/// <summary>Scrolls a list so that the button the keyboard or gamepad focus moves to comes into view.</summary>
+/// <summary>
+/// Scrolls a list so that the button the keyboard or gamepad focus moves to comes into view. The
+/// button's place is measured inside the list's content and held against the part the list's
+/// value shows now, not against where the content was last drawn: a focus that lands while the
+/// list is being put at its opening place (or popping in) then adds no second shift.
+/// </summary>
 public sealed class FocusScroller : Component
 {
     private Button? last;
+
+    protected override void OnEnable() => last = null;
 
     protected override void LateUpdate()
     {
@@ -16,23 +23,38 @@ public sealed class FocusScroller : Component
         {
             return;
         }
-        last = focused;
         if (focused is null || GetComponent<ScrollView>() is not { Content: { } content } view || !focused.Transform.IsChildOf(content.Transform)
-            || GetComponent<RectLayout>() is not { } layout
-            || !ui.TryGetScreenRect(GameObject, out var viewport) || !ui.TryGetScreenRect(focused.GameObject, out var rect))
+            || GetComponent<RectLayout>() is not { } layout)
         {
+            last = focused;
             return;
         }
+        if (!ui.TryGetScreenRect(content.GameObject, out var area) || !ui.TryGetScreenRect(focused.GameObject, out var rect))
+        {
+            // Not laid out yet: measure it next frame.
+            return;
+        }
+        last = focused;
         bool vertical = view.Axis == ScrollAxis.Vertical;
-        float range = vertical ? content.Size.Y - layout.Size.Y : content.Size.X - layout.Size.X;
-        float pixelsPerUnit = vertical ? viewport.Height / layout.Size.Y : viewport.Width / layout.Size.X;
-        if (range <= 0f || pixelsPerUnit <= 0f)
+        float length = vertical ? content.Size.Y : content.Size.X;
+        float shown = vertical ? layout.Size.Y : layout.Size.X;
+        float range = length - shown;
+        float pixelsPerUnit = vertical ? area.Height / length : area.Width / length;
+        if (range <= 0f || !(pixelsPerUnit > 0f))
         {
             return;
         }
-        // Window pixels: a button before the viewport's start scrolls back, one past its end forward.
-        var (start, end) = vertical ? (rect.Y - viewport.Y, rect.Y + rect.Height - viewport.Y - viewport.Height) : (rect.X - viewport.X, rect.X + rect.Width - viewport.X - viewport.Width);
-        float shift = start < 0f ? start : end > 0f ? end : 0f;
-        view.Value += shift / pixelsPerUnit / range;
+        // Canvas units from the content's start edge (its top, or its left).
+        float start = (vertical ? rect.Y - area.Y : rect.X - area.X) / pixelsPerUnit;
+        float end = start + (vertical ? rect.Height : rect.Width) / pixelsPerUnit;
+        float from = view.Value * range;
+        if (start < from)
+        {
+            view.Value = start / range;
+        }
+        else if (end > from + shown)
+        {
+            view.Value = (end - shown) / range;
+        }
     }
 }

@@ -117,24 +117,42 @@ public static class GameSettings
 
     /// <summary>
     /// Binds <paramref name="action"/> to <paramref name="binding"/>. An action that already had
-    /// that key takes the key <paramref name="action"/> gave up, so no action is left without one.
+    /// that key takes the key <paramref name="action"/> gave up, so no action is left without one;
+    /// returns that action, for the player to be told, or null when none had the key.
     /// </summary>
-    public static void Rebind(string action, InputBinding binding)
+    public static string? Rebind(string action, InputBinding binding)
     {
         var bindings = Input.Bindings;
         var previous = bindings.Get(action);
         if (previous == binding)
         {
-            return;
+            return null;
         }
-        foreach (var other in bindings.Actions)
+        string? displaced = bindings.Actions.FirstOrDefault(other => other != action && bindings.Get(other) == binding);
+        if (displaced is not null)
         {
-            if (other != action && bindings.Get(other) == binding)
-            {
-                bindings.Rebind(other, previous);
-            }
+            bindings.Rebind(displaced, previous);
         }
         bindings.Rebind(action, binding);
+        return displaced;
+    }
+
+    /// <summary>As <see cref="Rebind"/>, for the gamepad button: the action that had it takes the one given up (or none).</summary>
+    public static string? RebindGamepad(string action, GamepadButton button)
+    {
+        var bindings = Input.Bindings;
+        GamepadButton? previous = bindings.TryGetGamepadButton(action, out var had) ? had : null;
+        if (previous == button)
+        {
+            return null;
+        }
+        string? displaced = bindings.Actions.FirstOrDefault(other => other != action && bindings.TryGetGamepadButton(other, out var theirs) && theirs == button);
+        if (displaced is not null)
+        {
+            bindings.RebindGamepad(displaced, previous);
+        }
+        bindings.RebindGamepad(action, button);
+        return displaced;
     }
 
     /// <summary>Every setting back to what a fresh install has, applied at once.</summary>
@@ -144,6 +162,7 @@ public static class GameSettings
         foreach (var action in bindings.Actions)
         {
             bindings.Rebind(action, bindings.DefaultFor(action));
+            bindings.RebindGamepad(action, bindings.DefaultGamepadFor(action));
         }
         bindings.MouseSensitivity = InputBindings.DefaultMouseSensitivity;
         bindings.InvertY = false;

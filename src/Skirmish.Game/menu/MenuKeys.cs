@@ -19,7 +19,6 @@ public sealed class MenuKeys : Component
     {
         if (Settings is { Capturing: not null, IsActiveAndEnabled: true })
         {
-            Settings.CaptureInput();
             return;
         }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetGamepadButtonDown(GamepadButton.FaceRight))

@@ -3,13 +3,15 @@ using System.Text;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish.Game.Menu;
 
 /// <summary>
 /// The settings panel's controls: steppers and switches that change <see cref="GameSettings"/> at
 /// once, the quality buttons' highlight, and the key list, where a click on an action waits for
-/// the next key or mouse button (Esc cancels).
+/// the next key, mouse button or gamepad button (Esc cancels); a key taken from another action is
+/// said on screen.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -23,6 +25,9 @@ public sealed class SettingsPanel : Component
     public Text? MasterVolumeText;
     public Text? EffectsVolumeText;
     public Text? FullScreenText;
+
+    /// <summary>The answer to the ad network's consent question.</summary>
+    public Text? PrivacyText;
 
     /// <summary>Tells what a waiting key row expects; empty otherwise.</summary>
     public Text? HintText;
@@ -38,10 +43,13 @@ public sealed class SettingsPanel : Component
     /// <summary>The action waiting for a key; null when none is.</summary>
     public string? Capturing { get; private set; }
 
-    /// <summary>Set when a mouse button was bound: its release would click the row under it and start waiting again.</summary>
-    private bool swallowClick;
+    /// <summary>Real seconds a notice ("Use is now E") stays under the key list.</summary>
+    public const float NoticeSeconds = 4f;
 
-    private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    /// <summary>What the last rebind did to another action; shown under the key list for a while.</summary>
+    public string Notice { get; private set; } = "";
+
+    private float noticeLeft;
 
     /// <summary>"MoveForward" as a player reads it: "Move forward".</summary>
     public static string DisplayName(string action)
@@ -98,65 +106,53 @@ public sealed class SettingsPanel : Component
         Click();
     }
 
+    /// <summary>For a settings panel without the menu controller (in a level): the quality level, kept for the next start.</summary>
+    public void SetQuality(int i)
+    {
+        GameSettings.Quality = i;
+        Click();
+    }
+
+    /// <summary>Hides the panel at once (in a level, where game time stands still and a slide would wait for it).</summary>
+    public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Flips the consent answer (a question not asked yet counts as declined, so the first press allows).</summary>
+    public void TogglePrivacy()
+    {
+        if (AdsSdk.Available)
+        {
+            AdsSdk.SetUserConsent(AdsSdk.UserConsent != true);
+        }
+        Click();
+    }
+
     public void ResetDefaults()
     {
-        Capturing = null;
+        StopWaiting();
         GameSettings.ResetToDefaults();
         Click();
     }
 
-    /// <summary>The next key pressed (or mouse button) goes to <paramref name="action"/>.</summary>
+    /// <summary>
+    /// <paramref name="action"/> waits for the next key, mouse button or gamepad button pressed
+    /// from now on; the press (an Enter, a click) that opened the row is never the one bound.
+    /// </summary>
     public void StartRebind(string action)
     {
         _ = Input.Bindings.Get(action);
-        if (swallowClick)
-        {
-            swallowClick = false;
-            return;
-        }
         Capturing = action;
+        GameObject.Host.Input.BeginCapture();
         Click();
     }
 
-    /// <summary>While a row waits: Esc cancels, any other key or a mouse button is bound. Run once a frame by the menu's keys.</summary>
-    public void CaptureInput()
-    {
-        if (Capturing is not { } action)
-        {
-            return;
-        }
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Capturing = null;
-            return;
-        }
-        foreach (var key in keys)
-        {
-            if (Input.GetKeyDown(key))
-            {
-                Bind(action, InputBinding.Of(key));
-                return;
-            }
-        }
-        foreach (var button in Enum.GetValues<MouseButton>())
-        {
-            if (Input.GetMouseButtonDown(button))
-            {
-                Bind(action, InputBinding.Of(button));
-                swallowClick = true;
-                return;
-            }
-        }
-    }
-
-    protected override void OnDisable() => Capturing = null;
+    protected override void OnDisable() => StopWaiting();
 
     protected override void Update()
     {
-        if (swallowClick && !Enum.GetValues<MouseButton>().Any(Input.GetMouseButton))
+        TakePress();
+        if (noticeLeft > 0f && (noticeLeft -= Time.UnscaledDeltaTime) <= 0f)
         {
-            // Released away from any row: nothing to swallow.
-            swallowClick = false;
+            Notice = "";
         }
         var culture = CultureInfo.InvariantCulture;
         SetText(SensitivityText, GameSettings.MouseSensitivity.ToString("0.00", culture));
@@ -165,7 +161,8 @@ public sealed class SettingsPanel : Component
         SetText(MasterVolumeText, GameSettings.MasterVolume.ToString(culture) + "%");
         SetText(EffectsVolumeText, GameSettings.EffectsVolume.ToString(culture) + "%");
         SetText(FullScreenText, GameSettings.FullScreen ? "ON" : "OFF");
-        SetText(HintText, Capturing is { } waiting ? $"Press a key for {DisplayName(waiting).ToUpperInvariant()} - Esc cancels" : "");
+        SetText(PrivacyText, !AdsSdk.Available ? "-" : AdsSdk.UserConsent switch { true => "ALLOWED", false => "DECLINED", null => "NOT ASKED" });
+        SetText(HintText, Capturing is { } waiting ? $"{DisplayName(waiting).ToUpperInvariant()}: press a key or button - Esc cancels" : Notice);
         int quality = QualitySettings.GetQualityLevel();
         for (int i = 0; i < QualityButtons.Count; i++)
         {
@@ -173,16 +170,79 @@ public sealed class SettingsPanel : Component
         }
         foreach (var (action, text) in KeyTexts)
         {
-            SetText(text, action == Capturing ? "..." : KeyName(Input.Bindings.Get(action)));
+            SetText(text, action == Capturing ? "..." : BindingName(action));
         }
     }
 
-    private void Bind(string action, InputBinding binding)
+    /// <summary>Binds the press the waiting row was given; Esc only cancels the wait.</summary>
+    private void TakePress()
     {
+        if (Capturing is not { } action || !GameObject.Host.Input.TryTakeCapture(out var press))
+        {
+            return;
+        }
         Capturing = null;
-        GameSettings.Rebind(action, binding);
+        if (press.Key == Key.Escape)
+        {
+            return;
+        }
+        var bindings = Input.Bindings;
+        string? displaced;
+        string given;
+        if (press.TryGetBinding(out var binding))
+        {
+            displaced = GameSettings.Rebind(action, binding);
+            given = displaced is null ? "" : KeyName(bindings.Get(displaced));
+        }
+        else
+        {
+            displaced = GameSettings.RebindGamepad(action, press.GamepadButton!.Value);
+            given = displaced is null ? "" : bindings.TryGetGamepadButton(displaced, out var pad) ? PadName(pad) : "without a pad button";
+        }
+        if (displaced is not null)
+        {
+            // Said, not silent: the other action's key moved too.
+            Notice = $"{DisplayName(displaced)} is now {given}";
+            noticeLeft = NoticeSeconds;
+        }
         Click();
     }
+
+    private void StopWaiting()
+    {
+        if (Capturing is not null)
+        {
+            Capturing = null;
+            GameObject.Host.Input.CancelCapture();
+        }
+    }
+
+    /// <summary>The key or mouse button, and the gamepad button if the action has one: "Space / A".</summary>
+    public static string BindingName(string action)
+    {
+        var bindings = Input.Bindings;
+        string key = KeyName(bindings.Get(action));
+        return bindings.TryGetGamepadButton(action, out var pad) ? $"{key} / {PadName(pad)}" : key;
+    }
+
+    private static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.FaceDown => "A",
+        GamepadButton.FaceRight => "B",
+        GamepadButton.FaceLeft => "X",
+        GamepadButton.FaceUp => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DPadUp => "Pad up",
+        GamepadButton.DPadDown => "Pad down",
+        GamepadButton.DPadLeft => "Pad left",
+        GamepadButton.DPadRight => "Pad right",
+        _ => button.ToString(),
+    };
 
     private static string KeyName(InputBinding binding) => binding.MouseButton is { } button ? $"Mouse {button}" : binding.Key.ToString();
 

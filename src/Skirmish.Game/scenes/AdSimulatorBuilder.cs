@@ -41,7 +41,7 @@ public static class AdSimulatorBuilder
         var consentFocus = consent.AddComponent<FocusPanel>();
         Label(consent, "Consent Title", "Your privacy", 34f, new Vector2(0f, 1f), new Vector2(32f, -18f), new Vector2(600f, 44f), TextAnchor.MiddleLeft, Palette.OnAccent);
         Label(consent, "Consent Body",
-            "Skirmish is free because it shows ads from the Adwell network, simulated\non this computer. May Adwell use how you play to choose your ads?\nYou can change the answer in ads-simulator.json in the data folder.",
+            "Skirmish is free because it shows ads from the Adwell network, simulated\non this computer. May Adwell use how you play to choose your ads?\nYou can change the answer at any time in Settings.",
             20f, new Vector2(0f, 1f), new Vector2(32f, -70f), new Vector2(800f, 90f), TextAnchor.UpperLeft, Color.FromBytes(60, 66, 80));
         var accept = MakeButton(consent, "Accept", new Vector2(1f, 0f), new Vector2(-250f, 24f), new Vector2(210f, 60f), Palette.Green);
         var decline = MakeButton(consent, "No Thanks", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(210f, 60f), Color.FromBytes(96, 102, 116));

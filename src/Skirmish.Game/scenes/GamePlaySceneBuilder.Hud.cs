@@ -63,19 +63,20 @@ public static partial class GamePlaySceneBuilder
         const float killsY = -AdSimulatorBuilder.BannerHeight - 16f;
         var killsPlate = Plate(root, "Kills Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY), new Vector2(280f, 50f), Palette.Plate).GameObject;
         readouts.KillsText = Label(killsPlate, "Kills Text", "KILLS 0 / 0", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 44f), TextAnchor.MiddleCenter);
-        // What the counter counts: the arrivals wearing the Palette.Gold mark, not the map's guards and patrols.
+        // What the counter counts: the arrivals wearing the gold mark, not the map's guards and patrols.
         // A plate hangs from its anchor, so this one sits just under the kills plate's 50 units.
-        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY - 54f), new Vector2(280f, 28f), Palette.Plate with { A = 0.4f }).GameObject;
+        var countsPlate = Plate(root, "Kills Caption Plate", new Vector2(0.5f, 1f), new Vector2(0f, killsY - 54f), new Vector2(360f, 32f), Palette.Plate with { A = 0.4f }).GameObject;
         var mark = Element(countsPlate, "Kills Caption Mark", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(20f, 20f)).AddComponent<Image>();
         mark.Sprite = HudArt.Diamond;
         mark.RaycastTarget = false;
-        Label(countsPlate, "Kills Caption", KillsCaption, 17f, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(230f, 26f), TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 120));
+        // 22 units stay 12 pixels or more in the smallest window the game supports (400 high).
+        Label(countsPlate, "Kills Caption", KillsCaption, 22f, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(310f, 30f), TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 120));
 
         var pauseButton = MakeButton(root, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(58f, 50f), Palette.Plate with { A = 0.7f });
         pauseButton.GameObject.Name = "Pause Button";
         pauseButton.OnClick.AddCall(manager, nameof(GameManager.Pause));
         // While the mouse looks around it does not point at the button: the key is named for it.
-        Label(root, "Pause Key", "Esc", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 20f), TextAnchor.MiddleCenter);
+        Label(root, "Pause Key", "Esc", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-20f, -72f), new Vector2(58f, 26f), TextAnchor.MiddleCenter);
 
         var health = Plate(root, "Health Plate", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
         Label(health, "Health Caption", "HP", 22f, new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(50f, 34f), TextAnchor.MiddleLeft, Color.FromBytes(255, 120, 110));
@@ -84,7 +85,7 @@ public static partial class GamePlaySceneBuilder
         readouts.HealthBar = Plate(health, "Health Bar", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(268f, 12f), Color.FromBytes(110, 210, 110));
 
         var ammo = Plate(root, "Ammo Plate", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 74f), Palette.Plate).GameObject;
-        readouts.GunNameText = Label(ammo, "Gun Name", "", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(268f, 24f), TextAnchor.MiddleRight);
+        readouts.GunNameText = Label(ammo, "Gun Name", "", TextStyles.HudCaption, new Vector2(1f, 1f), new Vector2(-16f, -4f), new Vector2(268f, 26f), TextAnchor.MiddleRight);
         readouts.AmmoText = Label(ammo, "Ammo Text", "", 36f, new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(268f, 42f), TextAnchor.MiddleRight);
         readouts.AmmoPanel = ammo;
         ammo.SetActive(false);

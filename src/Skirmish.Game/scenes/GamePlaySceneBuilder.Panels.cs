@@ -16,7 +16,8 @@ public static partial class GamePlaySceneBuilder
     internal const int FailCash = 100;
     internal const int FailHealth = 0;
 
-    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Root);
+    /// <summary>The level's panels; <see cref="OpenSettings"/> is the pause panel's button that opens <see cref="Settings"/> over it.</summary>
+    private sealed record Panels(GameObject Result, GameObject Fail, GameObject Pause, GameObject Settings, Button OpenSettings, GameObject Root);
 
     private static Panels BuildPanels(GameManager manager, int level)
     {
@@ -31,8 +32,10 @@ public static partial class GamePlaySceneBuilder
         LevelSummaryBuilder.AddTo(result, withCause: false);
         LevelSummaryBuilder.AddTo(fail, withCause: true);
         AddRewardButton(result);
-        var pause = PausePanel(root, manager);
-        return new Panels(result, fail, pause, root);
+        var pause = PausePanel(root, manager, out var openSettings);
+        // Over the pause panel: the menu's settings, on the same stored values.
+        var settings = MenuSceneBuilder.BuildSettingPanel(root, null).GameObject;
+        return new Panels(result, fail, pause, settings, openSettings, root);
     }
 
     /// <summary>
@@ -110,9 +113,9 @@ public static partial class GamePlaySceneBuilder
         reward.GameObject.SetActive(false);
     }
 
-    private static GameObject PausePanel(GameObject root, GameManager manager)
+    private static GameObject PausePanel(GameObject root, GameManager manager, out Button openSettings)
     {
-        const float width = 420f, height = 416f;
+        const float width = 420f, height = 502f;
         var panel = Panel(root, "PausePanel", Palette.Dim);
         var focus = panel.GetComponent<FocusPanel>()!;
         var card = Card(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).GameObject;
@@ -121,9 +124,10 @@ public static partial class GamePlaySceneBuilder
         var resume = MakeButton(card, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 66f), Palette.Green);
         resume.OnClick.AddCall(manager, nameof(GameManager.Resume));
         focus.DefaultFocus = resume;
-        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), Palette.Blue);
+        openSettings = MakeButton(card, "Settings", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 66f), Palette.Grey);
+        var restart = MakeButton(card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), Palette.Blue);
         restart.OnClick.AddCall(manager, nameof(GameManager.Restart));
-        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(300f, 66f), Palette.Grey);
+        var home = MakeButton(card, "Home", new Vector2(0.5f, 1f), new Vector2(0f, -368f), new Vector2(300f, 66f), Palette.Grey);
         home.OnClick.AddCall(manager, nameof(GameManager.Home));
         Label(card, "Hint", "Esc to resume", 18f, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 26f), TextAnchor.MiddleCenter, Palette.QuietText);
 

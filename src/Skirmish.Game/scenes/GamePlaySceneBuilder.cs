@@ -50,8 +50,13 @@ public static partial class GamePlaySceneBuilder
         var panels = BuildPanels(manager, level);
         var exits = LoadingScreenBuilder.Build();
         LevelFactory.Connect(manager, new LevelScreens(hud.LevelCompletedTag, hud.LevelFailedTag, hud.LevelCompletedSound, hud.BloodObject, hud.LowHealthSound,
-            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer));
+            panels.Result, panels.Fail, panels.Pause, hud.Pause, exits.Loading, exits.Manager, exits.GunOffer, panels.Settings));
         player.useReticle = hud.UseReticle;
+        panels.OpenSettings.OnClick.AddListener(() =>
+        {
+            hud.Pause.Overlays.Open(panels.Settings);
+            Menu.MenuServices.PlaySound("Pause");
+        });
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);

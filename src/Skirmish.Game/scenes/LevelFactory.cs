@@ -98,6 +98,10 @@ public static class LevelFactory
         manager.LoadingManager = screens.LoadingManager;
         manager.GunRewardPanel = screens.GunRewardPanel;
         screens.Pause.PausePanel = screens.PausePanel;
+        if (screens.SettingsPanel is { } settings)
+        {
+            screens.Pause.Overlays.Add(settings);
+        }
         // Esc does not pause over the panels that end the level or lead out of it.
         screens.Pause.EndPanels = [screens.ResultScreenPanel, screens.LevelFailedPanel];
         foreach (var exit in (GameObject?[])[screens.GunRewardPanel, screens.LoadingPanel])

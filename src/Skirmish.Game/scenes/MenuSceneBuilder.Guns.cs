@@ -23,7 +23,7 @@ public static partial class MenuSceneBuilder
     {
         var panel = Panel(canvas, "GunPanel", Color.Clear);
         var pops = new List<ScaleAnimate>();
-        BackButton(panel, menu);
+        var back = BackButton(panel, menu);
         // Below the back button: the ad banner takes the top centre.
         Label(panel, "Title", "CHOOSE YOUR GUN", 36f, new Vector2(0f, 1f), new Vector2(32f, -96f), new Vector2(700f, 50f), TextAnchor.MiddleLeft);
 
@@ -47,6 +47,7 @@ public static partial class MenuSceneBuilder
         var price = Label(priceRow, "Price Text", "", 30f, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(350f, 44f), TextAnchor.MiddleLeft, Palette.Gold);
 
         var buy = Button(card, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(400f, 70f), Palette.Buy);
+        var buyCaption = buy.GetComponentInChildren<Text>()!;
         buy.OnClick.AddCall(menu, nameof(CanvasManager.BuyGun));
         menu.BuyBtn = buy.GameObject;
         var select = Button(card, "Select", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 70f), Palette.Green);
@@ -54,14 +55,21 @@ public static partial class MenuSceneBuilder
         menu.SelectBtn = select;
 
         var thumbs = BuildGunStrip(panel, menu, pictures);
+        LinkShopFocus(menu, back, previous, next, buy, select, thumbs.ConvertAll(t => t.Plate.GetComponent<Button>()!));
         menu.GunShown += gun =>
         {
             var definition = GunTable.Get(gun);
             name.Content = definition.Name.ToUpperInvariant();
             kind.Content = definition.Family.Label;
             bool owned = SavedProgress.IsGunOwned(gun);
-            price.Content = owned ? "OWNED" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
-            coin.Enabled = !owned;
+            bool free = definition.Price <= 0;
+            price.Content = owned ? "OWNED" : free ? "FREE" : definition.Price.ToString("N0", CultureInfo.InvariantCulture);
+            coin.Enabled = !owned && !free;
+            buyCaption.Content = free ? "FREE" : "BUY";
+            // Still pressable (it clicks and changes nothing), but it must not look as if it would buy.
+            bool shortOfCoins = !owned && SavedProgress.Coins < definition.Price;
+            buy.LooksDisabled = shortOfCoins;
+            buyCaption.Color = shortOfCoins ? Color.White with { A = 0.45f } : Color.White;
             for (int i = 0; i < thumbs.Count; i++)
             {
                 thumbs[i].Plate.Color = i == gun ? thumbChosenColor : thumbColor;
@@ -75,6 +83,46 @@ public static partial class MenuSceneBuilder
     }
 
     private sealed record Thumb(Image Plate, GameObject Lock);
+
+    /// <summary>
+    /// The shop's focus moves in screen order: left and right along the gun strip (one tile at a
+    /// time, stopping at its ends) and along the arrows and the card; up and down row by row (the
+    /// back button, the arrows, buy, select, the strip), entering the strip at the gun on show.
+    /// </summary>
+    private static void LinkShopFocus(CanvasManager menu, Button back, Button previous, Button next, Button buy, Button select, List<Button> tiles)
+    {
+        Button? Live(Button button) => button is { IsInteractableInHierarchy: true, IsActiveAndEnabled: true } ? button : null;
+        Button? Shown() => tiles.Count == 0 ? null : tiles[Math.Clamp(menu.SelectedGun, 0, tiles.Count - 1)];
+        Button? CardTop() => Live(buy) ?? Live(select);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            int at = i;
+            tiles[i].NavigateLeft = () => at > 0 ? tiles[at - 1] : null;
+            tiles[i].NavigateRight = () => at < tiles.Count - 1 ? tiles[at + 1] : null;
+            tiles[i].NavigateUp = () => Live(select) ?? Live(buy) ?? next;
+            tiles[i].NavigateDown = () => null;
+        }
+        back.NavigateUp = () => null;
+        back.NavigateLeft = () => null;
+        back.NavigateRight = () => null;
+        back.NavigateDown = () => previous;
+        previous.NavigateLeft = () => null;
+        previous.NavigateRight = () => next;
+        previous.NavigateUp = () => back;
+        previous.NavigateDown = Shown;
+        next.NavigateLeft = () => previous;
+        next.NavigateRight = CardTop;
+        next.NavigateUp = () => back;
+        next.NavigateDown = Shown;
+        buy.NavigateLeft = () => next;
+        buy.NavigateRight = () => null;
+        buy.NavigateUp = () => next;
+        buy.NavigateDown = () => Live(select) ?? Shown();
+        select.NavigateLeft = () => next;
+        select.NavigateRight = () => null;
+        select.NavigateUp = () => Live(buy) ?? next;
+        select.NavigateDown = Shown;
+    }
 
     /// <summary>One button per gun along the bottom, each with the gun's picture and a padlock while it is not owned; however many guns, the row fits the screen.</summary>
     private static List<Thumb> BuildGunStrip(GameObject panel, CanvasManager menu, List<Sprite> pictures)
@@ -126,9 +174,10 @@ public static partial class MenuSceneBuilder
         return fill;
     }
 
-    private static void BackButton(GameObject panel, CanvasManager menu)
+    private static Button BackButton(GameObject panel, CanvasManager menu)
     {
         var back = Button(panel, "Back", new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(170f, 56f), Palette.Grey);
         back.OnClick.AddCall(menu, nameof(CanvasManager.Back));
+        return back;
     }
 }

@@ -26,8 +26,7 @@ public static partial class MenuSceneBuilder
     private static GameObject BuildLevelPanel(GameObject canvas, CanvasManager menu)
     {
         var panel = Panel(canvas, "LevelPanel", Palette.Navy);
-        var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 300f), Color.FromBytes(40, 86, 150) with { A = 0.45f });
-        glow.Sprite = MenuArt.Glow;
+        Glow(panel, 300f, 0.45f);
         BackButton(panel, menu);
         // Below the ad banner, which takes the top centre.
         Label(panel, "Title", "SELECT LEVEL", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 60f), TextAnchor.MiddleCenter);

@@ -11,12 +11,12 @@ public static partial class MenuSceneBuilder
     private static GameObject BuildMainPanel(GameObject canvas, CanvasManager menu, List<Sprite> pictures)
     {
         var panel = Panel(canvas, "MainPanel", Palette.Navy);
-        var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 360f), Color.FromBytes(40, 86, 150) with { A = 0.55f });
-        glow.Sprite = MenuArt.Glow;
+        Glow(panel, 360f, 0.55f);
         Widgets.Plate(panel, "Stripe", new Vector2(0f, 1f), new Vector2(0f, -236f), new Vector2(560f, 4f), Palette.Gold);
         var pops = new List<ScaleAnimate>();
 
-        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -60f), new Vector2(700f, 120f), TextAnchor.MiddleLeft, Palette.Gold);
+        // Its box starts under the ad banner, which takes the top centre of narrow windows.
+        var title = Label(panel, "Title", "SKIRMISH", 112f, new Vector2(0f, 1f), new Vector2(76f, -68f), new Vector2(700f, 112f), TextAnchor.MiddleLeft, Palette.Gold);
         pops.Add(PopIn(title.GameObject, top: true));
         Label(panel, "Tagline", "HOLD THE LINE. EARN YOUR GUNS.", 26f, new Vector2(0f, 1f), new Vector2(80f, -180f), new Vector2(700f, 40f), TextAnchor.MiddleLeft, Palette.QuietText);
 

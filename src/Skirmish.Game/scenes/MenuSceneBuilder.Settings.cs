@@ -9,13 +9,19 @@ namespace Skirmish.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private const float RowHeight = 58f;
+    private const float RowHeight = 52f;
 
     /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
     private const float GeneralWidth = 510f;
 
-    /// <summary>The settings: general settings on the left, the keys of every action on the right (click one, press the new key).</summary>
-    private static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager menu)
+    /// <summary>
+    /// The settings: general settings on the left, the keys of every action on the right (click
+    /// one, press the new key). The menu's quality buttons go through the menu controller; a
+    /// level's (<paramref name="menu"/> null) through the panel itself. In a level the game's time
+    /// stands still under the pause panel, so the panel there shows and hides at once instead of
+    /// sliding, which would wait for game time.
+    /// </summary>
+    internal static SettingsPanel BuildSettingPanel(GameObject canvas, CanvasManager? menu)
     {
         var panel = Panel(canvas, "SettingPanel", Palette.Dim);
         var settings = panel.AddComponent<SettingsPanel>();
@@ -25,13 +31,20 @@ public static partial class MenuSceneBuilder
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 7 * RowHeight));
+        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 8 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
             var button = Button(quality, QualitySettings.Levels[i].Name, new Vector2(1f, 0.5f), new Vector2(-(QualitySettings.Levels.Count - 1 - i) * 88f, 0f), new Vector2(84f, 44f), Palette.Blue);
             button.GetComponentInChildren<Text>()!.FontSize = 18f;
-            button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
+            if (menu is not null)
+            {
+                button.OnClick.AddCall(menu, nameof(CanvasManager.Quality), i);
+            }
+            else
+            {
+                button.OnClick.AddCall(settings, nameof(SettingsPanel.SetQuality), i);
+            }
             settings.QualityButtons.Add(button.GetComponent<Image>()!);
         }
         settings.SensitivityText = Stepper(Row(general, "Mouse sensitivity", 1), settings, nameof(SettingsPanel.StepSensitivity));
@@ -40,6 +53,7 @@ public static partial class MenuSceneBuilder
         settings.MasterVolumeText = Stepper(Row(general, "Master volume", 4), settings, nameof(SettingsPanel.StepMasterVolume));
         settings.EffectsVolumeText = Stepper(Row(general, "Effects volume", 5), settings, nameof(SettingsPanel.StepEffectsVolume));
         settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
+        settings.PrivacyText = Switch(Row(general, "Personalised ads", 7), settings, nameof(SettingsPanel.TogglePrivacy));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, Palette.QuietText);
         var viewport = Widgets.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));
@@ -53,20 +67,28 @@ public static partial class MenuSceneBuilder
         for (int i = 0; i < actions.Count; i++)
         {
             var row = Widgets.Element(content, actions[i] + " Row", new Vector2(0.5f, 1f), new Vector2(0f, -i * 46f), new Vector2(520f, 42f));
-            Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(280f, 40f));
-            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 38f), Palette.Grey);
+            Label(row, "Action", SettingsPanel.DisplayName(actions[i]), 22f, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(230f, 40f));
+            // Wide enough for "Mouse Middle / Pad right".
+            var key = Button(row, "Key", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(270f, 38f), Palette.Grey);
             var caption = key.GetComponentInChildren<Text>()!;
             caption.FontSize = 20f;
             key.OnClick.AddCall(settings, nameof(SettingsPanel.StartRebind), actions[i]);
             settings.KeyTexts[actions[i]] = caption;
         }
-        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(520f, 30f), TextAnchor.MiddleCenter, Palette.Gold);
+        settings.HintText = Label(cardObject, "Hint", "", 22f, new Vector2(1f, 1f), new Vector2(-40f, -496f), new Vector2(560f, 30f), TextAnchor.MiddleCenter, Palette.Gold);
 
         var reset = Button(cardObject, "Reset to defaults", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(320f, 62f), Palette.Grey);
         reset.OnClick.AddCall(settings, nameof(SettingsPanel.ResetDefaults));
         var close = Button(cardObject, "Close", new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(260f, 62f), Palette.Green);
-        SlideIn(panel);
-        close.OnClick.AddCall(panel.GetComponent<PanelAnimate>()!, nameof(PanelAnimate.ReturnPanel));
+        if (menu is not null)
+        {
+            SlideIn(panel);
+            close.OnClick.AddCall(panel.GetComponent<PanelAnimate>()!, nameof(PanelAnimate.ReturnPanel));
+        }
+        else
+        {
+            close.OnClick.AddCall(settings, nameof(SettingsPanel.Close));
+        }
         close.OnClick.AddListener(() => MenuServices.PlaySound("Pause"));
         panel.GetComponent<FocusPanel>()!.DefaultFocus = close;
         panel.SetActive(false);

@@ -128,6 +128,16 @@ public static partial class MenuSceneBuilder
         renderer.Material = new Material(color) { Name = name };
     }
 
+    /// <summary>A soft blue light along the bottom of a panel, across the whole window however wide it is.</summary>
+    private static void Glow(GameObject panel, float height, float alpha)
+    {
+        var glow = Widgets.Plate(panel, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, height), Color.FromBytes(40, 86, 150) with { A = alpha });
+        glow.Sprite = MenuArt.Glow;
+        var place = glow.GetComponent<RectLayout>()!;
+        place.AnchorMin = Vector2.Zero;
+        place.AnchorMax = new Vector2(1f, 0f);
+    }
+
     private static Text Label(GameObject parent, string name, string content, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null) =>
         Widgets.Label(parent, name, content, fontSize, anchor, position, size, alignment, color ?? Palette.Text);
 

@@ -12,6 +12,9 @@ public static class TextStyles
     /// <summary>A figure that counts coins or a setting's value.</summary>
     public static readonly TextStyle Figure = new(26f, Palette.Gold);
 
-    /// <summary>The small words on a HUD plate: a key's name, the gun's name.</summary>
-    public static readonly TextStyle HudCaption = new(18f, Palette.HudCaption);
+    /// <summary>
+    /// The small words on a HUD plate: a key's name, the gun's name. 22 units stay 12 pixels or
+    /// more in the smallest window the game supports (400 high).
+    /// </summary>
+    public static readonly TextStyle HudCaption = new(22f, Palette.HudCaption);
 }

@@ -146,6 +146,33 @@ public class AdSimulatorTests
         }
     }
 
+    [Fact]
+    public void PrivacyRow_ShowsTheAnswer_AndChangesWhatTheSimulatorKeeps()
+    {
+        using var run = new RunFixture(consent: null);
+        run.Open(SceneNames.Menu);
+        Assert.True(run.Host.RunUntil(() => run.Ads.ConsentDialogShown, 60));
+        var menu = Skirmish.Game.Menu.CanvasManager.instance!;
+        menu.SettingPanel!.SetActive(true);
+        var settings = menu.SettingPanel.GetComponent<Skirmish.Game.Menu.SettingsPanel>()!;
+        run.Host.Step();
+        Assert.Equal("NOT ASKED", settings.PrivacyText!.Content);
+
+        string? Kept() => File.ReadAllText(Path.Combine(run.DataFolder, AdSimulatorSettings.FileName)) is var text && text.Contains("\"ConsentGiven\": true", StringComparison.Ordinal) ? "true"
+            : text.Contains("\"ConsentGiven\": false", StringComparison.Ordinal) ? "false" : null;
+        var toggle = settings.PrivacyText.GetComponentInParent<Skirmish.Engine.UI.Button>()!;
+        toggle.OnClick.Invoke(toggle);
+        run.Host.Step();
+        Assert.Equal("ALLOWED", settings.PrivacyText.Content);
+        Assert.Equal("true", Kept());
+        Assert.False(run.Ads.ConsentDialogShown, "answered in the settings, the question goes away");
+
+        toggle.OnClick.Invoke(toggle);
+        run.Host.Step();
+        Assert.Equal("DECLINED", settings.PrivacyText.Content);
+        Assert.Equal("false", Kept());
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"Fill\": \"sometimes\"}")]

@@ -57,6 +57,64 @@ public class MenuKeysTests
         Assert.True(menu.MainPanel.ActiveSelf);
     }
 
+    /// <summary>Plays script lines ("key down Enter", "button up left"…), each 0.08 s after the one before.</summary>
+    private static void Play(HeadlessHost host, params string[] lines)
+    {
+        double t = host.Clock.UnscaledTime + 0.02;
+        var script = new StringBuilder();
+        foreach (string line in lines)
+        {
+            script.Append(string.Create(CultureInfo.InvariantCulture, $"{t} {line}\n"));
+            t += 0.08;
+        }
+        host.Input.Play(InputScript.Parse(script.ToString()));
+        host.RunFor(t - host.Clock.UnscaledTime + 0.1);
+    }
+
+    private static string[] Tap(string device, string name) => [$"{device} down {name}", $"{device} up {name}"];
+
+    /// <summary>
+    /// The Reload row opened by Enter or by a click (the opener never binds), then one press. Reload
+    /// starts on R and the pad's left; a key or button another action had goes to Reload and that
+    /// action takes what Reload gave up, said under the list.
+    /// </summary>
+    [Theory]
+    [InlineData("enter", "key", "W", "W / Pad left", "Move forward is now R")]
+    [InlineData("click", "key", "W", "W / Pad left", "Move forward is now R")]
+    [InlineData("enter", "key", "Enter", "Enter / Pad left", "")]
+    [InlineData("enter", "button", "middle", "Mouse Middle / Pad left", "")]
+    [InlineData("click", "button", "right", "Mouse Right / Pad left", "Aim is now R")]
+    [InlineData("click", "button", "left", "Mouse Left / Pad left", "Fire is now R")]
+    [InlineData("enter", "pad button", "FaceUp", "R / Y", "Camera is now Pad left")]
+    [InlineData("click", "key", "Escape", "R / Pad left", "")]
+    public void ReloadRow_BindsThePressAfterTheOneThatOpenedIt(string opener, string device, string press, string shown, string notice)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var menu = MenuFixture.Open(host);
+        menu.SettingPanel!.SetActive(true);
+        var settings = menu.SettingPanel.GetComponent<SettingsPanel>()!;
+        var row = settings.KeyTexts[GameActions.Reload].GetComponentInParent<Skirmish.Engine.UI.Button>()!;
+        host.RunFor(0.5);
+        host.UI.Focus(row);
+        host.RunFor(0.1);
+        Assert.True(host.UI.TryGetScreenRect(row.GameObject, out var rect), "the focused row is scrolled into view");
+        var centre = rect.Center;
+        string[] open = opener == "enter"
+            ? Tap("key", "Enter")
+            : [string.Create(CultureInfo.InvariantCulture, $"mouse to {centre.X} {centre.Y}"), .. Tap("button", "left")];
+        Play(host, open);
+        Assert.Equal(GameActions.Reload, settings.Capturing);
+        Assert.Equal("...", settings.KeyTexts[GameActions.Reload].Content);
+
+        Play(host, Tap(device, press));
+        host.Step();
+
+        Assert.Null(settings.Capturing);
+        Assert.True(menu.SettingPanel.ActiveSelf, "the press went to the row, not to the panel or Back");
+        Assert.Equal(shown, settings.KeyTexts[GameActions.Reload].Content);
+        Assert.Equal(notice, settings.HintText!.Content);
+    }
+
     [Fact]
     public void KeyRow_TakesTheNextKey_EscCancelsWithoutClosingTheSettings()
     {
@@ -77,7 +135,7 @@ public class MenuKeysTests
         Assert.Equal(InputBinding.Of(Key.W), Input.Bindings.Get(GameActions.Jump));
         Assert.Equal(InputBinding.Of(Key.Space), Input.Bindings.Get(GameActions.MoveForward));
         host.Step();
-        Assert.Equal("W", settings.KeyTexts[GameActions.Jump].Content);
+        Assert.Equal("W / A", settings.KeyTexts[GameActions.Jump].Content);
         Assert.Equal("Space", settings.KeyTexts[GameActions.MoveForward].Content);
 
         Press(host, "Escape");

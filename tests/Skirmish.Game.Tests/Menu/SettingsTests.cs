@@ -45,6 +45,8 @@ public class SettingsTests
                 GameSettings.MouseSensitivity = 0.25f;
                 GameSettings.InvertY = true;
                 GameSettings.Rebind(GameActions.Fire, InputBinding.Of(Key.K));
+                // Use gives up X to Reload and takes Reload's d-pad left.
+                Assert.Equal(GameActions.Use, GameSettings.RebindGamepad(GameActions.Reload, GamepadButton.FaceLeft));
                 Assert.Equal(0.4f, host.Audio.MasterVolume, 3);
                 Assert.Equal(0, QualitySettings.GetQualityLevel());
                 host.Step();
@@ -62,6 +64,8 @@ public class SettingsTests
                 Assert.Equal(0.25f, Input.Bindings.MouseSensitivity, 3);
                 Assert.True(Input.Bindings.InvertY);
                 Assert.Equal(InputBinding.Of(Key.K), Input.Bindings.Get(GameActions.Fire));
+                Assert.True(Input.Bindings.TryGetGamepadButton(GameActions.Reload, out var reloadPad) && reloadPad == GamepadButton.FaceLeft);
+                Assert.True(Input.Bindings.TryGetGamepadButton(GameActions.Use, out var usePad) && usePad == GamepadButton.DPadLeft);
 
                 GameSettings.ResetToDefaults();
                 host.Step();
@@ -78,6 +82,7 @@ public class SettingsTests
                 Assert.Equal(InputBindings.DefaultMouseSensitivity, Input.Bindings.MouseSensitivity, 4);
                 Assert.False(Input.Bindings.InvertY);
                 Assert.All(Input.Bindings.Actions, a => Assert.Equal(Input.Bindings.DefaultFor(a), Input.Bindings.Get(a)));
+                Assert.All(Input.Bindings.Actions, a => Assert.Equal(Input.Bindings.DefaultGamepadFor(a), Input.Bindings.TryGetGamepadButton(a, out var b) ? b : null));
             }
         }
         finally

@@ -10,13 +10,14 @@ namespace Skirmish.Game.Tests.Services;
 /// <summary>
 /// A headless run as the executable starts one: the game's scenes, the boot step's services (the
 /// ad simulator in a chosen mode, the ads controller, the sound player), and a data folder of its
-/// own in which the simulator's settings can be set before the start.
+/// own in which the simulator's settings can be set before the start. Interstitials are not
+/// frequency-capped unless a test asks for a cap.
 /// </summary>
 internal sealed class RunFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skirmish-run-" + Guid.NewGuid().ToString("N"));
 
-    public RunFixture(AdsMode mode = AdsMode.Fill, float loadDelay = 1f, bool? consent = true, int seed = 1)
+    public RunFixture(AdsMode mode = AdsMode.Fill, float loadDelay = 1f, bool? consent = true, int seed = 1, float capStart = 0f, float capInterval = 0f)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, AdSimulatorSettings.FileName), JsonSerializer.Serialize(new
@@ -24,6 +25,8 @@ internal sealed class RunFixture : IDisposable
             LoadDelaySeconds = loadDelay,
             InterstitialCloseSeconds = 1f,
             RewardedVideoSeconds = 2f,
+            InterstitialStartDelaySeconds = capStart,
+            InterstitialIntervalSeconds = capInterval,
             ConsentGiven = consent,
         }));
         Host = new HeadlessHost(HostOptions.ForTests(seed) with { DataDirectory = folder });

@@ -17,8 +17,12 @@ public static class MessageWindow
     private const float TextSize = 20f;
     private const int Margin = 24;
 
-    /// <summary>Shows the message and waits until it is closed; false when no window could open (no display, no graphics).</summary>
-    public static bool Show(string title, string text, IReadOnlyList<DecodedImage> icon, TimeSpan? closeAfter = null)
+    /// <summary>
+    /// Shows the message and waits until it is closed; false when no window could open (no
+    /// display, no graphics). With <paramref name="picturePath"/> the window, once drawn, is also
+    /// written there as a PNG (for checking it from outside).
+    /// </summary>
+    public static bool Show(string title, string text, IReadOnlyList<DecodedImage> icon, TimeSpan? closeAfter = null, string? picturePath = null)
     {
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(text);
@@ -71,6 +75,13 @@ public static class MessageWindow
                 var label = Raylib.MeasureTextEx(font, "OK", TextSize, 1f);
                 Raylib.DrawTextEx(font, "OK", new Vector2(button.X + (button.Width - label.X) / 2f, button.Y + (button.Height - label.Y) / 2f), TextSize, 1f, new Raylib_cs.Color(20, 20, 20, 255));
                 Raylib.EndDrawing();
+                if (picturePath is not null && Stopwatch.GetElapsedTime(opened).TotalSeconds > 0.5)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, picturePath);
+                    Raylib.UnloadImage(image);
+                    picturePath = null;
+                }
             }
             if (fontPath is not null)
             {

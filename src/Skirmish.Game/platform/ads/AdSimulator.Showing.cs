@@ -8,6 +8,10 @@ public sealed partial class AdSimulator
     {
         showing = channel;
         shownFor = 0f;
+        if (channel == Channel.Interstitial)
+        {
+            lastInterstitialAt = runSeconds;
+        }
         rewardEarned = false;
         // The game behind stands still and gets no input, as a phone app does behind a full-screen ad.
         var host = GameObject.Host;

@@ -10,6 +10,9 @@ namespace Skirmish.Game.Platform.Ads;
 /// that pay when watched to the end, and a consent dialog on the first start. Everything runs on
 /// real time, since the game's time stands still while a full-screen ad covers it; events are
 /// queued and reach the handlers from this component's per-frame call, on the main thread.
+/// Interstitials are frequency-capped as a mediation setup caps them (none early in a run, at most
+/// one per interval): a capped request is logged here and never reaches the game's handlers.
+/// Rewarded videos, which the player asks for, are never capped.
 /// </summary>
 public sealed partial class AdSimulator : Component
 {
@@ -40,6 +43,8 @@ public sealed partial class AdSimulator : Component
     private float shownFor;
     private bool rewardEarned;
     private int creative;
+    private float runSeconds;
+    private float? lastInterstitialAt;
 
     private enum Channel
     {
@@ -100,6 +105,9 @@ public sealed partial class AdSimulator : Component
     public bool RewardedVideoShown => showing == Channel.RewardedVideo;
 
     public bool ConsentDialogShown => View?.ConsentPanel.ActiveSelf ?? false;
+
+    /// <summary>Real seconds since the simulator started, the clock of the frequency cap.</summary>
+    public float RunSeconds => runSeconds;
 
     /// <summary>Real seconds the ad on screen has been shown.</summary>
     public float ShownFor => shownFor;
@@ -179,6 +187,7 @@ public sealed partial class AdSimulator : Component
     {
         Deliver();
         float dt = Time.UnscaledDeltaTime;
+        runSeconds += dt;
         if (initialiseLeft >= 0f && (initialiseLeft -= dt) < 0f)
         {
             FinishInitialising();
@@ -245,6 +254,11 @@ public sealed partial class AdSimulator : Component
 
     private void RequestShow(Channel channel)
     {
+        if (channel == Channel.Interstitial && Initialised && CapReason() is { } reason)
+        {
+            GameObject.Host.Log.Info($"Ad simulator: interstitial request capped ({reason}).");
+            return;
+        }
         ref var slot = ref channel == Channel.Interstitial ? ref interstitial : ref rewardedVideo;
         string what = channel == Channel.Interstitial ? "interstitial" : "rewarded video";
         AdError? error = !Initialised ? new AdError(1, "The ads SDK is not initialised yet.")
@@ -258,6 +272,23 @@ public sealed partial class AdSimulator : Component
             return;
         }
         pendingShow = channel;
+    }
+
+    /// <summary>Why an interstitial may not be shown now; null when it may.</summary>
+    private string? CapReason()
+    {
+        var culture = CultureInfo.InvariantCulture;
+        float start = Settings.InterstitialStartDelaySeconds;
+        if (runSeconds < start)
+        {
+            return string.Create(culture, $"{runSeconds:0} s into the run, none before {start:0} s");
+        }
+        float interval = Settings.InterstitialIntervalSeconds;
+        if (lastInterstitialAt is { } last && runSeconds - last < interval)
+        {
+            return string.Create(culture, $"{runSeconds - last:0} s since the last, at most one per {interval:0} s");
+        }
+        return null;
     }
 
     private static AdError SimulatedFailure(string what) =>

@@ -7,7 +7,8 @@ namespace Skirmish.Game.Platform.Ads;
 /// <summary>
 /// The ad simulator's own configuration, kept as "ads-simulator.json" in the data folder (written
 /// with these defaults on the first start so a player can edit it): the application key, how the
-/// network fills, the delays, and the player's answer to the consent dialog. A file that cannot be
+/// network fills, the delays, the interstitials' frequency cap, and the player's answer to the
+/// consent dialog. A file that cannot be
 /// read is logged and the defaults are used; values out of range are brought into range.
 /// </summary>
 public sealed class AdSimulatorSettings
@@ -36,6 +37,12 @@ public sealed class AdSimulatorSettings
 
     /// <summary>Real seconds a rewarded video runs before it pays.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
+
+    /// <summary>Real seconds from the start of a run during which no interstitial is shown; 0 for none.</summary>
+    public float InterstitialStartDelaySeconds { get; set; } = 60f;
+
+    /// <summary>Real seconds after an interstitial is shown before another may be; 0 for no cap.</summary>
+    public float InterstitialIntervalSeconds { get; set; } = 90f;
 
     /// <summary>Null until the player has answered the consent dialog.</summary>
     public bool? ConsentGiven { get; set; }
@@ -123,6 +130,8 @@ public sealed class AdSimulatorSettings
         LoadDelaySeconds = Bounded(LoadDelaySeconds, 0f, 30f, 1f);
         InterstitialCloseSeconds = Bounded(InterstitialCloseSeconds, 0f, 30f, 3f);
         RewardedVideoSeconds = Bounded(RewardedVideoSeconds, 0.5f, 60f, 5f);
+        InterstitialStartDelaySeconds = Bounded(InterstitialStartDelaySeconds, 0f, 3600f, 60f);
+        InterstitialIntervalSeconds = Bounded(InterstitialIntervalSeconds, 0f, 3600f, 90f);
     }
 
     private static float Bounded(float value, float low, float high, float fallback) =>

@@ -29,6 +29,15 @@ public static class AdsSdk
 
     public static bool IsRewardedVideoLoaded() => AdSimulator.Current?.IsRewardedVideoLoaded() ?? false;
 
+    /// <summary>The player's answer to the consent question: true allowed, false declined, null not asked yet (or no SDK).</summary>
+    public static bool? UserConsent => AdSimulator.Current?.Settings.ConsentGiven;
+
+    /// <summary>Changes the player's consent answer; the SDK keeps it and closes its own question if it is open.</summary>
+    public static void SetUserConsent(bool given) => AdSimulator.Current?.AnswerConsent(given);
+
+    /// <summary>Whether an ads SDK runs at all (none in a scene built on its own).</summary>
+    public static bool Available => AdSimulator.Current is not null;
+
     /// <inheritdoc cref="AdEvents.Name(int)"/>
     public static string EventName(int code) => AdEvents.Name(code);
 

@@ -104,7 +104,7 @@ public sealed class InputControl : Component
         leanRightHold = playing && EngineInput.GetButton(GameActions.LeanRight);
         usePress = playing && EngineInput.GetButtonDown(GameActions.Use);
         useHold = playing && EngineInput.GetButton(GameActions.Use);
-        reloadPress = playing && EngineInput.GetKeyDown(Key.R);
+        reloadPress = playing && EngineInput.GetButtonDown(GameActions.Reload);
         toggleCameraDown = playing && EngineInput.GetButtonDown(GameActions.Camera);
         toggleCameraHold = playing && EngineInput.GetButton(GameActions.Camera);
         zoomWheel = playing ? EngineInput.GetAxis("Mouse Scroll Wheel") : 0f;
