@@ -1,5 +1,5 @@
 using Skirmish.Game.Content;
-using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Bench;

@@ -33,6 +33,8 @@ internal static class InboxFloodBenchmark
             OnlineServicesBuilder.Build(null, folder);
             var frames = new List<double>();
             int delivered = 0;
+            int opened = 0;
+            host.UrlOpened += _ => opened++;
             host.Step();
             PushClient.instance!.MessageReceived += (_, _) => delivered++;
             var total = Stopwatch.StartNew();
@@ -50,7 +52,7 @@ internal static class InboxFloodBenchmark
             Line("flood_frame_p50_ms", frames[frames.Count / 2], "0.00");
             Line("flood_frame_p99_ms", frames[(int)(frames.Count * 0.99)], "0.00");
             Goal("flood_frame_max_ms", frames[^1], FrameGoalMs, "0.00");
-            Line("flood_links_opened", host.OpenedUrls.Count, "0");
+            Line("flood_links_opened", opened, "0");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;

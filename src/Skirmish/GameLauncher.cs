@@ -5,10 +5,8 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
-using Skirmish.Game.Level;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Menu;
-using Skirmish.Game.Npc;
-using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -119,14 +117,9 @@ internal static class GameLauncher
         using (host)
         {
             GameActions.DefineOn(host);
-            SceneCatalog.RegisterAll(host.Scenes);
+            DevScenes.RegisterAll(host.Scenes, DevScenes.Options(launch.Autoplay, launch.Cheats, launch.DebugNpcs, launch.AutoplayProfile));
             // The player's quality, volumes and window mode hold from the first frame.
             GameSettings.ApplyAll();
-            // Set before any scene loads, so that every NPC reads it when it activates.
-            NpcDebug.DrawAll = launch.DebugNpcs;
-            LevelCheats.On = launch.Cheats;
-            AutoPlayer.PlayLevels = launch.Autoplay;
-            AutoPlayer.PlayProfile = launch.AutoplayProfile;
             if (launch.DebugNpcs)
             {
                 host.Overlay.Enabled = true;

@@ -4,6 +4,7 @@ using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish;
@@ -51,7 +52,7 @@ internal sealed record LaunchOptions
         Scenes:
         {SceneList(SceneCatalog.Playable)}
         Check scenes (not part of the game):
-        {SceneList(SceneCatalog.Checks)}
+        {SceneList(DevScenes.Checks)}
 
         Input scripts: one event per line, "TIME EVENT", TIME in seconds of game time from the
         start; lines starting with # are comments. Positions are in pixels of a 1280x720 window
@@ -76,7 +77,7 @@ internal sealed record LaunchOptions
         """;
 
     /// <summary>Names a player can give to --scene, in the order the help lists them.</summary>
-    public static string KnownScenes => string.Join(", ", SceneCatalog.Names.Select(Quoted));
+    public static string KnownScenes => string.Join(", ", DevScenes.Names.Select(Quoted));
 
     public string? Scene { get; init; }
     public int? Seed { get; init; }
@@ -168,7 +169,7 @@ internal sealed record LaunchOptions
                         error = "--scene needs a scene name, for example --scene GamePlay.";
                         return false;
                     }
-                    if (!SceneCatalog.Names.Contains(scene))
+                    if (!DevScenes.Names.Contains(scene))
                     {
                         error = $"--scene: no scene named '{scene}'. Known scenes: {KnownScenes}.";
                         return false;

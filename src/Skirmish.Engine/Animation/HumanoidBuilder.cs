@@ -46,7 +46,10 @@ public static class HumanoidBuilder
         Visual(head, "Neck", Mesh.Cylinder, paint.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
         Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
         Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
+        Visual(head, "Nose", Mesh.Box, paint.Skin, new Vector3(0f, EyeRise - 0.04f, 0.118f), new Vector3(0.035f, 0.05f, 0.04f)).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Visual(head, "Mouth", Mesh.Box, paint.Eyes, new Vector3(0f, EyeRise - 0.085f, 0.108f), new Vector3(0.06f, 0.012f, 0.02f)).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         AddHeadMarkers(head, look, paint);
+        AddKit(spine, look, paint);
 
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
@@ -54,7 +57,7 @@ public static class HumanoidBuilder
             var lowerBone = side < 0 ? HumanoidBone.LeftLowerArm : HumanoidBone.RightLowerArm;
             var upperArm = Part(rig, upperBone, HumanoidBone.Spine, spine, new Vector3(0.26f * side, 0.47f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.34f, 0.11f), 0.03f, paint.Uniform);
             var lowerArm = Part(rig, lowerBone, upperBone, upperArm, new Vector3(0f, -0.29f, 0f), BodyPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.1f, 0.3f, 0.1f), 0.02f, paint.Uniform);
-            Visual(lowerArm, side < 0 ? "Left Hand" : "Right Hand", Mesh.Sphere, paint.Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f));
+            Visual(lowerArm, side < 0 ? "Left Hand" : "Right Hand", Mesh.Sphere, paint.Hands, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f));
             if (side < 0 && look.Markers.HasFlag(HumanoidMarkers.Armband))
             {
                 Visual(upperArm, "Armband", Mesh.Cylinder, paint.Armband, new Vector3(0f, -0.09f, 0f), new Vector3(0.125f, 0.035f, 0.125f));
@@ -73,6 +76,19 @@ public static class HumanoidBuilder
         return root;
     }
 
+    // Headgear of several pieces as one mesh each, so a piece costs no draw call of its own.
+    private static readonly Lazy<Mesh> goggles = new(() => Mesh.Combine("Goggles",
+    [
+        (Mesh.Box, Matrix4x4.CreateScale(0.2f, 0.055f, 0.05f) * Matrix4x4.CreateTranslation(0f, 0.225f, 0.14f)),
+        (Mesh.Cylinder, Matrix4x4.CreateScale(0.3f, 0.015f, 0.31f) * Matrix4x4.CreateTranslation(0f, 0.225f, -0.005f)),
+    ]));
+
+    private static readonly Lazy<Mesh> cap = new(() => Mesh.Combine("Cap",
+    [
+        (Mesh.Cylinder, Matrix4x4.CreateScale(0.26f, 0.05f, 0.28f) * Matrix4x4.CreateTranslation(0f, 0.235f, -0.005f)),
+        (Mesh.Box, Matrix4x4.CreateScale(0.2f, 0.014f, 0.11f) * Matrix4x4.CreateRotationX(12f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 0.205f, 0.14f)),
+    ]));
+
     private static void AddHeadMarkers(Transform head, HumanoidLook look, Paint paint)
     {
         if (look.Markers.HasFlag(HumanoidMarkers.Helmet))
@@ -80,10 +96,69 @@ public static class HumanoidBuilder
             Visual(head, "Helmet", Mesh.Sphere, paint.Marker, new Vector3(0f, 0.185f, -0.005f), new Vector3(0.29f, 0.2f, 0.31f));
             Visual(head, "Helmet Brim", Mesh.Cylinder, paint.Marker, new Vector3(0f, 0.17f, 0f), new Vector3(0.33f, 0.008f, 0.35f));
         }
+        if (look.Markers.HasFlag(HumanoidMarkers.Goggles))
+        {
+            Visual(head, "Goggles", goggles.Value, paint.Eyes, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+        if (look.Markers.HasFlag(HumanoidMarkers.Cap))
+        {
+            Visual(head, "Cap", cap.Value, paint.Marker, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
         if (look.Markers.HasFlag(HumanoidMarkers.Beret))
         {
             var beret = Visual(head, "Beret", Mesh.Cylinder, paint.Marker, new Vector3(0.025f, 0.245f, -0.01f), new Vector3(0.27f, 0.028f, 0.27f));
             beret.LocalRotation = Rotations.FromEuler(-6f, 0f, -14f);
+        }
+    }
+
+    /// <summary>
+    /// The vest with its pouches, the shoulder armour and a pack with its aerial, as one mesh in
+    /// the vest's colour (the pack's when there is no vest): one draw call per look for all of it.
+    /// </summary>
+    private static void AddKit(Transform spine, HumanoidLook look, Paint paint)
+    {
+        var kit = KitMesh(look.VestColor is not null, look.Markers & (HumanoidMarkers.ShoulderPads | HumanoidMarkers.Backpack));
+        if (kit is not null)
+        {
+            // The body under it casts the shadow already.
+            Visual(spine, "Kit", kit, paint.Vest ?? paint.Pack, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+    }
+
+    private static readonly Dictionary<(bool, HumanoidMarkers), Mesh?> kits = [];
+
+    private static Mesh? KitMesh(bool vest, HumanoidMarkers markers)
+    {
+        lock (kits)
+        {
+            if (kits.TryGetValue((vest, markers), out var cached))
+            {
+                return cached;
+            }
+            static (Mesh, Matrix4x4) At(Mesh mesh, Vector3 size, Vector3 position) => (mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position));
+            var parts = new List<(Mesh, Matrix4x4)>();
+            if (vest)
+            {
+                parts.Add(At(Mesh.Box, new Vector3(0.43f, 0.34f, 0.28f), new Vector3(0f, 0.3f, 0f)));
+                foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0f, 0.13f])
+                {
+                    parts.Add(At(Mesh.Box, new Vector3(0.1f, 0.1f, 0.07f), new Vector3(x, 0.2f, 0.15f)));
+                }
+            }
+            if (markers.HasFlag(HumanoidMarkers.ShoulderPads))
+            {
+                // Over the shoulder joints, on the spine: the upper arms turn under them.
+                parts.Add(At(Mesh.Sphere, new Vector3(0.17f, 0.12f, 0.18f), new Vector3(-0.26f, 0.47f, 0f)));
+                parts.Add(At(Mesh.Sphere, new Vector3(0.17f, 0.12f, 0.18f), new Vector3(0.26f, 0.47f, 0f)));
+            }
+            if (markers.HasFlag(HumanoidMarkers.Backpack))
+            {
+                parts.Add(At(Mesh.Box, new Vector3(0.32f, 0.38f, 0.16f), new Vector3(0f, 0.3f, -0.2f)));
+                parts.Add(At(Mesh.Cylinder, new Vector3(0.016f, 0.26f, 0.016f), new Vector3(0.11f, 0.72f, -0.22f)));
+            }
+            var mesh = parts.Count > 0 ? Mesh.Combine($"Kit {(vest ? "Vest" : "")} {markers}", parts) : null;
+            kits.Add((vest, markers), mesh);
+            return mesh;
         }
     }
 
@@ -162,6 +237,8 @@ public static class HumanoidBuilder
         }
     }
 
+    private static readonly Material SharedEyes = new(Color.FromBytes(30, 26, 24)) { Name = "Eyes" };
+
     /// <summary>The materials of one look.</summary>
     private sealed class Paint(HumanoidLook look)
     {
@@ -172,6 +249,9 @@ public static class HumanoidBuilder
         public Material Gun { get; } = new(look.Gun) { Name = "Gun" };
         public Material Marker { get; } = new(look.MarkerColor) { Name = "Marker" };
         public Material Armband { get; } = new(look.ArmbandColor) { Name = "Armband" };
-        public Material Eyes { get; } = new(Color.FromBytes(30, 26, 24)) { Name = "Eyes" };
+        public Material Eyes { get; } = SharedEyes;
+        public Material Hands { get; } = new(look.GloveColor ?? look.Skin) { Name = look.GloveColor is null ? "Skin" : "Gloves" };
+        public Material? Vest { get; } = look.VestColor is { } v ? new Material(v) { Name = "Vest" } : null;
+        public Material Pack { get; } = new(Color.Lerp(look.MarkerColor, look.Trousers, 0.5f)) { Name = "Pack" };
     }
 }

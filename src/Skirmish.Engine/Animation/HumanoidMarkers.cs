@@ -14,4 +14,16 @@ public enum HumanoidMarkers
 
     /// <summary>A bright band round the left upper arm.</summary>
     Armband = 4,
+
+    /// <summary>A soft patrol cap with a peak.</summary>
+    Cap = 8,
+
+    /// <summary>A pack on the back with a radio aerial standing up over the shoulder.</summary>
+    Backpack = 16,
+
+    /// <summary>Goggles strapped to the front of the helmet.</summary>
+    Goggles = 32,
+
+    /// <summary>Rounded armour over both shoulders.</summary>
+    ShoulderPads = 64,
 }

@@ -53,6 +53,9 @@ public sealed class AudioSource : Component
     /// <summary>An interface sound (menu clicks): the audio system's effects volume leaves it alone; the master volume still applies.</summary>
     public bool Interface { get; set; }
 
+    /// <summary>Music: the audio system's music volume scales it instead of the effects volume; the master volume still applies.</summary>
+    public bool Music { get; set; }
+
     /// <summary>Kept as a setting; the mixer has no effects, so every sound bypasses them.</summary>
     public bool BypassEffects { get; set; }
 

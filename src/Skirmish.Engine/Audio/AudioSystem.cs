@@ -20,6 +20,7 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     private IAudioBackend? announcedBackend;
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
+    private float musicVolume = 1f;
 
     internal AudioSystem(GameHost host, IAudioBackend initial)
     {
@@ -44,6 +45,13 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     {
         get => effectsVolume;
         set => effectsVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Scales the sounds of <see cref="AudioSource.Music"/> sources, 0 to 1, in place of the effects volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Voices still sounding (one-shots included).</summary>
@@ -129,7 +137,8 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     private (float Volume, float Pan) Mix(AudioSource source, float volumeScale)
     {
         var listener = Listener is { IsActiveAndEnabled: true } l ? l.Transform : null;
-        float volume = source.VolumeAt(listener?.Position, volumeScale) * masterVolume * (source.Interface ? 1f : effectsVolume);
+        float group = source.Music ? musicVolume : source.Interface ? 1f : effectsVolume;
+        float volume = source.VolumeAt(listener?.Position, volumeScale) * masterVolume * group;
         float pan = 0f;
         if (listener is not null && source.SpatialBlend > 0f)
         {

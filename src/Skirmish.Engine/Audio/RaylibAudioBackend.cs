@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skirmish.Engine.Audio;
@@ -10,6 +12,12 @@ namespace Skirmish.Engine.Audio;
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private const int AliasesPerClip = 6;
+
+    // raylib mixes into 32-bit float stereo; the limiter works on that mix before the device gets it.
+    private const int DeviceChannels = 2;
+    private const int AssumedDeviceRate = 48000;
+
+    private static MasterLimiter? limiter;
 
     private readonly Dictionary<AudioClip, ClipVoices> loaded = [];
     private readonly Dictionary<int, Playing> playing = [];
@@ -39,9 +47,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             reason = "the audio device could not be opened";
             return false;
         }
-        backend = new RaylibAudioBackend("audio device open");
+        limiter = new MasterLimiter(AssumedDeviceRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+        backend = new RaylibAudioBackend("audio device open, limiter on the master");
         reason = "";
         return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        if (limiter is { } l && buffer != null)
+        {
+            l.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
@@ -136,7 +155,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         loaded.Clear();
         playing.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
+        limiter = null;
     }
 
     private readonly record struct Playing(Sound Sound, bool Loop, ClipVoices Voices);

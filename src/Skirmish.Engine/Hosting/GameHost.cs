@@ -96,9 +96,6 @@ public abstract partial class GameHost : IDisposable
     /// <summary>Runs frames until a quit is asked for or the frame limit of the options is reached (the window host also stops when its window closes).</summary>
     public abstract void Run();
 
-    /// <summary>Addresses handed to the system, in order; tests read this.</summary>
-    public List<Uri> OpenedUrls { get; } = [];
-
     /// <summary>The engine systems' own set-up; each system's folder adds its part.</summary>
     /// <remarks>
     /// The order matters: simulation stages advance in the order they are added, and the frame
@@ -226,14 +223,17 @@ public abstract partial class GameHost : IDisposable
         Preferences.SaveBeforeQuit();
     }
 
+    /// <summary>Raised with each accepted address as it is handed to the system.</summary>
+    public event Action<Uri>? UrlOpened;
+
     internal void OpenUrl(Uri uri)
     {
-        OpenedUrls.Add(uri);
         Log.Info($"Opening {uri.AbsoluteUri}");
+        UrlOpened?.Invoke(uri);
         OpenUrlWithSystem(uri);
     }
 
-    /// <summary>Hands an accepted address to the operating system; the headless host only records it.</summary>
+    /// <summary>Hands an accepted address to the operating system; the headless host does nothing more.</summary>
     protected virtual void OpenUrlWithSystem(Uri uri) { }
 
     /// <summary>

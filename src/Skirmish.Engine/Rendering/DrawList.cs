@@ -23,6 +23,9 @@ internal sealed class DrawList
     /// <summary>See-through meshes, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = [];
 
+    /// <summary>Additive meshes: light adds up in any order, so they are grouped for instancing like the solid ones.</summary>
+    public DrawBatches Additive { get; } = new();
+
     public int DrawnCount { get; private set; }
 
     public int CasterCount { get; private set; }
@@ -40,8 +43,10 @@ internal sealed class DrawList
     {
         Solid.Trim();
         Casters.Trim();
+        Additive.Trim();
         Solid.Clear();
         Casters.Clear();
+        Additive.Clear();
         Transparent.Clear();
         if (gatherStill)
         {
@@ -86,7 +91,11 @@ internal sealed class DrawList
             }
             drawn++;
             var material = renderer.Material;
-            if (material.IsTransparent)
+            if (material.IsAdditive)
+            {
+                Additive.Add(mesh, material, world);
+            }
+            else if (material.IsTransparent)
             {
                 Transparent.Add(new DrawItem(mesh, world, material, distanceSquared));
             }

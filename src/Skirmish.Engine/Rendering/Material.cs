@@ -29,7 +29,14 @@ public sealed class Material
     /// <summary>False draws the plain colour: no light, no shade, no shadows (fog still applies).</summary>
     public bool IsLit { get; set; }
 
-    internal bool IsTransparent => Color.A < 0.999f;
+    /// <summary>
+    /// Adds its colour (times alpha) to what lies behind instead of covering it, as light does: for
+    /// flashes, tracers and sparks. Drawn after the see-through meshes, in any order (copies that
+    /// share a material and mesh in one call), and writes no depth.
+    /// </summary>
+    public bool IsAdditive { get; set; }
+
+    internal bool IsTransparent => IsAdditive || Color.A < 0.999f;
 
     public override string ToString() => Name;
 }

@@ -29,6 +29,10 @@ public static partial class GameSounds
             int index = i;
             yield return new("Voice." + VoiceCues[i], () => VoiceCue(index));
         }
+        foreach (var recipe in AtmosphereRecipes())
+        {
+            yield return recipe;
+        }
     }
 
     private static float[] Footstep(int i)

@@ -7,4 +7,8 @@ namespace Skirmish.Game.Content;
 /// the local Z axis, the muzzle's place, and where the hands hold it (no fore-end hand for a
 /// one-handed gun). Positions are metres in the model's own space.
 /// </summary>
-public sealed record GunModel(Mesh Metal, Mesh Furniture, Vector3 Muzzle, Vector3 Grip, Vector3? ForeGrip, Material MetalMaterial, Material FurnitureMaterial);
+public sealed record GunModel(Mesh Metal, Mesh Furniture, Vector3 Muzzle, Vector3 Grip, Vector3? ForeGrip, Material MetalMaterial, Material FurnitureMaterial)
+{
+    /// <summary>The magazine, drawn in the metal's material; null for a gun without one.</summary>
+    public Mesh? Magazine { get; init; }
+}

@@ -39,6 +39,10 @@ public static class GunModels
         }
         AddPart(root.Transform, "Metal", model.Metal, model.MetalMaterial, layer);
         AddPart(root.Transform, "Furniture", model.Furniture, model.FurnitureMaterial, layer);
+        if (model.Magazine is { } magazine)
+        {
+            AddPart(root.Transform, "Magazine", magazine, model.MetalMaterial, layer);
+        }
         return root;
     }
 
@@ -55,6 +59,9 @@ public static class GunModels
     {
         var shape = gun.Model;
         return new GunModel(Mesh.Combine(gun.Name + " Metal", shape.Metal), Mesh.Combine(gun.Name + " Furniture", shape.Furniture),
-            shape.Muzzle, shape.Grip, shape.ForeGrip, shape.MetalMaterial, shape.FurnitureMaterial);
+            shape.Muzzle, shape.Grip, shape.ForeGrip, shape.MetalMaterial, shape.FurnitureMaterial)
+        {
+            Magazine = shape.Magazine.Count > 0 ? Mesh.Combine(gun.Name + " Magazine", shape.Magazine) : null,
+        };
     }
 }

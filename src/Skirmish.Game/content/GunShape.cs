@@ -22,6 +22,10 @@ public sealed record GunShape(
     public static readonly Material Tan = new(Color.FromBytes(168, 142, 98)) { Name = "Tan Furniture" };
     public static readonly Material Olive = new(Color.FromBytes(78, 92, 60)) { Name = "Olive Furniture" };
     public static readonly Material Black = new(Color.FromBytes(34, 35, 38)) { Name = "Black Furniture" };
+    public static readonly Material Wood = new(Color.FromBytes(120, 74, 40)) { Name = "Walnut Furniture" };
+
+    /// <summary>The magazine's parts, in the metal's material: the piece a reload takes out and puts back. Empty for a gun fed otherwise.</summary>
+    public IReadOnlyList<(Mesh Mesh, Matrix4x4 Place)> Magazine { get; init; } = [];
 
     /// <summary>Where the right hand holds a long gun's grip.</summary>
     public static readonly Vector3 LongGunGrip = new(0f, -0.1f, -0.03f);

@@ -62,7 +62,10 @@ public static class GunTable
                     Box(new Vector3(0.03f, 0.1f, 0.045f), new Vector3(0f, -0.095f, -0.02f), -14f),
                     Box(new Vector3(0.012f, 0.03f, 0.045f), new Vector3(0f, -0.07f, 0.03f)),
                 ],
-                Muzzle: new Vector3(0f, -0.02f, 0.14f), Grip: new Vector3(0f, -0.085f, -0.025f), ForeGrip: new Vector3(-0.03f, -0.09f, -0.01f), MetalMaterial: GunMetal, FurnitureMaterial: Black),
+                Muzzle: new Vector3(0f, -0.02f, 0.14f), Grip: new Vector3(0f, -0.085f, -0.025f), ForeGrip: new Vector3(-0.03f, -0.09f, -0.01f), MetalMaterial: GunMetal, FurnitureMaterial: Black)
+            {
+                Magazine = [Box(new Vector3(0.024f, 0.1f, 0.03f), new Vector3(0f, -0.1f, -0.022f), -14f), Box(new Vector3(0.034f, 0.016f, 0.05f), new Vector3(0f, -0.146f, -0.034f), -14f)],
+            },
         },
         new(2, "Viper SMG", Smg, Damage: 14f, FireInterval: 0.08f, MagazineSize: 30, ReloadTime: 1.6f, Spread: 2.5f, Range: 90f, Silent: false, Price: 800)
         {
@@ -74,7 +77,6 @@ public static class GunTable
                 [
                     Box(new Vector3(0.045f, 0.055f, 0.28f), new Vector3(0f, -0.035f, 0.05f)),
                     Tube(0.012f, 0.12f, new Vector3(0f, -0.025f, 0.25f)),
-                    Box(new Vector3(0.028f, 0.15f, 0.035f), new Vector3(0f, -0.12f, 0.1f), 8f),
                     Box(new Vector3(0.01f, 0.018f, 0.02f), new Vector3(0f, 0f, 0.16f)),
                 ],
                 Furniture:
@@ -82,7 +84,10 @@ public static class GunTable
                     Box(new Vector3(0.035f, 0.1f, 0.045f), new Vector3(0f, -0.1f, -0.03f), -12f),
                     Box(new Vector3(0.025f, 0.035f, 0.18f), new Vector3(0f, -0.05f, -0.17f)),
                 ],
-                Muzzle: new Vector3(0f, -0.025f, 0.32f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Black),
+                Muzzle: new Vector3(0f, -0.025f, 0.32f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Black)
+            {
+                Magazine = [Box(new Vector3(0.028f, 0.15f, 0.035f), new Vector3(0f, -0.12f, 0.1f), 8f)],
+            },
         },
         new(3, "Breacher Shotgun", Shotgun, Damage: 12f, FireInterval: 0.8f, MagazineSize: 6, ReloadTime: 2.4f, Spread: 6f, Range: 35f, Silent: false, Price: 1500, Pellets: 8)
         {
@@ -103,7 +108,7 @@ public static class GunTable
                     Box(new Vector3(0.04f, 0.07f, 0.24f), new Vector3(0f, -0.075f, -0.25f), 8f),
                     Box(new Vector3(0.035f, 0.09f, 0.04f), new Vector3(0f, -0.1f, -0.09f), -15f),
                 ],
-                Muzzle: new Vector3(0f, -0.02f, 0.48f), Grip: new Vector3(0f, -0.1f, -0.06f), ForeGrip: new Vector3(0f, -0.07f, 0.26f), MetalMaterial: GunMetal, FurnitureMaterial: Polymer),
+                Muzzle: new Vector3(0f, -0.02f, 0.48f), Grip: new Vector3(0f, -0.1f, -0.06f), ForeGrip: new Vector3(0f, -0.07f, 0.26f), MetalMaterial: GunMetal, FurnitureMaterial: Wood),
         },
         new(4, "AR-7 Rifle", Rifle, Damage: 25f, FireInterval: 0.11f, MagazineSize: 30, ReloadTime: 2.0f, Spread: 1.5f, Range: 150f, Silent: false, Price: 2500)
         {
@@ -119,7 +124,6 @@ public static class GunTable
                 [
                     Box(new Vector3(0.05f, 0.065f, 0.32f), new Vector3(0f, -0.04f, 0.03f)),
                     Tube(0.012f, 0.28f, new Vector3(0f, -0.03f, 0.32f)),
-                    Box(new Vector3(0.03f, 0.13f, 0.05f), new Vector3(0f, -0.12f, 0.09f), 15f),
                     Box(new Vector3(0.01f, 0.02f, 0.012f), new Vector3(0f, 0f, 0.3f)),
                 ],
                 Furniture:
@@ -128,7 +132,10 @@ public static class GunTable
                     Box(new Vector3(0.035f, 0.1f, 0.045f), new Vector3(0f, -0.11f, -0.04f), -14f),
                     Box(new Vector3(0.04f, 0.07f, 0.2f), new Vector3(0f, -0.06f, -0.22f), 4f),
                 ],
-                Muzzle: new Vector3(0f, -0.03f, 0.47f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Polymer),
+                Muzzle: new Vector3(0f, -0.03f, 0.47f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Polymer)
+            {
+                Magazine = [Box(new Vector3(0.03f, 0.13f, 0.05f), new Vector3(0f, -0.12f, 0.09f), 15f)],
+            },
         },
         new(5, "Whisper Carbine", Rifle, Damage: 30f, FireInterval: 0.15f, MagazineSize: 20, ReloadTime: 1.8f, Spread: 1.0f, Range: 140f, Silent: true, Price: 3500)
         {
@@ -143,7 +150,6 @@ public static class GunTable
                     Box(new Vector3(0.05f, 0.06f, 0.24f), new Vector3(0f, -0.04f, 0.02f)),
                     Tube(0.012f, 0.1f, new Vector3(0f, -0.03f, 0.19f)),
                     Tube(0.026f, 0.22f, new Vector3(0f, -0.03f, 0.34f)),
-                    Box(new Vector3(0.03f, 0.12f, 0.045f), new Vector3(0f, -0.11f, 0.06f), 4f),
                     Box(new Vector3(0.02f, 0.012f, 0.2f), new Vector3(0f, -0.004f, 0.03f)),
                     Box(new Vector3(0.032f, 0.04f, 0.05f), new Vector3(0f, 0.02f, 0.02f)),
                     Box(new Vector3(0.012f, 0.018f, 0.2f), new Vector3(0f, -0.03f, -0.2f)),
@@ -154,7 +160,10 @@ public static class GunTable
                     Box(new Vector3(0.03f, 0.09f, 0.035f), new Vector3(0f, -0.11f, 0.16f)),
                     Box(new Vector3(0.035f, 0.08f, 0.03f), new Vector3(0f, -0.06f, -0.29f)),
                 ],
-                Muzzle: new Vector3(0f, -0.03f, 0.46f), Grip: new Vector3(0f, -0.1f, -0.06f), ForeGrip: new Vector3(0f, -0.13f, 0.16f), MetalMaterial: GunMetal, FurnitureMaterial: Tan),
+                Muzzle: new Vector3(0f, -0.03f, 0.46f), Grip: new Vector3(0f, -0.1f, -0.06f), ForeGrip: new Vector3(0f, -0.13f, 0.16f), MetalMaterial: GunMetal, FurnitureMaterial: Tan)
+            {
+                Magazine = [Box(new Vector3(0.03f, 0.12f, 0.045f), new Vector3(0f, -0.11f, 0.06f), 4f)],
+            },
         },
         new(6, "Longshot Sniper", Sniper, Damage: 100f, FireInterval: 1.2f, MagazineSize: 5, ReloadTime: 2.8f, Spread: 0.1f, Range: 400f, Silent: false, Price: 5000, FpZoomForTp: true, ReadyTime: 0.6f)
         {
@@ -169,7 +178,6 @@ public static class GunTable
                     Box(new Vector3(0.045f, 0.055f, 0.26f), new Vector3(0f, -0.065f, 0f)),
                     Tube(0.024f, 0.3f, new Vector3(0f, 0f, 0.02f)),
                     Box(new Vector3(0.018f, 0.03f, 0.03f), new Vector3(0f, -0.028f, 0.02f)),
-                    Box(new Vector3(0.025f, 0.12f, 0.035f), new Vector3(0f, -0.13f, 0.05f), 5f),
                 ],
                 Furniture:
                 [
@@ -177,7 +185,10 @@ public static class GunTable
                     Box(new Vector3(0.05f, 0.04f, 0.3f), new Vector3(0f, -0.085f, 0.25f)),
                     Box(new Vector3(0.035f, 0.1f, 0.045f), new Vector3(0f, -0.13f, -0.07f), -15f),
                 ],
-                Muzzle: new Vector3(0f, -0.05f, 0.69f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Olive),
+                Muzzle: new Vector3(0f, -0.05f, 0.69f), Grip: LongGunGrip, ForeGrip: LongGunForeGrip, MetalMaterial: GunMetal, FurnitureMaterial: Olive)
+            {
+                Magazine = [Box(new Vector3(0.025f, 0.12f, 0.035f), new Vector3(0f, -0.13f, 0.05f), 5f)],
+            },
         },
         new(7, "Hammer LMG", MachineGun, Damage: 28f, FireInterval: 0.09f, MagazineSize: 100, ReloadTime: 4.0f, Spread: 3f, Range: 150f, Silent: false, Price: 7500, ReadyTime: 0.7f)
         {
@@ -190,7 +201,6 @@ public static class GunTable
                     Box(new Vector3(0.07f, 0.08f, 0.36f), new Vector3(0f, -0.05f, 0.04f)),
                     Tube(0.03f, 0.36f, new Vector3(0f, -0.04f, 0.38f)),
                     Tube(0.012f, 0.12f, new Vector3(0f, -0.04f, 0.6f)),
-                    Box(new Vector3(0.1f, 0.11f, 0.12f), new Vector3(-0.07f, -0.11f, 0.06f)),
                     Box(new Vector3(0.008f, 0.16f, 0.01f), new Vector3(0.03f, -0.14f, 0.5f), 20f),
                     Box(new Vector3(0.008f, 0.16f, 0.01f), new Vector3(-0.03f, -0.14f, 0.5f), 20f),
                     Box(new Vector3(0.01f, 0.02f, 0.02f), new Vector3(0f, 0f, 0.16f)),
@@ -200,7 +210,10 @@ public static class GunTable
                     Box(new Vector3(0.045f, 0.11f, 0.05f), new Vector3(0f, -0.13f, -0.04f), -12f),
                     Box(new Vector3(0.05f, 0.08f, 0.22f), new Vector3(0f, -0.07f, -0.25f), 5f),
                 ],
-                Muzzle: new Vector3(0f, -0.04f, 0.67f), Grip: new Vector3(0f, -0.12f, -0.04f), ForeGrip: new Vector3(0f, -0.09f, 0.24f), MetalMaterial: GunMetal, FurnitureMaterial: Polymer),
+                Muzzle: new Vector3(0f, -0.04f, 0.67f), Grip: new Vector3(0f, -0.12f, -0.04f), ForeGrip: new Vector3(0f, -0.09f, 0.24f), MetalMaterial: GunMetal, FurnitureMaterial: Polymer)
+            {
+                Magazine = [Box(new Vector3(0.1f, 0.11f, 0.12f), new Vector3(-0.07f, -0.11f, 0.06f))],
+            },
         },
     ];
 

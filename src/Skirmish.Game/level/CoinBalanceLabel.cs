@@ -1,4 +1,5 @@
 using Skirmish.Engine.UI;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 

@@ -1,4 +1,3 @@
-using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Services;
 

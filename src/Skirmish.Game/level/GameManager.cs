@@ -2,8 +2,10 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 
@@ -12,7 +14,7 @@ namespace Skirmish.Game.Level;
 /// enemies at the level's interval, counts the kills and head shots the enemies report, drives the
 /// low-health overlay and sound, and opens the result or fail panel two seconds after the end.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IKillTally, ILevelOutcome
 {
     public static GameManager? instance;
 
@@ -55,8 +57,16 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         instance = this;
+        IKillTally.Current = this;
+        ILevelOutcome.Current = this;
         GameObject.Host.Quitting += PayWinOnQuit;
     }
+
+    void IKillTally.CountKill() => KilledEnemyCount++;
+
+    void IKillTally.CountUncountedKill() => UncountedKills++;
+
+    void IKillTally.CountHeadShot() => HeadshotsCount++;
 
     protected override void OnDestroy() => GameObject.Host.Quitting -= PayWinOnQuit;
 

@@ -45,21 +45,6 @@ public sealed class HitDirectionMarkers : Component
         }
     }
 
-    /// <summary>Bearing, in degrees clockwise from the view's forward, of each arc shown, in slot order; for tests.</summary>
-    public IEnumerable<float> ShownBearings
-    {
-        get
-        {
-            for (int i = 0; i < hits.Count; i++)
-            {
-                if (Time.GameTime - hits[i].Time < ShowSeconds)
-                {
-                    yield return Bearing(hits[i].Source);
-                }
-            }
-        }
-    }
-
     protected override void Update()
     {
         for (int i = 0; i < Arcs.Count; i++)

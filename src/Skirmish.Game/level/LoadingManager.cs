@@ -1,5 +1,6 @@
 using Skirmish.Engine.Tweening;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Level;
 

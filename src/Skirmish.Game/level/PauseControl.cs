@@ -1,6 +1,6 @@
 using Skirmish.Engine.Input;
-using Skirmish.Game.Menu;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Level;

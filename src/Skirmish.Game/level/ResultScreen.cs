@@ -86,8 +86,16 @@ public sealed class ResultScreen : Component
         if (AdsManager.Current is { } ads)
         {
             ads.AdType = AdsManager.DoubleReward;
+            ads.DoubleRewardPayout = PayTotalAgain;
             ads.ShowReward();
         }
+    }
+
+    // The video pays the total once more, and the panel shows the doubled total.
+    private void PayTotalAgain()
+    {
+        SavedProgress.AddCoins(Total);
+        Total *= 2;
     }
 
     /// <summary>One tick of the counters; called every 0.01 s by name.</summary>

@@ -29,9 +29,6 @@ public sealed class SquadStart : Component
 
     private bool placed;
 
-    /// <summary>Points taken by the squad, one per mate placed; for tests.</summary>
-    public List<Vector3> Placed { get; } = [];
-
     // The first frame's update, after every start: the controller has moved the player by then.
     protected override void Update()
     {
@@ -66,6 +63,5 @@ public sealed class SquadStart : Component
         mate.GetComponent<NavMeshAgent>()?.Warp(point);
         // Where the mate walks back to when its behaviour starts, and where a stay order keeps it.
         mate.startPosition = point;
-        Placed.Add(point);
     }
 }

@@ -1,5 +1,6 @@
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Menu;
 

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Services;
 using Skirmish.Game.UI;
 
 namespace Skirmish.Game.Menu;

@@ -17,6 +17,7 @@ public static class GameSettings
     public const string FieldOfViewKey = "Settings.FieldOfView";
     public const string MasterVolumeKey = "Settings.MasterVolume";
     public const string EffectsVolumeKey = "Settings.EffectsVolume";
+    public const string MusicVolumeKey = "Settings.MusicVolume";
     public const string FullScreenKey = "Settings.FullScreen";
 
     public const int MinFieldOfView = 60;
@@ -41,6 +42,7 @@ public static class GameSettings
         }
         host.Audio.MasterVolume = MasterVolume / 100f;
         host.Audio.EffectsVolume = EffectsVolume / 100f;
+        host.Audio.MusicVolume = MusicVolume / 100f;
         host.FullScreen = Preferences.GetInt(FullScreenKey, 0) == 1;
     }
 
@@ -89,6 +91,17 @@ public static class GameSettings
         {
             Preferences.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, 100));
             GameHost.RequireCurrent().Audio.EffectsVolume = EffectsVolume / 100f;
+        }
+    }
+
+    /// <summary>Percent, 0 to 100: the menu's music.</summary>
+    public static int MusicVolume
+    {
+        get => Percent(MusicVolumeKey);
+        set
+        {
+            Preferences.SetInt(MusicVolumeKey, Math.Clamp(value, 0, 100));
+            GameHost.RequireCurrent().Audio.MusicVolume = MusicVolume / 100f;
         }
     }
 
@@ -169,6 +182,7 @@ public static class GameSettings
         FieldOfView = DefaultFieldOfView;
         MasterVolume = 100;
         EffectsVolume = 100;
+        MusicVolume = 100;
         Quality = QualitySettings.DefaultQualityLevel;
         FullScreen = false;
     }

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Storage;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Menu;
 

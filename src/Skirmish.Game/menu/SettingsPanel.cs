@@ -23,6 +23,7 @@ public sealed class SettingsPanel : Component
     public Text? InvertYText;
     public Text? FieldOfViewText;
     public Text? MasterVolumeText;
+    public Text? MusicVolumeText;
     public Text? EffectsVolumeText;
     public Text? FullScreenText;
 
@@ -100,6 +101,12 @@ public sealed class SettingsPanel : Component
         Click();
     }
 
+    public void StepMusicVolume(int steps)
+    {
+        GameSettings.MusicVolume += steps * VolumeStep;
+        Click();
+    }
+
     public void ToggleFullScreen()
     {
         GameSettings.FullScreen = !GameSettings.FullScreen;
@@ -160,6 +167,7 @@ public sealed class SettingsPanel : Component
         SetText(FieldOfViewText, GameSettings.FieldOfView.ToString(culture));
         SetText(MasterVolumeText, GameSettings.MasterVolume.ToString(culture) + "%");
         SetText(EffectsVolumeText, GameSettings.EffectsVolume.ToString(culture) + "%");
+        SetText(MusicVolumeText, GameSettings.MusicVolume.ToString(culture) + "%");
         SetText(FullScreenText, GameSettings.FullScreen ? "ON" : "OFF");
         SetText(PrivacyText, !AdsSdk.Available ? "-" : AdsSdk.UserConsent switch { true => "ALLOWED", false => "DECLINED", null => "NOT ASKED" });
         SetText(HintText, Capturing is { } waiting ? $"{DisplayName(waiting).ToUpperInvariant()}: press a key or button - Esc cancels" : Notice);

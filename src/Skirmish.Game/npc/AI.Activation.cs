@@ -21,7 +21,8 @@ public sealed partial class AI
     protected override void OnEnable()
     {
         myTransform = Transform;
-        drawDebugGizmos |= NpcDebug.DrawAll;
+        // Known once the NPC has started: an NPC woken again keeps the level's markers.
+        drawDebugGizmos |= NPCRegistryComponent is { DrawDebugMarkers: true };
         upVec = Vector3.UnitY;
         startPosition = myTransform.Position;
         timeout = 0f;

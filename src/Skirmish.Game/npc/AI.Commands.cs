@@ -1,9 +1,19 @@
 using Skirmish.Engine.Audio;
+using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Npc;
 
-public sealed partial class AI
+public sealed partial class AI : ISquadMate
 {
+    bool ISquadMate.TakesOrders => factionNum == 1 && followOnUse && IsActiveAndEnabled;
+
+    bool ISquadMate.TakeOrder(out bool following)
+    {
+        CommandNPC();
+        following = followPlayer;
+        return commandedTime == Time.GameTime;
+    }
+
     /// <summary>Seconds after an accepted command during which further uses change nothing but the joke count.</summary>
     public const float CommandLockout = 0.5f;
 

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Scenes;

@@ -55,6 +55,7 @@ public static partial class GamePlaySceneBuilder
         crossHair.Color = Color.White;
         crossHair.RaycastTarget = false;
         var useReticle = BuildUseReticle(root, player);
+        BuildCrosshairHitMarker(root);
 
         var levelPlate = Plate(root, "Level Plate", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(170f, 46f), Palette.Plate).GameObject;
         readouts.LevelText = Label(levelPlate, "Level Text", "LEVEL 1", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 40f), TextAnchor.MiddleCenter);
@@ -155,6 +156,29 @@ public static partial class GamePlaySceneBuilder
     public const string KillsCaption = "ONLY TARGETS COUNT";
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
+    public const string HitTicksName = "Hit Ticks";
+    public const string KillCrossName = "Kill Cross";
+
+    /// <summary>Ticks round the crosshair when a bullet strikes, a red cross when it kills.</summary>
+    private static void BuildCrosshairHitMarker(GameObject root)
+    {
+        var marker = root.AddComponent<CrosshairHitMarker>();
+        marker.HitTicks = Element(root, HitTicksName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(41f, 41f)).AddComponent<Image>();
+        marker.HitTicks.Sprite = HudArt.HitTicks;
+        marker.KillCross = Element(root, KillCrossName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(57f, 57f)).AddComponent<Image>();
+        marker.KillCross.Sprite = HudArt.KillCross;
+        marker.KillCross.Color = Palette.Kill;
+        foreach (var image in (Image[])[marker.HitTicks, marker.KillCross])
+        {
+            image.RaycastTarget = false;
+            image.Enabled = false;
+        }
+        var sound = new GameObject("Hit Marker Sound");
+        sound.Transform.SetParent(root.Transform, false);
+        marker.Sound = sound.AddComponent<AudioSource>();
+        marker.Sound.PlayOnAwake = false;
+    }
+
     private static void BuildHitMarkers(GameObject root, FPSPlayer player)
     {
         var markers = root.AddComponent<HitDirectionMarkers>();

@@ -1,6 +1,8 @@
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Scenes;
 
@@ -18,20 +20,22 @@ public static partial class GamePlaySceneBuilder
     public const string NpcManagerName = NPCRegistry.ObjectName;
     public const string EnemyName = "Enemy";
 
-    public static void Build(Scene scene, MapDefinition map)
+    public static void Build(Scene scene, MapDefinition map, SceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(map);
+        options ??= SceneOptions.None;
 
         BuildWorld(map);
         BakeNavigation(map);
+        BackgroundSound.Loop(BackgroundSound.AmbienceName, GameSounds.LevelAmbience, 0.3f, music: false);
         var starts = LevelFactory.Points(PlayerStartPrefix, map.PlayerStarts.Select(p => (FloorPoint(p), FacingCentre(p))).ToList());
         var spawners = LevelFactory.Spawners(SpawnerPrefix, EnemyTemplateBuilder.Soldier(EnemyName), map.Spawners.Select(p => (FloorPoint(p), FacingCentre(p))).ToList(), huntPlayer: true);
-        LevelFactory.Registry();
+        LevelFactory.Registry().DrawDebugMarkers = options.DebugNpcs;
         // The level controller moves the player to a start but keeps the rotation he is built
         // with: one heading, from the starts' middle towards the map's, looks in from each of them.
         var middle = new[] { map.PlayerStarts.Average(p => p[0]), map.PlayerStarts.Average(p => p[1]) };
-        var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle));
+        var rig = PlayerRigBuilder.Build(starts[0].Position, FacingCentre(middle), options.AddToPlayer);
         // The panels pay by level and the first levels place fewer guards, so both read the level
         // the controller will play.
         int level = Math.Clamp(SavedProgress.Levels, 0, LevelTable.Count - 1);
@@ -39,7 +43,7 @@ public static partial class GamePlaySceneBuilder
 
         var levels = LevelTable.Levels.Select(l => new LevelDetail { TotalEnemies = l.TotalEnemies, SpawnTime = l.SpawnTime });
         var manager = LevelFactory.Controller(levels, spawners, starts, rig.Player);
-        manager.GameObject.AddComponent<LevelCheats>().Manager = manager;
+        options.AddToLevel?.Invoke(manager);
         var squadStart = manager.GameObject.AddComponent<SquadStart>();
         squadStart.squad = squad;
         squadStart.player = rig.Player.Transform;

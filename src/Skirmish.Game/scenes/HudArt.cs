@@ -14,6 +14,8 @@ public static class HudArt
     private static readonly Lazy<Sprite[]> hitArcs = new(() => [.. Enumerable.Range(0, 8).Select(HitArcPixels)]);
     private static readonly Lazy<Sprite> diamond = new(DiamondPixels);
     private static readonly Lazy<Sprite> useRing = new(UseRingPixels);
+    private static readonly Lazy<Sprite> hitTicks = new(() => DiagonalStrokes("Hit Ticks", 41, 8f, 17f, 1.3f));
+    private static readonly Lazy<Sprite> killCross = new(() => DiagonalStrokes("Kill Cross", 57, 5f, 26f, 2.6f));
 
     /// <summary>Four white arms round an open centre with a dot, on a clear ground; tint it with the image colour.</summary>
     public static Sprite CrossHair => crossHair.Value;
@@ -31,6 +33,34 @@ public static class HudArt
 
     /// <summary>A white ring with a dark rim, drawn round the crosshair while it rests on something usable.</summary>
     public static Sprite UseRing => useRing.Value;
+
+    /// <summary>Four short white diagonal ticks round an open centre: a bullet struck.</summary>
+    public static Sprite HitTicks => hitTicks.Value;
+
+    /// <summary>A large, thick white X nearly closed at the centre, to tint red: a bullet killed.</summary>
+    public static Sprite KillCross => killCross.Value;
+
+    /// <summary>Strokes along both diagonals from <paramref name="inner"/> to <paramref name="outer"/> pixels out, half <paramref name="halfWidth"/> thick, with a dark rim.</summary>
+    private static Sprite DiagonalStrokes(string name, int size, float inner, float outer, float halfWidth)
+    {
+        float centre = (size - 1) / 2f;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - centre;
+                float dy = y - centre;
+                // Distance along a diagonal and across it.
+                float along = (MathF.Abs(dx) + MathF.Abs(dy)) / MathF.Sqrt(2f);
+                float across = MathF.Abs(MathF.Abs(dx) - MathF.Abs(dy)) / MathF.Sqrt(2f);
+                bool stroke = along >= inner && along <= outer && across <= halfWidth;
+                bool rim = !stroke && along >= inner - 1.2f && along <= outer + 1.2f && across <= halfWidth + 1.2f;
+                pixels[y * size + x] = stroke ? Color.White : rim ? new Color(0f, 0f, 0f, 0.5f) : Color.Clear;
+            }
+        }
+        return new Sprite(name, size, size, pixels);
+    }
 
     private static Sprite UseRingPixels()
     {

@@ -4,6 +4,7 @@ using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
+using Skirmish.Game.Services;
 using Skirmish.Game.UI;
 using static Skirmish.Game.UI.Widgets;
 

@@ -9,7 +9,8 @@ namespace Skirmish.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private const float RowHeight = 52f;
+    // Nine rows fit above the reset button.
+    private const float RowHeight = 48f;
 
     /// <summary>The general settings' column; the key list takes the card's right side, with a gap between.</summary>
     private const float GeneralWidth = 510f;
@@ -31,7 +32,7 @@ public static partial class MenuSceneBuilder
         var cardObject = card.GameObject;
         Label(cardObject, "Title", "SETTINGS", 44f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, Palette.Gold);
 
-        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 8 * RowHeight));
+        var general = Widgets.Element(cardObject, "General", new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(GeneralWidth, 9 * RowHeight));
         var quality = Row(general, "Quality", 0);
         for (int i = 0; i < QualitySettings.Levels.Count; i++)
         {
@@ -52,8 +53,9 @@ public static partial class MenuSceneBuilder
         settings.FieldOfViewText = Stepper(Row(general, "Field of view", 3), settings, nameof(SettingsPanel.StepFieldOfView));
         settings.MasterVolumeText = Stepper(Row(general, "Master volume", 4), settings, nameof(SettingsPanel.StepMasterVolume));
         settings.EffectsVolumeText = Stepper(Row(general, "Effects volume", 5), settings, nameof(SettingsPanel.StepEffectsVolume));
-        settings.FullScreenText = Switch(Row(general, "Full screen", 6), settings, nameof(SettingsPanel.ToggleFullScreen));
-        settings.PrivacyText = Switch(Row(general, "Personalised ads", 7), settings, nameof(SettingsPanel.TogglePrivacy));
+        settings.MusicVolumeText = Stepper(Row(general, "Music volume", 6), settings, nameof(SettingsPanel.StepMusicVolume));
+        settings.FullScreenText = Switch(Row(general, "Full screen", 7), settings, nameof(SettingsPanel.ToggleFullScreen));
+        settings.PrivacyText = Switch(Row(general, "Personalised ads", 8), settings, nameof(SettingsPanel.TogglePrivacy));
 
         Label(cardObject, "Keys Title", "KEYS", 26f, new Vector2(1f, 1f), new Vector2(-40f, -96f), new Vector2(500f, 36f), TextAnchor.MiddleLeft, Palette.QuietText);
         var viewport = Widgets.Element(cardObject, "Key List", new Vector2(1f, 1f), new Vector2(-40f, -140f), new Vector2(520f, 350f));

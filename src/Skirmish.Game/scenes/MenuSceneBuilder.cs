@@ -24,6 +24,7 @@ public static partial class MenuSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var stand = BuildStage(out var models);
+        BackgroundSound.Loop(BackgroundSound.MenuMusicName, GameSounds.MenuMusic, 0.8f, music: true);
 
         var canvas = new GameObject("Menu Canvas");
         canvas.AddComponent<Canvas>();

@@ -30,7 +30,10 @@ public static class PlayerRigBuilder
 
     public const string CameraIdleState = "Idle";
 
-    public static PlayerRig Build(Vector3 position, Quaternion rotation)
+    /// <param name="position">Where his feet stand.</param>
+    /// <param name="rotation">Only its heading is taken.</param>
+    /// <param name="addToPlayer">Adds to the player's object after his controls (the balance bot); null adds nothing.</param>
+    public static PlayerRig Build(Vector3 position, Quaternion rotation, Action<GameObject>? addToPlayer = null)
     {
         var player = new GameObject("Player") { Tag = "Player", Layer = PlayerLayer };
         // Only the heading of the start point is taken: the body stays upright.
@@ -45,12 +48,16 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<FPSPlayer>();
         var sights = player.AddComponent<Ironsights>();
         sights.defaultFov = GameSettings.VerticalFieldOfView;
-        if (AutoPlayer.PlayLevels)
-        {
-            player.AddComponent<AutoPlayer>().Use(AutoPlayer.PlayProfile);
-        }
+        addToPlayer?.Invoke(player);
         controller.painSound = Voice(player, KitSounds.Pain);
         controller.dieSound = Voice(player, KitSounds.Death);
+        var feet = new GameObject("Footsteps") { Layer = IgnoreRaycastLayer };
+        feet.Transform.SetParent(player.Transform, worldPositionStays: false);
+        var steps = player.AddComponent<PlayerFootsteps>();
+        steps.walker = walker;
+        steps.source = feet.AddComponent<AudioSource>();
+        steps.source.PlayOnAwake = false;
+        steps.source.SpatialBlend = 0f;
         _ = input;
 
         var lean = new GameObject("Lean") { Layer = IgnoreRaycastLayer };
@@ -92,7 +99,8 @@ public static class PlayerRigBuilder
         var character = player.AddComponent<PlayerCharacter>();
         character.model = body;
         character.mouseLook = look;
-        character.cameraControl = view;
+        view.PlayerCharacterComponent = character;
+        view.PlayerCharacterObj = body;
         character.gunHand = body.GetComponentInChildren<HumanoidRig>()?.Gun;
 
         return new PlayerRig(player, pivot, camera, weapons);
@@ -154,8 +162,9 @@ public static class PlayerRigBuilder
             weapon.FPSPlayerComponent = controller;
             weapon.PlayerWeaponsComponent = inventory;
             weapon.aimTransform = camera;
-            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash);
+            weapon.viewModel = ViewModels.Build(gun, holder.Transform, out var flash, out var magazine);
             weapon.muzzleFlash = flash;
+            weapon.magazine = magazine;
             inventory.weaponOrder.Add(weapon);
         }
         return weaponObj;

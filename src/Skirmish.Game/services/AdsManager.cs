@@ -1,5 +1,4 @@
 using Skirmish.Engine.Hosting;
-using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Ads;
 
 namespace Skirmish.Game.Services;
@@ -29,6 +28,9 @@ public sealed class AdsManager : Component
     private static readonly Action<int, AdError> interstitialHandler = OnInterstitialEvent;
 
     public string AdType = "";
+
+    /// <summary>What a watched "x2" video pays: the result panel that offers it sets it.</summary>
+    public Action? DoubleRewardPayout;
 
     /// <summary>The controller of the running host, if the run made one (a scene built alone, as in tests, has none).</summary>
     public static AdsManager? Current => instance is { IsDestroyed: false } ads && ads.GameObject.Host == GameHost.Current ? ads : null;
@@ -144,11 +146,7 @@ public sealed class AdsManager : Component
         else if (AdType == DoubleReward)
         {
             Time.TimeScale = 1f;
-            if (ResultScreen.instance is { } result)
-            {
-                SavedProgress.AddCoins(result.Total);
-                result.Total *= 2;
-            }
+            DoubleRewardPayout?.Invoke();
         }
         else if (AdType == CoinsReward)
         {

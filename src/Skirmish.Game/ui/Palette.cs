@@ -36,4 +36,7 @@ public static class Palette
 
     /// <summary>What costs coins or pays them: buy, free coins, the video that doubles a win.</summary>
     public static readonly Color Buy = Color.FromBytes(214, 150, 34);
+
+    /// <summary>The crosshair's cross for a bullet that killed.</summary>
+    public static readonly Color Kill = Color.FromBytes(235, 52, 40);
 }

@@ -98,12 +98,19 @@ public class DrawListTests
         }
         Box("near glass", new Vector3(0f, 0f, 5f), glass);
         Box("far glass", new Vector3(0f, 0f, 15f), glass);
+        // Light adds up in any order: additive copies group like solid ones, even see-through.
+        var glow = new Material(Color.Yellow.WithAlpha(0.5f)) { IsAdditive = true };
+        for (int i = 0; i < 3; i++)
+        {
+            Box($"glow {i}", new Vector3(0f, 1f, 8f + i * 4f), glow);
+        }
 
         var list = Collect(host, camera);
 
         Assert.Equal(2, list.Solid.Active.Count);
         Assert.All(list.Solid.Active, batch => Assert.Equal(10, batch.Count));
         Assert.Equal([15f, 5f], list.Transparent.Select(item => item.World.Translation.Z));
+        Assert.Equal(3, Assert.Single(list.Additive.Active).Count);
     }
 
     [Fact]

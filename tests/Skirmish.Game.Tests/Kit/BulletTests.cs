@@ -37,7 +37,7 @@ public class BulletTests
         Assert.Equal(wall ? 0 : 1, manager.HeadshotsCount);
         Assert.Equal(wall ? 0 : 1, Plays(host, cue));
         Assert.Equal(!wall, health.IsDead);
-        Assert.Equal(wall ? 1 : 0, GameObject.FindObjectsOfType<ImpactMark>().Count);
+        Assert.Equal(wall ? 1 : 0, ShotEffects.Current.ActiveDecals);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Scenes;
 
 namespace Skirmish.Game.Tests.Level;

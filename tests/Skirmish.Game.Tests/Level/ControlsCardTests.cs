@@ -4,6 +4,7 @@ using Skirmish.Engine.Input;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

@@ -6,6 +6,7 @@ using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

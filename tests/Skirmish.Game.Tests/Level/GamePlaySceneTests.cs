@@ -9,6 +9,7 @@ using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

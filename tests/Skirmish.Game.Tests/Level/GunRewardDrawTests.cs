@@ -3,6 +3,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

@@ -32,15 +32,15 @@ public class HitDirectionTests
         FPSPlayer.instance!.ApplyDamage(3f, eye.Position + flatRight * right + flatForward * ahead);
         host.Step();
 
-        float shown = Assert.Single(markers.ShownBearings);
-        Assert.True(MathF.Abs(Rotations.DeltaAngle(shown, bearing)) < 2f, $"arc at {shown}°, shooter at {bearing}°");
         var arc = Assert.Single(markers.Arcs, a => a.Enabled);
         var at = arc.GetComponent<RectLayout>()!.AnchoredPosition;
+        // The arcs sit on an ellipse: its bearing is the angle on the circle it is squeezed from.
+        float shown = Rotations.Wrap360(MathF.Atan2(at.X / markers.Radius.X, at.Y / markers.Radius.Y) * Rotations.Rad2Deg);
+        Assert.True(MathF.Abs(Rotations.DeltaAngle(shown, bearing)) < 2f, $"arc at {shown}°, shooter at {bearing}°");
         // Ahead is the top edge, to the right the right edge, behind the bottom.
         Assert.True(Vector2.Dot(Vector2.Normalize(at), new Vector2(MathF.Sin(bearing * Rotations.Deg2Rad), MathF.Cos(bearing * Rotations.Deg2Rad))) > 0.99f, $"arc placed at {at}");
 
         host.RunFor(HitDirectionMarkers.ShowSeconds + 0.1);
-        Assert.Empty(markers.ShownBearings);
         Assert.DoesNotContain(markers.Arcs, a => a.Enabled);
     }
 }

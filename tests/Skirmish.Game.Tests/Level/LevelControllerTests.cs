@@ -2,6 +2,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

@@ -47,6 +47,6 @@ public class LevelHudTests
         var hitPoints = GameObject.Find("HUD")!.Transform.Find("Health Plate")!.Find("Health Text")!.GameObject.GetComponent<Text>()!;
         Assert.Equal(((int)MathF.Ceiling(player.hitPoints)).ToString(System.Globalization.CultureInfo.InvariantCulture), hitPoints.Content);
         Assert.True(player.hitPoints < stranger.hitPoints);
-        Assert.Single(GameObject.FindObjectsOfType<HitDirectionMarkers>().Single().ShownBearings);
+        Assert.Single(GameObject.FindObjectsOfType<HitDirectionMarkers>().Single().Arcs, a => a.Enabled);
     }
 }

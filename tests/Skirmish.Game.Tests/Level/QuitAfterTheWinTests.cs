@@ -2,6 +2,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
 using Skirmish.Game.Scenes;
 

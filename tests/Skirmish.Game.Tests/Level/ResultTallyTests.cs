@@ -1,5 +1,6 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Game.Level;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Level;
 

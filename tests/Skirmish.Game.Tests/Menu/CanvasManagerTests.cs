@@ -3,6 +3,7 @@ using Skirmish.Engine.Storage;
 using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Menu;
 

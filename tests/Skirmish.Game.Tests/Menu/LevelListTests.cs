@@ -2,6 +2,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Menu;
 

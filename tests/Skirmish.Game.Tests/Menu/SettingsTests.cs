@@ -41,6 +41,7 @@ public class SettingsTests
                 GameSettings.FieldOfView = 105;
                 GameSettings.MasterVolume = 40;
                 GameSettings.EffectsVolume = 70;
+                GameSettings.MusicVolume = 30;
                 GameSettings.FullScreen = true;
                 GameSettings.MouseSensitivity = 0.25f;
                 GameSettings.InvertY = true;
@@ -60,6 +61,7 @@ public class SettingsTests
                 Assert.Equal(105, GameSettings.FieldOfView);
                 Assert.Equal(0.4f, host.Audio.MasterVolume, 3);
                 Assert.Equal(0.7f, host.Audio.EffectsVolume, 3);
+                Assert.Equal(0.3f, host.Audio.MusicVolume, 3);
                 Assert.True(host.FullScreen);
                 Assert.Equal(0.25f, Input.Bindings.MouseSensitivity, 3);
                 Assert.True(Input.Bindings.InvertY);
@@ -78,6 +80,7 @@ public class SettingsTests
                 Assert.Equal(QualitySettings.DefaultQualityLevel, QualitySettings.GetQualityLevel());
                 Assert.Equal(GameSettings.DefaultFieldOfView, GameSettings.FieldOfView);
                 Assert.Equal(1f, host.Audio.MasterVolume);
+                Assert.Equal(1f, host.Audio.MusicVolume);
                 Assert.False(host.FullScreen);
                 Assert.Equal(InputBindings.DefaultMouseSensitivity, Input.Bindings.MouseSensitivity, 4);
                 Assert.False(Input.Bindings.InvertY);
@@ -105,21 +108,68 @@ public class SettingsTests
     }
 
     [Fact]
-    public void EffectsVolume_LeavesInterfaceSoundsAlone_MasterScalesBoth()
+    public void EffectsVolume_LeavesInterfaceSoundsAndMusicAlone_MusicVolumeScalesMusic_MasterScalesAll()
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
         var clip = GameSounds.Coin;
         var world = new Skirmish.Engine.Core.GameObject("Shot").AddComponent<Skirmish.Engine.Audio.AudioSource>();
         var click = new Skirmish.Engine.Core.GameObject("Click").AddComponent<Skirmish.Engine.Audio.AudioSource>();
         click.Interface = true;
+        var music = new Skirmish.Engine.Core.GameObject("Music").AddComponent<Skirmish.Engine.Audio.AudioSource>();
+        music.Music = true;
         GameSettings.EffectsVolume = 50;
         GameSettings.MasterVolume = 80;
+        GameSettings.MusicVolume = 25;
 
         world.PlayOneShot(clip);
         click.PlayOneShot(clip);
+        music.PlayOneShot(clip);
 
-        var played = host.Audio.Played.TakeLast(2).ToList();
+        var played = host.Audio.Played.TakeLast(3).ToList();
         Assert.Equal(0.4f, played[0].Volume, 3);
         Assert.Equal(0.8f, played[1].Volume, 3);
+        Assert.Equal(0.2f, played[2].Volume, 3);
+    }
+
+    [Fact]
+    public void MenuMusic_PlaysOnTheMusicVolume_AndFollowsAChangeWhilePlaying()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var device = new VolumeRecorder();
+        host.Audio.UseBackend(device);
+        GameSettings.MusicVolume = 50;
+        var source = Skirmish.Game.Scenes.BackgroundSound.Loop("Music", GameSounds.MenuMusic, 0.4f, music: true);
+        host.Step();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.2f, device.Volume, 3);
+
+        GameSettings.MusicVolume = 0;
+        host.Step();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, device.Volume, 3);
+    }
+
+    /// <summary>A device that keeps the volume it was last given.</summary>
+    private sealed class VolumeRecorder : Skirmish.Engine.Audio.IAudioBackend
+    {
+        public float Volume { get; private set; } = float.NaN;
+
+        public string Name => "recorder";
+
+        public string Detail => "test";
+
+        public int Play(Skirmish.Engine.Audio.AudioClip clip, float volume, float pitch, float pan, bool loop)
+        {
+            Volume = volume;
+            return 1;
+        }
+
+        public void Update(int voice, float volume, float pitch, float pan) => Volume = volume;
+
+        public void Stop(int voice) { }
+
+        public void Tick() { }
+
+        public void Dispose() { }
     }
 }

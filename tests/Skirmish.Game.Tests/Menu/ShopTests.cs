@@ -6,6 +6,7 @@ using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 using Skirmish.Game.Tests.Services;
 
 namespace Skirmish.Game.Tests.Menu;

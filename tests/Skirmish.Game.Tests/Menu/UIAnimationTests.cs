@@ -6,6 +6,7 @@ using Skirmish.Engine.Storage;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using static Skirmish.Game.Tests.Npc.NpcScene;
 

@@ -97,26 +97,25 @@ public class DebugOverlayTests
     }
 
     [Fact]
-    public void DrawAll_TurnsTheMarkersOnForEveryNpcAsItActivates()
+    public void LevelMarkers_TurnOnForEveryNpcAsItRegisters_AndForOneWokenAgain()
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
-        NpcScene.Build();
+        var scene = NpcScene.Build();
         var before = NpcScene.NewNpc(Feet);
-        NpcDebug.DrawAll = true;
-        try
-        {
-            var after = NpcScene.NewNpc(Feet + Vector3.UnitX * 3f);
-            before.GameObject.SetActive(false);
-            before.GameObject.SetActive(true);
+        host.Step();
+        scene.Registry.DrawDebugMarkers = true;
+        var after = NpcScene.NewNpc(Feet + Vector3.UnitX * 3f);
+        host.Step();
+        before.GameObject.SetActive(false);
+        before.GameObject.SetActive(true);
 
-            Assert.True(after.drawDebugGizmos);
-            Assert.True(before.drawDebugGizmos);
-        }
-        finally
-        {
-            NpcDebug.DrawAll = false;
-        }
-        Assert.False(NpcScene.NewNpc(Feet - Vector3.UnitX * 3f).drawDebugGizmos);
+        Assert.True(after.drawDebugGizmos);
+        Assert.True(before.drawDebugGizmos);
+
+        scene.Registry.DrawDebugMarkers = false;
+        var later = NpcScene.NewNpc(Feet - Vector3.UnitX * 3f);
+        host.Step();
+        Assert.False(later.drawDebugGizmos);
     }
 
     // The scene's other drawers (if any) are left out: only the NPC's own shapes are checked.

@@ -3,6 +3,7 @@ using Skirmish.Engine.Animation;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Physics;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;
 using static Skirmish.Game.Tests.Npc.NpcScene;

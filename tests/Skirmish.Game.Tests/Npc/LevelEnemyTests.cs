@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Navigation;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.EnemyAI;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Scenes;

@@ -10,6 +10,14 @@ namespace Skirmish.Game.Tests.Npc;
 public class NpcWeaponTests
 {
     /// <summary>The NPC's gun with nothing left of its scatter but <see cref="NPCAttack.inaccuracy"/>, at full damage out to 20 m.</summary>
+    // Every bullet the gun fires from now on, in order.
+    private static List<NpcShot> Shots(NPCAttack gun)
+    {
+        var shots = new List<NpcShot>();
+        gun.Fired += shots.Add;
+        return shots;
+    }
+
     private static NPCAttack Gun(AI ai, int burst = 1)
     {
         var gun = ai.NPCAttackComponent!;
@@ -33,6 +41,7 @@ public class NpcWeaponTests
         var ai = look.Ai;
         var player = look.Scene.Rig.Player.GetComponent<FPSPlayer>()!;
         var gun = Gun(ai, burst);
+        var shots = Shots(gun);
         ai.lastVisibleTargetPosition = look.Player.Position + new Vector3(0f, PlayerAimPointHeight, 0f);
         float health = player.hitPoints;
 
@@ -41,7 +50,7 @@ public class NpcWeaponTests
         Assert.Equal(health - gun.damage, player.hitPoints, 3);
         Assert.True(gun.MuzzleFlash!.ActiveSelf);
         Assert.True(gun.Tracer!.ActiveSelf);
-        Assert.Equal(Vector3.Distance(ai.EyePoint(), gun.LastShotEnd), gun.Tracer.Transform.LocalScale.Z, 3);
+        Assert.Equal(Vector3.Distance(ai.EyePoint(), shots[^1].End), gun.Tracer.Transform.LocalScale.Z, 3);
         Assert.Contains(host.Audio.Played, p => p.Clip.StartsWith("Gunshot", StringComparison.Ordinal));
 
         host.RunFor(0.1 * burst + 0.05);
@@ -88,12 +97,13 @@ public class NpcWeaponTests
         var beyond = WallBetween(aim, aim + (aim - ai.EyePoint()));
         host.Step();
         var gun = Gun(ai);
+        var shots = Shots(gun);
         gun.sparePlayer = true;
 
         gun.Fire(ai.EyePoint(), aim);
 
         Assert.Equal(100f, player.hitPoints);
-        Assert.Same(beyond, gun.LastHit!.GameObject);
+        Assert.Same(beyond, Assert.Single(shots).Hit!.GameObject);
     }
 
     [Fact]
@@ -107,14 +117,16 @@ public class NpcWeaponTests
         var wall = WallBetween(ai.Transform.Position, aim);
         host.Step();
         var gun = Gun(ai);
+        var shots = Shots(gun);
         ai.lastVisibleTargetPosition = aim;
         float health = player.hitPoints;
 
         gun.Fire(ai.EyePoint(), ai.lastVisibleTargetPosition);
 
         Assert.Equal(health, player.hitPoints);
-        Assert.Same(wall, gun.LastHit!.GameObject);
-        Assert.True(Vector3.Distance(ai.EyePoint(), gun.LastShotEnd) < 5.5f);
+        var shot = Assert.Single(shots);
+        Assert.Same(wall, shot.Hit!.GameObject);
+        Assert.True(Vector3.Distance(ai.EyePoint(), shot.End) < 5.5f);
     }
 
     [Fact]
@@ -124,6 +136,7 @@ public class NpcWeaponTests
         var ai = InFront(host, 10f).Ai;
         var gun = Gun(ai);
         gun.inaccuracy = 4f;
+        var shots = Shots(gun);
         // Up into empty sky, so every bullet runs its full range.
         ai.lastVisibleTargetPosition = ai.EyePoint() + new Vector3(0f, 10f, 10f);
         var aim = Vector3.Normalize(ai.lastVisibleTargetPosition - ai.EyePoint());
@@ -131,7 +144,7 @@ public class NpcWeaponTests
         for (int i = 0; i < 40; i++)
         {
             gun.Fire(ai.EyePoint(), ai.lastVisibleTargetPosition);
-            angles.Add(Rotations.AngleBetween(aim, gun.LastShotEnd - ai.EyePoint()));
+            angles.Add(Rotations.AngleBetween(aim, shots[^1].End - ai.EyePoint()));
         }
 
         Assert.All(angles, a => Assert.InRange(a, 0f, 4.01f));
@@ -184,6 +197,7 @@ public class NpcWeaponTests
         var ai = InFront(host, 10f).Ai;
         var gun = ai.NPCAttackComponent!;
         gun.burstShots = 3;
+        var shots = Shots(gun);
         // Up into empty sky, so every bullet runs its full range.
         var aim = ai.EyePoint() + new Vector3(0f, 3f, 10f);
         var cones = new List<float>();
@@ -191,8 +205,8 @@ public class NpcWeaponTests
         gun.Fire(ai.EyePoint(), aim);
         for (int i = 0; i < 3; i++)
         {
-            cones.Add(gun.LastSpread);
-            rises.Add(gun.LastShotEnd.Y);
+            cones.Add(shots[^1].Spread);
+            rises.Add(shots[^1].End.Y);
             host.RunFor(gun.burstInterval);
         }
 

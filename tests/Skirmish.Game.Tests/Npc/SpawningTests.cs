@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using static Skirmish.Game.Tests.Npc.NpcScene;
 

@@ -4,6 +4,7 @@ using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Scenes;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 
 namespace Skirmish.Game.Tests.Scenes;
 
@@ -13,14 +14,15 @@ public class GallerySceneTests
     public void Gallery_Headless_ShowsEveryShapeAndCyclesEverySoldierThroughItsMotions()
     {
         using var host = new HeadlessHost();
-        SceneCatalog.RegisterAll(host.Scenes);
+        DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
         host.Scenes.LoadNow(SceneNames.Gallery);
 
         Assert.NotNull(Camera.Main);
         var meshes = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
         Assert.Superset(new HashSet<Mesh?> { Mesh.Box, Mesh.Sphere, Mesh.Capsule, Mesh.Cylinder, Mesh.Plane, RifleModel.Mesh }, meshes);
 
-        var rigs = GameObject.FindObjectsOfType<HumanoidRig>();
+        // The armoury's pair stands still for comparison; the room's soldiers cycle.
+        var rigs = GameObject.FindObjectsOfType<HumanoidRig>().Where(rig => rig.GetComponentInParent<AnimStateCycler>() is not null).ToList();
         Assert.True(rigs.Count >= 3, $"the gallery has {rigs.Count} soldiers");
         var seen = rigs.ToDictionary(rig => rig, _ => new HashSet<string>());
         for (int frame = 0; frame < 60 * 16; frame++)

@@ -41,8 +41,8 @@ public class AdsManagerTests
         // The tally has paid its 250 once already.
         tally.Total = 250;
         SavedProgress.Coins = 1250;
+        tally.GetReward();
         Time.TimeScale = 0f;
-        run.Manager.AdType = AdsManager.DoubleReward;
 
         run.Manager.OnRewardedVideoEvent(AdEvents.Rewarded, AdError.None);
         Assert.Equal((1500, 500, 1f), (SavedProgress.Coins, tally.Total, Time.TimeScale));

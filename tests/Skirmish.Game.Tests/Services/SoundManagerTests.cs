@@ -2,6 +2,7 @@ using Skirmish.Engine.Core;
 using Skirmish.Game.Content;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Scenes;
+using Skirmish.Game.Services;
 
 namespace Skirmish.Game.Tests.Services;
 
@@ -24,7 +25,8 @@ public class SoundManagerTests
         Assert.Equal(2, plays.Count);
         Assert.All(plays, p => Assert.True(p.OneShot && p.Volume == 1f));
         Assert.True(plays[1].GameTime - plays[0].GameTime < sounds.PauseBtn!.Length, "the second starts before the first ends");
-        Assert.Equal(2, run.Host.Audio.VoiceCount);
+        // Both clicks sound, over the menu's music.
+        Assert.Equal(3, run.Host.Audio.VoiceCount);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ internal sealed partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough)
+    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, DrawBatches? additive = null)
     {
         foreach (var batch in opaque.Active)
         {
@@ -95,13 +95,34 @@ internal sealed partial class SceneRenderer
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            Span<Matrix4x4> one = stackalloc Matrix4x4[1];
-            foreach (var item in seeThrough)
+            // Neighbours in the far-to-near order that share mesh and material go in one call,
+            // drawn in that order: a cloud of puffs costs one call, and the blending stays right.
+            const int Run = 64;
+            Span<Matrix4x4> run = stackalloc Matrix4x4[Run];
+            for (int i = 0; i < seeThrough.Count;)
             {
-                SetSurface(item.Material);
-                one[0] = RenderMath.ToRaylib(item.World);
-                DrawInstances(item.Mesh, shaders.LitMaterial, one);
+                var first = seeThrough[i];
+                int count = 0;
+                while (i < seeThrough.Count && count < Run && seeThrough[i].Mesh == first.Mesh && seeThrough[i].Material == first.Material)
+                {
+                    run[count++] = RenderMath.ToRaylib(seeThrough[i].World);
+                    i++;
+                }
+                SetSurface(first.Material);
+                DrawInstances(first.Mesh, shaders.LitMaterial, run[..count]);
             }
+            Rlgl.EnableDepthMask();
+        }
+        if (additive is { Active.Count: > 0 })
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            foreach (var batch in additive.Active)
+            {
+                SetSurface(batch.Material!);
+                DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
     }

@@ -149,7 +149,7 @@ internal sealed partial class SceneRenderer : IDisposable
             shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
         shaders.SetStillShadow(still, stillShadowMap.TexelSize, stillShadowMap.DepthBias, still ? stillShadowMap.ViewProjection : Matrix4x4.Identity);
         BindShadowMaps(shadows, still);
-        DrawSurfaces(drawList.Solid, drawList.Transparent);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive);
         BindShadowMaps(false, false);
         DrawGizmos(gizmos);
         End3D();

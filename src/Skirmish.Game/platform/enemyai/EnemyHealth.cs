@@ -1,7 +1,5 @@
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.UI;
-using Skirmish.Game.Level;
-using Skirmish.Game.Platform.Kit;
 
 namespace Skirmish.Game.Platform.EnemyAI;
 
@@ -99,14 +97,14 @@ public sealed class EnemyHealth : Component, IDamageReceiver
         Killed?.Invoke();
 
         Feedback.Play(Feedback.KillTag);
-        if (LevelObject is null && GameManager.instance is { } manager)
+        if (LevelObject is null)
         {
-            manager.KilledEnemyCount++;
+            IKillTally.Current?.CountKill();
         }
-        else if (GameManager.instance is { } level)
+        else
         {
             // Not the level's count; the result panels' summary shows it beside.
-            level.UncountedKills++;
+            IKillTally.Current?.CountUncountedKill();
         }
     }
 

@@ -1,5 +1,3 @@
-using Skirmish.Game.Level;
-
 namespace Skirmish.Game.Platform.EnemyAI;
 
 /// <summary>
@@ -37,9 +35,9 @@ public sealed class HitBox : Component
         if (effective >= HeadShotDamage)
         {
             Feedback.Play(Feedback.HeadShotTag);
-            if (countsHeadShot && GameManager.instance is { } manager)
+            if (countsHeadShot)
             {
-                manager.HeadshotsCount++;
+                IKillTally.Current?.CountHeadShot();
             }
         }
         health?.ApplyDamage(effective);

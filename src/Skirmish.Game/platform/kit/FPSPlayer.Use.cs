@@ -1,6 +1,5 @@
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
-using Skirmish.Game.Npc;
 using PhysicsQueries = Skirmish.Engine.Physics.Physics;
 
 namespace Skirmish.Game.Platform.Kit;
@@ -69,12 +68,12 @@ public sealed partial class FPSPlayer
                 showUse = true;
                 if (useHeld && pickUpBtnState)
                 {
-                    npc.CommandNPC();
+                    bool taken = npc.TakeOrder(out bool following);
                     pickUpBtnState = false;
                     // A use within the command lock-out changes nothing and says nothing.
-                    if (npc.commandedTime == Time.GameTime)
+                    if (taken)
                     {
-                        OrderGiven?.Invoke(npc.followPlayer ? FollowingOrder : HoldingOrder);
+                        OrderGiven?.Invoke(following ? FollowingOrder : HoldingOrder);
                     }
                 }
             }
@@ -108,21 +107,21 @@ public sealed partial class FPSPlayer
         }
     }
 
-    private NPCRegistry? registry;
+    private IFollowers? registry;
 
-    private NPCRegistry? Registry()
+    private IFollowers? Registry()
     {
-        if (registry is not { IsDestroyed: false })
+        if (registry is not Component { IsDestroyed: false })
         {
-            registry = GameObject.Find(NPCRegistry.ObjectName)?.GetComponent<NPCRegistry>();
+            registry = GameObject.Find(IFollowers.ObjectName)?.GetComponent<IFollowers>();
         }
         return registry;
     }
 
     // The behaviour sits on the collider's object, or above it when the collider is a body part.
-    private static AI? CommandableNpc(Collider collider)
+    private static ISquadMate? CommandableNpc(Collider collider)
     {
-        var npc = collider.GameObject.GetComponent<AI>() ?? collider.GetComponentInParent<AI>();
-        return npc is { factionNum: 1, followOnUse: true, IsActiveAndEnabled: true } ? npc : null;
+        var npc = collider.GameObject.GetComponent<ISquadMate>() ?? collider.GetComponentInParent<ISquadMate>();
+        return npc is { TakesOrders: true } ? npc : null;
     }
 }

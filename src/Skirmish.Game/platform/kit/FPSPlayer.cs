@@ -1,12 +1,12 @@
 using Skirmish.Engine.Audio;
-using Skirmish.Game.Level;
+using Skirmish.Game.Platform.EnemyAI;
 
 namespace Skirmish.Game.Platform.Kit;
 
 /// <summary>
 /// The player's body: hit points, aiming state and the weapon object. A hit that brings the hit
 /// points below 1 runs the death step once: movement stops, the death sound plays, and the level
-/// controller is told the level is lost. Once the fight is over for him nothing hurts him.
+/// that is running is told it is lost. Once the fight is over for him nothing hurts him.
 /// </summary>
 public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
@@ -97,7 +97,7 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     {
         StopMovement();
         dieSound?.Play();
-        GameManager.instance?.LevelFail();
+        ILevelOutcome.Current?.LevelFail();
     }
 
     /// <summary>Feedback of a hit that did not kill (screen flash, pain sound).</summary>

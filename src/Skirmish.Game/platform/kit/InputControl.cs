@@ -57,7 +57,7 @@ public sealed class InputControl : Component
     public bool lockCursor = true;
 
     /// <summary>When set, the balance bot's input replaces the devices' while the player plays.</summary>
-    public AutoPlayer? autoPlayer;
+    public IInputDriver? autoPlayer;
 
     private long sampledFrame = -1;
     private FPSPlayer? player;

@@ -1,7 +1,6 @@
 using Skirmish.Engine.Animation;
 using Skirmish.Engine.Rendering;
 using Skirmish.Game.Content;
-using Skirmish.Game.PlayerView;
 
 namespace Skirmish.Game.Platform.Kit;
 
@@ -20,9 +19,6 @@ public sealed class PlayerCharacter : Component
     public GameObject? model;
 
     public MouseLook? mouseLook;
-
-    /// <summary>The player's camera, told about this body at start.</summary>
-    public CameraControl? cameraControl;
 
     /// <summary>The model's right hand, where the gun in hand is shown; the model's own rifle there is hidden.</summary>
     public Transform? gunHand;
@@ -71,11 +67,6 @@ public sealed class PlayerCharacter : Component
             {
                 OwnMaterial(renderer);
             }
-        }
-        if (cameraControl is not null)
-        {
-            cameraControl.PlayerCharacterComponent = this;
-            cameraControl.PlayerCharacterObj = model ?? GameObject;
         }
         Show(mouseLook is { thirdPerson: true });
     }

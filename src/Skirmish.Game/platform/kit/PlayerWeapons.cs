@@ -43,11 +43,6 @@ public sealed partial class PlayerWeapons : Component
     /// <summary>Plays the shots and reload clicks; two-dimensional, on the weapon object.</summary>
     public AudioSource? weaponSound;
 
-    /// <summary>Most impact marks kept in the world; the oldest goes first.</summary>
-    public int maxImpactMarks = 48;
-
-    internal readonly Queue<GameObject> impactMarks = new();
-
     protected override void Awake() => instance = this;
 
     /// <summary>

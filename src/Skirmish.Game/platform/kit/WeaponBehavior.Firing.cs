@@ -14,6 +14,12 @@ public sealed partial class WeaponBehavior
     private bool triggerHeld;
     private InputControl? input;
 
+    /// <summary>
+    /// A bullet of the player's struck an enemy: true when that hit killed it. The crosshair's hit
+    /// marker listens.
+    /// </summary>
+    public static event Action<bool>? HitConfirmed;
+
     /// <summary>Bullets fired since the weapon was created (pellets count one each).</summary>
     public int BulletsFired { get; private set; }
 
@@ -147,22 +153,28 @@ public sealed partial class WeaponBehavior
         BulletsFired++;
         if (!TryNearestHit(origin, direction, range, out var hit))
         {
+            ShowTracer(origin + direction * MathF.Min(range, 120f));
             return;
         }
+        ShowTracer(hit.Point);
         if (hit.Collider.GetComponent<HitBox>() is { } hitBox)
         {
             HitsLanded++;
+            bool wasAlive = hitBox.health is { IsDead: false };
             hitBox.ApplyDamage(damage);
+            ShowImpact(hit.Point, -direction, SurfaceKind.Flesh, hole: false);
+            HitConfirmed?.Invoke(wasAlive && hitBox.health is { IsDead: true });
             return;
         }
         if (hit.Rigidbody is { IsKinematic: false } body)
         {
             body.AddForceAtPosition(direction * impactForce, hit.Point);
+            ShowImpact(hit.Point, hit.Normal, SurfaceTag.Of(hit.Collider), hole: false);
             return;
         }
         if (hit.Collider.GameObject.Tag != "NoHitMark" && hit.Collider.GetComponentInParent<EnemyHealth>() is null)
         {
-            LeaveImpactMark(hit.Point, hit.Normal);
+            ShowImpact(hit.Point, hit.Normal, SurfaceTag.Of(hit.Collider), hole: true);
         }
     }
 

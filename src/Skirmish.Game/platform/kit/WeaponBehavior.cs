@@ -98,6 +98,9 @@ public sealed partial class WeaponBehavior : Component
 
     public float reloadStartTime;
 
+    /// <summary>The view model's magazine, which a reload drops out and pushes back in; null for a gun without one.</summary>
+    public GameObject? magazine;
+
     public bool IsMelee => meleeSwingDelay > 0f;
 
     /// <summary>True when <see cref="Fire"/> may shoot now, apart from the fire interval and the magazine.</summary>
