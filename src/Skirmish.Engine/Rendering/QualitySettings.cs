@@ -39,6 +39,17 @@ public static class QualitySettings
     /// <summary>Whether the window is multisampled; set when it opened.</summary>
     public static bool Multisampled => GameHost.RequireCurrent().Multisampled;
 
+    /// <summary>
+    /// Whether the window lowers the 3D scene's resolution below the level's own (never below
+    /// <see cref="Rendering.DynamicResolution.Floor"/>) while frames take longer than 1/60 s, and
+    /// raises it back as they get quick; the canvas is always drawn at the window's resolution.
+    /// </summary>
+    public static bool DynamicResolution
+    {
+        get => GameHost.RequireCurrent().DynamicResolutionEnabled;
+        set => GameHost.RequireCurrent().DynamicResolutionEnabled = value;
+    }
+
     /// <summary>Switches to level <paramref name="index"/> (0 is the lowest); takes effect from the next drawn frame.</summary>
     public static void SetQualityLevel(int index)
     {

@@ -267,6 +267,8 @@ internal static class PropBuilder
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box;
         renderer.Material = material;
+        // Map pieces never move: their shadow is drawn once.
+        renderer.IsStatic = true;
         return visual;
     }
 
@@ -294,6 +296,7 @@ internal static class PropBuilder
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        renderer.IsStatic = true;
         return part;
     }
 

@@ -53,14 +53,14 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawShadowMap()
+    private void DrawShadowMap(ShadowMap map, DrawBatches casters)
     {
-        shadowMap.Begin();
-        Begin3D(shadowMap.View, shadowMap.Projection);
+        map.Begin();
+        Begin3D(map.View, map.Projection);
         // Only the faces turned away from the sun go into the map: the lit faces then never
         // shadow themselves, which keeps acne off them with a small bias.
         Rlgl.SetCullFace(CullBack);
-        foreach (var batch in drawList.Casters.Active)
+        foreach (var batch in casters.Active)
         {
             DrawInstances(batch.Mesh, shaders.DepthMaterial, batch.Transforms);
         }
@@ -68,12 +68,21 @@ internal sealed partial class SceneRenderer
         ShadowMap.End();
     }
 
-    private void BindShadowMap(bool on)
+    private void BindShadowMaps(bool on, bool still)
     {
         Rlgl.ActiveTextureSlot(ShaderSet.ShadowMapSlot);
         if (on)
         {
             Rlgl.EnableTexture(shadowMap.DepthTextureId);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(ShaderSet.StillShadowMapSlot);
+        if (on && still)
+        {
+            Rlgl.EnableTexture(stillShadowMap.DepthTextureId);
         }
         else
         {

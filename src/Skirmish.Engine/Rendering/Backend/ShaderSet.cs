@@ -12,6 +12,9 @@ internal sealed unsafe class ShaderSet : IDisposable
     /// <summary>Texture unit of the ground's contact shade.</summary>
     public const int GroundShadeSlot = 6;
 
+    /// <summary>Texture unit of the still scenery's shadow map.</summary>
+    public const int StillShadowMapSlot = 7;
+
     private readonly int lightDirection;
     private readonly int lightColor;
     private readonly int ambientColor;
@@ -23,6 +26,11 @@ internal sealed unsafe class ShaderSet : IDisposable
     private readonly int shadowMode;
     private readonly int shadowTexel;
     private readonly int lightViewProjection;
+    private readonly int stillShadowMap;
+    private readonly int stillShadow;
+    private readonly int stillShadowTexel;
+    private readonly int stillShadowBias;
+    private readonly int stillLightViewProjection;
     private readonly int skyTop;
     private readonly int skyHorizon;
     private readonly int skyGround;
@@ -66,6 +74,11 @@ internal sealed unsafe class ShaderSet : IDisposable
         shadowMode = Raylib.GetShaderLocation(Lit, "shadowMode");
         shadowTexel = Raylib.GetShaderLocation(Lit, "shadowTexel");
         lightViewProjection = Raylib.GetShaderLocation(Lit, "lightViewProjection");
+        stillShadowMap = Raylib.GetShaderLocation(Lit, "stillShadowMap");
+        stillShadow = Raylib.GetShaderLocation(Lit, "stillShadow");
+        stillShadowTexel = Raylib.GetShaderLocation(Lit, "stillShadowTexel");
+        stillShadowBias = Raylib.GetShaderLocation(Lit, "stillShadowBias");
+        stillLightViewProjection = Raylib.GetShaderLocation(Lit, "stillLightViewProjection");
         skyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(Sky, "skyHorizon");
         skyGround = Raylib.GetShaderLocation(Sky, "skyGround");
@@ -148,6 +161,16 @@ internal sealed unsafe class ShaderSet : IDisposable
             Raylib.SetShaderValue(Lit, contactHeight, MathF.Max(wanted.Height, 0.01f), ShaderUniformDataType.Float);
         }
         currentSurface = wanted;
+    }
+
+    /// <summary>Turns the still scenery's shadow map on (with its texel, its depth bias and the light's box) or off for the frame.</summary>
+    public void SetStillShadow(bool on, float texel, float bias, Matrix4x4 viewProjection)
+    {
+        Raylib.SetShaderValue(Lit, stillShadow, on ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Lit, stillShadowTexel, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, stillShadowBias, bias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Lit, stillShadowMap, StillShadowMapSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Lit, stillLightViewProjection, RenderMath.ToRaylib(viewProjection));
     }
 
     public void SetLit(bool value)

@@ -20,16 +20,22 @@ internal static class ShaderSources
         uniform mat4 lightViewProjection;
         uniform float tileSize;
         uniform float meshBottom;
+        uniform mat4 stillLightViewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragLightSpace;
         out float fragBaseHeight;
+        out vec4 fragStillLightSpace;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            vec3 scale = vec3(length(instanceTransform[0].xyz), length(instanceTransform[1].xyz), length(instanceTransform[2].xyz));
+            // Model matrices here are rotations times per-axis scales, whose inverse transpose is
+            // the matrix with each column divided by its squared length: no inverse per vertex,
+            // which a software driver runs on its one vertex thread.
+            mat3 model = mat3(instanceTransform);
+            vec3 axisScale = vec3(dot(model[0], model[0]), dot(model[1], model[1]), dot(model[2], model[2]));
+            vec3 scale = sqrt(axisScale);
             if (tileSize > 0.0)
             {
                 // Box mapping in the piece's own axes, in metres: the grain keeps its size on any
@@ -45,13 +51,16 @@ internal static class ShaderSources
             }
             fragBaseHeight = (vertexPosition.y - meshBottom) * scale.y;
             fragPosition = world.xyz;
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragNormal = normalize(model * (vertexNormal / axisScale));
             fragLightSpace = lightViewProjection * world;
+            fragStillLightSpace = stillLightViewProjection * world;
             gl_Position = mvp * world;
         }
         """;
 
-    // shadowMode: 0 none, 1 one hard sample, 2 nine filtered samples.
+    // shadowMode: 0 none, 1 one hard sample, 2 nine filtered samples. Two maps share it: the
+    // moving casters' map that follows the camera, and the still scenery's map drawn once
+    // (stillShadow 0: none); a point is as dark as the darker of the two.
     // fogRange: start and end distance; an end at or before the start turns fog off.
     // sunGlow: the light's colour times the glow toward the sun, shared with the sky so fog and
     // horizon stay one colour. contactShade 0 turns contact darkening off.
@@ -62,6 +71,7 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragLightSpace;
         in float fragBaseHeight;
+        in vec4 fragStillLightSpace;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -81,26 +91,42 @@ internal static class ShaderSources
         uniform sampler2D shadowMap;
         uniform int shadowMode;
         uniform float shadowTexel;
+        uniform sampler2D stillShadowMap;
+        uniform int stillShadow;
+        uniform float stillShadowTexel;
+        uniform float stillShadowBias;
         out vec4 finalColor;
 
+        // 1 where the sun reaches the point in this map, 0 where a caster hides it; p is the
+        // point in the map's texture space, inside it; biasUnit is the depth the bias grows by.
+        float visibility(sampler2D map, vec3 p, float texel, float biasUnit, float slope)
+        {
+            float bias = biasUnit * (0.6 + 2.0 * slope);
+            if (shadowMode == 1) return p.z - bias > texture(map, p.xy).r ? 0.0 : 1.0;
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float depth = texture(map, p.xy + vec2(x, y) * texel).r;
+                    sum += p.z - bias > depth ? 0.0 : 1.0;
+                }
+            }
+            return sum / 9.0;
+        }
+
+        // Shadows reach as far as the camera's box: beyond it the point is lit, as if no map held it.
         float sunlight(vec3 n)
         {
             if (shadowMode == 0) return 1.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -lightDirection), 0.0, 1.0);
-            float bias = shadowTexel * (0.6 + 2.0 * slope);
-            if (shadowMode == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    sum += p.z - bias > depth ? 0.0 : 1.0;
-                }
-            }
-            return sum / 9.0;
+            float light = visibility(shadowMap, p, shadowTexel, shadowTexel, slope);
+            if (stillShadow == 0 || light <= 0.0) return light;
+            vec3 q = fragStillLightSpace.xyz / fragStillLightSpace.w * 0.5 + 0.5;
+            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return light;
+            return min(light, visibility(stillShadowMap, q, stillShadowTexel, stillShadowBias, slope));
         }
 
         void main()
