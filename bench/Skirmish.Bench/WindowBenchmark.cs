@@ -1,4 +1,9 @@
 using System.Globalization;
+using Skirmish.Engine.Core;
+using Skirmish.Engine.Storage;
+using Skirmish.Game.Level;
+using Skirmish.Game.Platform.Ads;
+using Skirmish.Game.Services;
 using static Skirmish.Bench.BenchOutput;
 
 namespace Skirmish.Bench;
@@ -31,9 +36,69 @@ internal static class WindowBenchmark
         Run([.. BenchMaps.Levels], sizes, levels, frames, repeats);
     }
 
-    /// <summary>Only the runs that carry a goal (the Depot at 1280×720, default and High without multisampling), three each: minutes instead of half an hour.</summary>
-    public static void RunGoals(bool quick) =>
-        Run([BenchMaps.MenuLevel], [(1280, 720)], [levels[0], levels[3]], quick ? 600 : 1200, quick ? 1 : 3);
+    /// <summary>The figures with goals, as a player meets them: the Depot at the default quality with
+    /// the bot playing at 1280×720, 1920×1080 and 2560×1440 (with the render scale it settled on),
+    /// the 720p frame at a fixed scale, and the garbage per frame at level 1 and level 40. Each run
+    /// has its consent answered, its cores and its virtual screen pinned; each figure is the median
+    /// of three runs (one with --quick).
+    /// </summary>
+    public static void RunGoals(bool quick)
+    {
+        string? game = XvfbGame.Find();
+        if (game is null)
+        {
+            Console.Error.WriteLine("window-goals: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
+            return;
+        }
+        string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
+        int frames = quick ? 600 : 1200;
+        int repeats = quick ? 1 : 3;
+        Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
+        var scene = BenchMaps.MenuLevel.Scene;
+        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080), (2560, 1440)])
+        {
+            var runs = Repeat(repeats, () => Measure(game, scene, width, height, ["--autoplay"], frames, cores, level: 1));
+            if (runs.Count == 0)
+            {
+                Console.WriteLine($"# {width}x{height}: the game did not run");
+                continue;
+            }
+            string size = $"{width}x{height}";
+            Goal($"window_p50_ms_{size}", Median(runs.Select(r => r.P50)), 16.7, "0.0");
+            Goal($"window_p99_ms_{size}", Median(runs.Select(r => r.P99)), 25, "0.0");
+            Line($"window_render_scale_{size}", Median(runs.Select(r => r.Scale)), "0.00");
+            Goal($"window_draw_calls_per_frame_{size}", Median(runs.Select(r => r.DrawCalls)), DrawCallCeiling, "0.0");
+            Goal($"window_triangles_per_frame_{size}", Median(runs.Select(r => r.Triangles)), TriangleCeiling, "0");
+        }
+        var fixedRuns = Repeat(repeats, () => Measure(game, scene, 1280, 720, ["--autoplay", "--fixed-resolution"], frames, cores, level: 1));
+        if (fixedRuns.Count > 0)
+        {
+            Goal("window_p50_ms_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.P50)), FixedScaleP50Before, "0.0");
+            Line("window_render_scale_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.Scale)), "0.00");
+        }
+        foreach (int level in (ReadOnlySpan<int>)[1, 40])
+        {
+            var runs = Repeat(repeats, () => Measure(game, scene, 1280, 720, ["--autoplay"], frames, cores, level));
+            if (runs.Count > 0)
+            {
+                Goal($"window_alloc_bytes_per_frame_level{level}", Median(runs.Select(r => r.AllocatedBytes)), 256, "0");
+            }
+        }
+    }
+
+    /// <summary>Three cores of the fifteen, away from the low ones where most work lands.</summary>
+    private const string DefaultCores = "12-14";
+
+    /// <summary>Depot's frame, shadow pass included, draws some 40 batched calls and 25 k triangles at level 1 (65 k at level 40); far more means batching or culling broke.</summary>
+    private const double DrawCallCeiling = 80;
+
+    private const double TriangleCeiling = 100_000;
+
+    /// <summary>The 720p default-quality frame before the scene's scale followed the frame time (p50 of three runs, three pinned cores, the bot playing, 2027-01-05 on a busy machine).</summary>
+    private const double FixedScaleP50Before = 18.4;
+
+    private static List<Figures> Repeat(int times, Func<Figures?> measure) =>
+        [.. Enumerable.Range(0, times).Select(_ => measure()).Where(r => r is not null).Select(r => r!.Value)];
 
     private static void Run((string Key, string Scene)[] maps, (int, int)[] sizes, (string Key, string[] Arguments)[] levels, int frames, int repeats)
     {
@@ -86,16 +151,21 @@ internal static class WindowBenchmark
         }
     }
 
-    private readonly record struct Figures(double P50, double P99, double DrawCalls, double Triangles, string Quality);
+    private readonly record struct Figures(double P50, double P99, double DrawCalls, double Triangles, string Quality, double AllocatedBytes, double Scale);
 
-    private static Figures? Measure(string game, string scene, int width, int height, string[] level, int frames)
+    private static Figures? Measure(string game, string scene, int width, int height, string[] arguments, int frames, string? cores = null, int? level = null)
     {
         string folder = Directory.CreateTempSubdirectory("skirmish-window-bench-").FullName;
         try
         {
             string stats = Path.Combine(folder, "stats.csv");
             string log = Path.Combine(folder, "game.log");
-            if (!XvfbGame.Run(game, width, height, ["--scene", scene, "--frames", $"{frames}", "--seed", "1", "--stats", stats, "--log", log, "--data-dir", Path.Combine(folder, "data"), .. level])
+            string data = Path.Combine(folder, "data");
+            if (level is { } number)
+            {
+                PrepareDataFolder(data, number);
+            }
+            if (!XvfbGame.Run(game, width, height, ["--scene", scene, "--frames", $"{frames}", "--seed", "1", "--stats", stats, "--log", log, "--data-dir", data, .. arguments], cores)
                 || !File.Exists(stats))
             {
                 return null;
@@ -113,11 +183,30 @@ internal static class WindowBenchmark
                 NearestRank(times, 0.99),
                 rows.Average(r => double.Parse(r[5], CultureInfo.InvariantCulture)),
                 rows.Average(r => double.Parse(r[6], CultureInfo.InvariantCulture)),
-                quality);
+                quality,
+                rows.Average(r => r.Length > 7 ? double.Parse(r[7], CultureInfo.InvariantCulture) : double.NaN),
+                rows.Count > 0 && rows[^1].Length > 8 ? double.Parse(rows[^1][8], CultureInfo.InvariantCulture) : double.NaN);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A data folder as a player at level <paramref name="level"/> has it: the privacy question
+    /// answered (so no dialog covers the scene) and, past level 1, the levels up to it unlocked and chosen.
+    /// </summary>
+    private static void PrepareDataFolder(string data, int level)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, AdSimulatorSettings.FileName), """{ "ConsentGiven": true }""");
+        if (level > 1)
+        {
+            var store = new PreferencesStore(data, new LogSystem(() => 0));
+            store.SetInt(SavedProgress.LevelsKey, level - 1);
+            store.SetInt(SavedProgress.LocksKey, level);
+            store.Save();
         }
     }
 

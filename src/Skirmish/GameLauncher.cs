@@ -75,6 +75,7 @@ internal static class GameLauncher
             StatsFile = launch.StatsFile,
             QualityLevel = launch.Quality,
             Multisampling = launch.NoMultisampling ? false : null,
+            DynamicResolution = !launch.FixedResolution,
             WindowSize = launch.WindowSize,
             WindowIcon = launch.Headless ? [] : ExportIconCommand.ForWindow(),
             // A seed, a script or a recording asks for a run that repeats: game time then steps

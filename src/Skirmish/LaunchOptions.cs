@@ -34,9 +34,12 @@ internal sealed record LaunchOptions
           --debug-npcs              show every NPC's debug markers, with the overlay (F3) on
           --cheats                  F10 in a level wins it at once (for trying the menus and exits)
           --stats FILE              write each frame's time (simulation, draw, present) to FILE, and at exit
-                                    its p50 / p95 / p99 / max, draw calls and triangles per frame
+                                    its p50 / p95 / p99 / max, draw calls, triangles and
+                                    allocated bytes per frame (and each frame's 3D resolution scale)
           --quality LEVEL           start at this graphics quality (Low, Medium, High) instead of the machine's
           --no-msaa                 open the window without 4x multisampling, whatever the quality
+          --fixed-resolution        draw the 3D scene at the quality's own resolution instead of
+                                    lowering it when frames take longer than 1/60 s
           --size WxH                open the window at this size, for example 1920x1080
           --autoplay [PROFILE]      the balance bot plays the levels (aims, fires, reloads, moves between cover);
                                     PROFILE bot (the default, practised) or newcomer (slow, rough aim, no strafing)
@@ -91,6 +94,9 @@ internal sealed record LaunchOptions
     public string? StatsFile { get; init; }
     public int? Quality { get; init; }
     public bool NoMultisampling { get; init; }
+
+    /// <summary>The 3D scene keeps the quality level's resolution, whatever the frames cost.</summary>
+    public bool FixedResolution { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Autoplay { get; init; }
 
@@ -111,7 +117,7 @@ internal sealed record LaunchOptions
         int? seed = null, quality = null;
         (int, int)? windowSize = null;
         long frames = 0;
-        bool headless = false, debugNpcs = false, noMultisampling = false, autoplay = false, cheats = false, help = false, version = false;
+        bool headless = false, debugNpcs = false, noMultisampling = false, fixedResolution = false, autoplay = false, cheats = false, help = false, version = false;
         AdsMode? ads = null;
         var autoplayProfile = AutoPlayerProfile.Bot;
 
@@ -259,6 +265,9 @@ internal sealed record LaunchOptions
                 case "--no-msaa":
                     noMultisampling = true;
                     break;
+                case "--fixed-resolution":
+                    fixedResolution = true;
+                    break;
                 case "--size":
                     string? sizeText = Value();
                     int x = sizeText?.IndexOf('x', StringComparison.OrdinalIgnoreCase) ?? -1;
@@ -330,6 +339,7 @@ internal sealed record LaunchOptions
             StatsFile = statsFile,
             Quality = quality,
             NoMultisampling = noMultisampling,
+            FixedResolution = fixedResolution,
             WindowSize = windowSize,
             Autoplay = autoplay,
             AutoplayProfile = autoplayProfile,

@@ -120,7 +120,7 @@ public sealed class RenderingSmokeTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
 
         var lines = File.ReadAllLines(stats);
-        Assert.Equal("frame,simulation_ms,draw_ms,present_ms,frame_ms,draw_calls,triangles", lines[0]);
+        Assert.Equal("frame,simulation_ms,draw_ms,present_ms,frame_ms,draw_calls,triangles,allocated_bytes,render_scale", lines[0]);
         var frames = lines.Skip(1).Where(line => !line.StartsWith('#')).Select(line => line.Split(',')).ToList();
         Assert.Equal(60, frames.Count);
         foreach (var f in frames)
@@ -128,6 +128,8 @@ public sealed class RenderingSmokeTests : IDisposable
             var ms = f[1..5].Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             Assert.Equal(ms[0] + ms[1] + ms[2], ms[3], 0.01);
             Assert.InRange(int.Parse(f[5], System.Globalization.CultureInfo.InvariantCulture), 1, 400);
+            Assert.True(long.Parse(f[7], System.Globalization.CultureInfo.InvariantCulture) >= 0);
+            Assert.InRange(double.Parse(f[8], System.Globalization.CultureInfo.InvariantCulture), 0.1, 1.0);
         }
         Assert.Contains(lines, line => line.StartsWith("# frames=60", StringComparison.Ordinal));
         Assert.Contains(lines, line => line.StartsWith("# frame_ms p50=", StringComparison.Ordinal) && line.Contains(" p99=", StringComparison.Ordinal) && line.Contains(" max=", StringComparison.Ordinal));

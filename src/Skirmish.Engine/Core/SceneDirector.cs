@@ -152,9 +152,11 @@ public sealed class SceneDirector
         {
             return node;
         }
-        foreach (var child in node.Transform.Children)
+        // Indexed: a foreach over the read-only view of the children boxes its enumerator.
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindIn(child.GameObject, match);
+            var found = FindIn(transform.GetChild(i).GameObject, match);
             if (found is not null)
             {
                 return found;
@@ -173,9 +175,10 @@ public sealed class SceneDirector
         {
             list.Add(node);
         }
-        foreach (var child in node.Transform.Children)
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            CollectIn(child.GameObject, match, list);
+            CollectIn(transform.GetChild(i).GameObject, match, list);
         }
     }
 }

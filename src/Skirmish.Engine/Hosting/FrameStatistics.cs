@@ -42,7 +42,7 @@ public sealed class FrameStatistics : IDisposable
                 Directory.CreateDirectory(directory);
             }
             file = new StreamWriter(full, append: false);
-            file.WriteLine("frame,simulation_ms,draw_ms,present_ms,frame_ms,draw_calls,triangles");
+            file.WriteLine("frame,simulation_ms,draw_ms,present_ms,frame_ms,draw_calls,triangles,allocated_bytes,render_scale");
             path = full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -65,7 +65,7 @@ public sealed class FrameStatistics : IDisposable
         }
         run.Add(sample);
         Write(string.Create(CultureInfo.InvariantCulture,
-            $"{Count},{sample.SimulationMs:0.###},{sample.DrawMs:0.###},{sample.PresentMs:0.###},{sample.TotalMs:0.###},{sample.DrawCalls},{sample.Triangles}"));
+            $"{Count},{sample.SimulationMs:0.###},{sample.DrawMs:0.###},{sample.PresentMs:0.###},{sample.TotalMs:0.###},{sample.DrawCalls},{sample.Triangles},{sample.AllocatedBytes},{sample.RenderScale:0.###}"));
     }
 
     /// <summary>The last <see cref="RecentFrames"/> frames (fewer at the start). Allocates nothing.</summary>
@@ -90,7 +90,7 @@ public sealed class FrameStatistics : IDisposable
         Write(string.Create(CultureInfo.InvariantCulture, $"# frames={s.Frames}"));
         Write(string.Create(CultureInfo.InvariantCulture, $"# frame_ms p50={s.P50:0.###} p95={s.P95:0.###} p99={s.P99:0.###} max={s.Max:0.###}"));
         Write(string.Create(CultureInfo.InvariantCulture, $"# p50_ms simulation={s.SimulationP50:0.###} draw={s.DrawP50:0.###} present={s.PresentP50:0.###}"));
-        Write(string.Create(CultureInfo.InvariantCulture, $"# per_frame draw_calls={s.DrawCallsPerFrame:0.#} triangles={s.TrianglesPerFrame:0}"));
+        Write(string.Create(CultureInfo.InvariantCulture, $"# per_frame draw_calls={s.DrawCallsPerFrame:0.#} triangles={s.TrianglesPerFrame:0} allocated_bytes={s.AllocatedBytesPerFrame:0}"));
         file?.Dispose();
         file = null;
         log.Info($"Frame statistics written to {path}: p50 {s.P50:0.0} ms, p99 {s.P99:0.0} ms over {s.Frames} frames.");
@@ -116,11 +116,12 @@ public sealed class FrameStatistics : IDisposable
         {
             return default;
         }
-        double calls = 0, triangles = 0;
+        double calls = 0, triangles = 0, allocated = 0;
         for (int i = 0; i < frames.Length; i++)
         {
             calls += frames[i].DrawCalls;
             triangles += frames[i].Triangles;
+            allocated += frames[i].AllocatedBytes;
         }
         float p50 = 0, p95 = 0, p99 = 0, max = 0;
         float simulation = 0, draw = 0, present = 0;
@@ -156,7 +157,7 @@ public sealed class FrameStatistics : IDisposable
                     break;
             }
         }
-        return new FrameSummary(frames.Length, p50, p95, p99, max, simulation, draw, present, calls / frames.Length, triangles / frames.Length);
+        return new FrameSummary(frames.Length, p50, p95, p99, max, simulation, draw, present, calls / frames.Length, triangles / frames.Length, allocated / frames.Length);
     }
 
     /// <summary>The nearest-rank percentile of sorted values: the smallest value at least that share of frames do not exceed.</summary>

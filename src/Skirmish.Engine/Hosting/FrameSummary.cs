@@ -1,6 +1,6 @@
 namespace Skirmish.Engine.Hosting;
 
-/// <summary>Frame times over a run or a recent stretch of frames, in milliseconds, with the mean draw calls and triangles per frame.</summary>
+/// <summary>Frame times over a run or a recent stretch of frames, in milliseconds, with the mean draw calls, triangles and allocated bytes per frame.</summary>
 public readonly record struct FrameSummary(
     int Frames,
     float P50,
@@ -11,4 +11,5 @@ public readonly record struct FrameSummary(
     float DrawP50,
     float PresentP50,
     double DrawCallsPerFrame,
-    double TrianglesPerFrame);
+    double TrianglesPerFrame,
+    double AllocatedBytesPerFrame = 0);

@@ -45,6 +45,7 @@ public abstract partial class GameHost : IDisposable
         Preferences = new PreferencesStore(options.DataDirectory, Log, () => Clock.UnscaledTime);
         TargetFrameRate = options.TargetFrameRate;
         Statistics = new FrameStatistics(Log);
+        DynamicResolutionEnabled = options.DynamicResolution;
         if (options.StatsFile is not null)
         {
             Statistics.WriteTo(options.StatsFile);
@@ -138,6 +139,7 @@ public abstract partial class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         Current = this;
         long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         foreach (var stage in inputStages)
         {
             stage.Step(realDeltaTime);
@@ -157,7 +159,8 @@ public abstract partial class GameHost : IDisposable
         float simulationMs = (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         PresentCost = default;
         Present();
-        Statistics.Record(new FrameSample(simulationMs, PresentCost.DrawMs, PresentCost.PresentMs, PresentCost.DrawCalls, PresentCost.Triangles));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Statistics.Record(new FrameSample(simulationMs, PresentCost.DrawMs, PresentCost.PresentMs, PresentCost.DrawCalls, PresentCost.Triangles, allocated, PresentCost.RenderScale));
         if (Options.MaxFrames > 0 && Clock.FrameCount >= Options.MaxFrames)
         {
             RequestQuit();

@@ -51,6 +51,12 @@ public sealed record HostOptions
     /// <summary>Whether the window is multisampled; null follows the starting quality level.</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>
+    /// Whether the window host lowers the 3D scene's resolution below the quality level's when
+    /// frames take longer than the target frame rate allows (and raises it back when they are quick).
+    /// </summary>
+    public bool DynamicResolution { get; init; } = true;
+
     /// <summary>Window size in pixels at start; the window host's default when null.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

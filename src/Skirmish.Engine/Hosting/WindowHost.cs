@@ -146,7 +146,7 @@ public sealed class WindowHost : GameHost
         long presented = Stopwatch.GetTimestamp();
         lastPresentSeconds = Stopwatch.GetElapsedTime(presenting, presented).TotalSeconds;
         PresentCost = new FrameSample(0f, Milliseconds(start, drawn), Milliseconds(presenting, presented),
-            renderer?.DrawCalls ?? 0, renderer?.Triangles ?? 0);
+            renderer?.DrawCalls ?? 0, renderer?.Triangles ?? 0, 0, renderer?.RenderScale ?? 0f);
     }
 
     /// <summary>How long the player waited from launching the game to its first picture.</summary>

@@ -218,38 +218,23 @@ internal static class NavMeshCache
 
     private static void ToFile(string file, string key, Baked baked, LogSystem? log)
     {
-        string temporary = $"{file}.{Guid.NewGuid():N}.tmp";
-        try
+        using var content = new MemoryStream();
+        content.Write(magic);
+        content.Write(BitConverter.GetBytes(FormatVersion));
+        content.Write(Convert.FromHexString(key));
+        Span<int> fields = [BitConverter.SingleToInt32Bits(baked.Origin.X), BitConverter.SingleToInt32Bits(baked.Origin.Y), baked.Width, baked.Depth];
+        content.Write(MemoryMarshal.AsBytes(fields));
+        content.Write(MemoryMarshal.AsBytes(baked.Heights.AsSpan()));
+        content.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
+        content.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
+        var written = content.GetBuffer().AsMemory(0, (int)content.Length);
+        if (!CacheFile.TryWrite(file, stream =>
+            {
+                stream.Write(written.Span);
+                stream.Write(SHA256.HashData(written.Span));
+            }, out string problem))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using var content = new MemoryStream();
-            content.Write(magic);
-            content.Write(BitConverter.GetBytes(FormatVersion));
-            content.Write(Convert.FromHexString(key));
-            Span<int> fields = [BitConverter.SingleToInt32Bits(baked.Origin.X), BitConverter.SingleToInt32Bits(baked.Origin.Y), baked.Width, baked.Depth];
-            content.Write(MemoryMarshal.AsBytes(fields));
-            content.Write(MemoryMarshal.AsBytes(baked.Heights.AsSpan()));
-            content.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
-            content.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
-            var written = content.GetBuffer().AsSpan(0, (int)content.Length);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(written);
-                stream.Write(SHA256.HashData(written));
-            }
-            File.Move(temporary, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warning($"Navigation cache {file} could not be written ({e.Message}); the next start bakes again.");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; a later write replaces the cache file, not this one.
-            }
+            log?.Warning($"Navigation cache {file} could not be written ({problem}); the next start bakes again.");
         }
     }
 }

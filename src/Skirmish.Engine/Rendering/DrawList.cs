@@ -14,6 +14,12 @@ internal sealed class DrawList
     /// <summary>Grouped by mesh alone: the depth pass needs no material.</summary>
     public DrawBatches Casters { get; } = new();
 
+    /// <summary>Every still caster, gathered only in a frame that draws the still shadow map again.</summary>
+    public DrawBatches StaticCasters { get; } = new();
+
+    /// <summary>The bounding spheres (centre, radius) of <see cref="StaticCasters"/>, gathered with them.</summary>
+    public List<Vector4> StaticBounds { get; } = [];
+
     /// <summary>See-through meshes, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = [];
 
@@ -27,9 +33,13 @@ internal sealed class DrawList
     /// <summary>
     /// Gathers the frame. <paramref name="shadowViewProjection"/> is the sun's box (null: no
     /// shadows); a renderer whose bounding sphere lies wholly beyond <paramref name="fogEnd"/>
-    /// metres is skipped, since it would be drawn in the fog's colour alone.
+    /// metres is skipped, since it would be drawn in the fog's colour alone. With
+    /// <paramref name="stillShadows"/> still renderers stay out of <see cref="Casters"/> (their
+    /// shadow map is kept), and with <paramref name="gatherStill"/> they all go into
+    /// <see cref="StaticCasters"/>, wherever they are, to draw that map again.
     /// </summary>
-    public void Collect(RenderRegistry registry, Camera camera, Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection, float fogEnd)
+    public void Collect(RenderRegistry registry, Camera camera, Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection, float fogEnd,
+        bool stillShadows = false, bool gatherStill = false)
     {
         Solid.Trim();
         Casters.Trim();
@@ -38,6 +48,11 @@ internal sealed class DrawList
         Casters.Clear();
         Additive.Clear();
         Transparent.Clear();
+        if (gatherStill)
+        {
+            StaticCasters.Clear();
+            StaticBounds.Clear();
+        }
         int drawn = 0;
         int casting = 0;
         var view = new Frustum(viewProjection);
@@ -56,7 +71,15 @@ internal sealed class DrawList
             var world = RenderMath.LocalToWorld(renderer.Transform);
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
             float radius = mesh.BoundsRadius * RenderMath.MaxScale(world);
-            if (shadow is { } sun && renderer.CastShadows && sun.Intersects(centre, radius))
+            if (stillShadows && renderer.IsStatic)
+            {
+                if (gatherStill && renderer.CastShadows)
+                {
+                    StaticCasters.Add(mesh, null, world);
+                    StaticBounds.Add(new Vector4(centre, radius));
+                }
+            }
+            else if (shadow is { } sun && renderer.CastShadows && sun.Intersects(centre, radius))
             {
                 Casters.Add(mesh, null, world);
                 casting++;

@@ -15,4 +15,7 @@ public abstract partial class GameHost
 
     /// <summary>Whether the window's picture is multisampled (4×); fixed when the window opens.</summary>
     internal bool Multisampled { get; set; }
+
+    /// <summary>Whether the 3D scene's resolution follows the frame time; starts as the options say.</summary>
+    internal bool DynamicResolutionEnabled { get; set; } = true;
 }

@@ -26,6 +26,24 @@ public sealed class Material
     /// <summary>Multiplied with <see cref="Color"/> through the mesh's texture coordinates; null draws the colour alone.</summary>
     public Sprite? Texture { get; set; }
 
+    /// <summary>
+    /// Metres one repeat of <see cref="Texture"/> covers when the texture is laid on each face
+    /// from the piece's own axes and size (box mapping), so a big wall and a small crate show the
+    /// same grain; 0 uses the mesh's texture coordinates. For pieces that do not bend: a turned or
+    /// scaled box keeps its grain, a mesh with curved faces smears it.
+    /// </summary>
+    public float TileSize { get; set; }
+
+    /// <summary>
+    /// How much the surface darkens near the bottom of its piece, where it meets the floor or what
+    /// it stands on (0 none, 1 black at the very base), fading out over <see cref="ContactHeight"/>
+    /// metres. Quality levels without contact darkening ignore it.
+    /// </summary>
+    public float ContactShade { get; set; }
+
+    /// <summary>Metres above a piece's base over which <see cref="ContactShade"/> fades out.</summary>
+    public float ContactHeight { get; set; } = 0.7f;
+
     /// <summary>False draws the plain colour: no light, no shade, no shadows (fog still applies).</summary>
     public bool IsLit { get; set; }
 

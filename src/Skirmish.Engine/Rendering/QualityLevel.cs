@@ -11,6 +11,8 @@ namespace Skirmish.Engine.Rendering;
 /// <param name="ShadowDistance">Metres from the camera that get shadows.</param>
 /// <param name="Antialiasing">Asks for a multisampled (4×) window when the window opens at this level; needs a render scale of 1.</param>
 /// <param name="SmoothUpscale">Filters the stretched picture; off gives crisp square pixels.</param>
+/// <param name="ContactDarkening">Darkens surfaces where pieces meet the floor and each other (<see cref="Material.ContactShade"/>).</param>
+/// <param name="HalfTextures">Samples surface textures at half their resolution (one mipmap level down), which is cheaper to read.</param>
 public sealed record QualityLevel(
     string Name,
     float RenderScale,
@@ -19,7 +21,9 @@ public sealed record QualityLevel(
     bool SoftShadows,
     float ShadowDistance,
     bool Antialiasing,
-    bool SmoothUpscale)
+    bool SmoothUpscale,
+    bool ContactDarkening = true,
+    bool HalfTextures = false)
 {
     public bool Shadows => ShadowMapSize > 0;
 }

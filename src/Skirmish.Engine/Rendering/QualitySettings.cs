@@ -11,8 +11,8 @@ namespace Skirmish.Engine.Rendering;
 /// </summary>
 public static class QualitySettings
 {
-    /// <summary>Half resolution with square pixels, short fog, no shadows.</summary>
-    public static readonly QualityLevel Low = new("Low", 0.5f, 0.6f, 0, false, 0f, false, false);
+    /// <summary>Half resolution with square pixels, short fog, no shadows, no contact darkening, half-resolution textures.</summary>
+    public static readonly QualityLevel Low = new("Low", 0.5f, 0.6f, 0, false, 0f, false, false, ContactDarkening: false, HalfTextures: true);
 
     /// <summary>Three-quarter resolution, medium fog, hard shadows near the camera.</summary>
     public static readonly QualityLevel Medium = new("Medium", 0.75f, 0.8f, 1024, false, 30f, false, true);
@@ -38,6 +38,17 @@ public static class QualitySettings
 
     /// <summary>Whether the window is multisampled; set when it opened.</summary>
     public static bool Multisampled => GameHost.RequireCurrent().Multisampled;
+
+    /// <summary>
+    /// Whether the window lowers the 3D scene's resolution below the level's own (never below
+    /// <see cref="Rendering.DynamicResolution.Floor"/>) while frames take longer than 1/60 s, and
+    /// raises it back as they get quick; the canvas is always drawn at the window's resolution.
+    /// </summary>
+    public static bool DynamicResolution
+    {
+        get => GameHost.RequireCurrent().DynamicResolutionEnabled;
+        set => GameHost.RequireCurrent().DynamicResolutionEnabled = value;
+    }
 
     /// <summary>Switches to level <paramref name="index"/> (0 is the lowest); takes effect from the next drawn frame.</summary>
     public static void SetQualityLevel(int index)

@@ -19,6 +19,9 @@ internal sealed class RenderRegistry
 
     public RendererSet Renderers { get; } = new();
 
+    /// <summary>Grows whenever a still renderer appears, goes, moves or changes its mesh: the still shadow map is stale.</summary>
+    public int StaticVersion { get; set; }
+
     /// <summary>Model pictures asked for and not drawn yet; the window host draws them before the next frame.</summary>
     public List<SnapshotRequest> PendingSnapshots { get; } = [];
 
@@ -33,6 +36,8 @@ internal sealed class RenderRegistry
         public int Count => items.Count;
 
         public MeshRenderer this[int i] => items[i];
+
+        public bool Contains(MeshRenderer renderer) => index.ContainsKey(renderer);
 
         public void Add(MeshRenderer renderer)
         {

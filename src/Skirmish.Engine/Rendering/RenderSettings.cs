@@ -11,6 +11,16 @@ public sealed class RenderSettings : Component
     /// <summary>Light that reaches every surface, shadowed or not.</summary>
     public Color AmbientColor { get; set; } = Color.FromBytes(96, 104, 120);
 
+    /// <summary>
+    /// Ambient light from below, reaching faces that look down; surfaces in between blend from it
+    /// to <see cref="AmbientColor"/> (the sky's) by how far they face up. Null: the same light
+    /// from every side.
+    /// </summary>
+    public Color? AmbientGroundColor { get; set; }
+
+    /// <summary>Darkening of the floor around what stands on it (see <see cref="Rendering.GroundShade"/>); null for none.</summary>
+    public GroundShade? GroundShade { get; set; }
+
     public bool FogEnabled { get; set; } = true;
 
     /// <summary>Colour far things fade to; keep it near <see cref="SkyHorizonColor"/> so the horizon blends.</summary>
@@ -31,6 +41,20 @@ public sealed class RenderSettings : Component
 
     /// <summary>The sky below the horizon, seen where there is no floor.</summary>
     public Color SkyGroundColor { get; set; } = Color.FromBytes(92, 88, 80);
+
+    /// <summary>Angular diameter in degrees of the sun's disc in the sky, opposite the light's direction; 0 draws none.</summary>
+    public float SunDiscSize { get; set; }
+
+    /// <summary>
+    /// How strongly the sky and the fog brighten toward the sun, in the light's colour (0 none,
+    /// 1 strong); sky and fog use the same glow, so far things still melt into the horizon.
+    /// </summary>
+    public float SunGlow { get; set; }
+
+    /// <summary>Share of the sky covered by clouds, 0 (none) to 1 (overcast).</summary>
+    public float CloudCover { get; set; }
+
+    public Color CloudColor { get; set; } = Color.FromBytes(246, 246, 242);
 
     /// <summary>The values used when a scene has no settings of its own; not on any object.</summary>
     internal static RenderSettings Defaults { get; } = new();

@@ -26,6 +26,12 @@ public sealed class Sprite
 
     public int Height { get; }
 
+    /// <summary>
+    /// A surface texture rather than a picture: it repeats across a face and gets mipmaps, so it
+    /// stays calm far away instead of shimmering.
+    /// </summary>
+    public bool Tiled { get; init; }
+
     /// <summary>Row-major pixels, top row first; null for a sprite the renderer fills itself.</summary>
     public Color[]? Pixels { get; }
 

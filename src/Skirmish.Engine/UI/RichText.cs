@@ -11,19 +11,26 @@ namespace Skirmish.Engine.UI;
 public static class RichText
 {
     /// <summary>The text split into lines of runs of one colour each.</summary>
-    public static List<List<TextRun>> Parse(string text, Color baseColor, bool rich = true)
+    public static List<List<TextRun>> Parse(string text, Color baseColor, bool rich = true) =>
+        [.. Split(text, rich).Select(line => line.Select(run => new TextRun(run.Text, run.Colored(baseColor))).ToList())];
+
+    /// <summary>
+    /// The text split into lines of runs, each run with the colour of the innermost tag around it
+    /// (null: the text's own colour). Kept apart from the colour so a fading text keeps its layout.
+    /// </summary>
+    internal static List<List<TaggedRun>> Split(string text, bool rich)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var lines = new List<List<TextRun>> { new() };
-        var colors = new Stack<Color>();
-        colors.Push(baseColor);
+        var lines = new List<List<TaggedRun>> { new() };
+        var colors = new Stack<Color?>();
+        colors.Push(null);
         var run = new System.Text.StringBuilder();
 
         void Flush()
         {
             if (run.Length > 0)
             {
-                lines[^1].Add(new TextRun(run.ToString(), colors.Peek()));
+                lines[^1].Add(new TaggedRun(run.ToString(), colors.Peek()));
                 run.Clear();
             }
         }
@@ -42,12 +49,12 @@ public static class RichText
             if (rich && c == '<')
             {
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text[(i + 1)..close], baseColor, out var kind, out var color))
+                if (close > i && TryTag(text[(i + 1)..close], out var kind, out var color))
                 {
                     Flush();
                     if (kind == TagKind.ColorOpen)
                     {
-                        colors.Push(color.WithAlpha(color.A * baseColor.A));
+                        colors.Push(color);
                     }
                     else if (kind == TagKind.ColorClose && colors.Count > 1)
                     {
@@ -68,9 +75,9 @@ public static class RichText
     public static string Strip(string text) =>
         string.Join('\n', Parse(text, Color.White).Select(line => string.Concat(line.Select(r => r.Text))));
 
-    private static bool TryTag(string tag, Color baseColor, out TagKind kind, out Color color)
+    private static bool TryTag(string tag, out TagKind kind, out Color color)
     {
-        color = baseColor;
+        color = Color.White;
         kind = TagKind.Dropped;
         string lower = tag.Trim().ToLowerInvariant();
         if (lower is "b" or "/b" or "i" or "/i" or "/size" || lower.StartsWith("size=", StringComparison.Ordinal))

@@ -12,6 +12,9 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>The renderer's measured lines of this text, kept while it is unchanged.</summary>
+    internal TextLayout Layout { get; } = new();
+
     public string Content
     {
         get => content;

@@ -8,4 +8,7 @@ public sealed class MapBox
     public float[] Size { get; set; } = [1f, 1f, 1f];
     public float Yaw { get; set; }
     public string Kind { get; set; } = "crate";
+
+    /// <summary>Surface name (see <see cref="GameSurfaces"/>); null takes the kind's own (a container is corrugated metal, a crate wood).</summary>
+    public string? Material { get; set; }
 }

@@ -20,6 +20,12 @@ public sealed class MapDefinition
     public string WallColor { get; set; } = "#a39a8a";
     public string SkyColor { get; set; } = "#8fb8de";
 
+    /// <summary>Surface of the floor (see <see cref="GameSurfaces"/>); the floor colour tints it. Null is concrete.</summary>
+    public string? FloorMaterial { get; set; }
+
+    /// <summary>Surface of walls that name none; the wall colour tints it. Null is concrete.</summary>
+    public string? WallMaterial { get; set; }
+
     public List<MapWall> Walls { get; set; } = [];
     public List<MapBox> Boxes { get; set; } = [];
     public List<MapRamp> Ramps { get; set; } = [];

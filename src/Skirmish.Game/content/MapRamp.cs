@@ -8,4 +8,10 @@ public sealed class MapRamp
     public float Length { get; set; } = 6f;
     public float Height { get; set; } = 1.5f;
     public float Yaw { get; set; }
+
+    /// <summary>Surface name (see <see cref="GameSurfaces"/>); null is concrete.</summary>
+    public string? Material { get; set; }
+
+    /// <summary>Drawn as a flight of steps; it still walks as a smooth slope.</summary>
+    public bool Steps { get; set; }
 }

@@ -39,20 +39,34 @@ internal static class MapValidator
         var boxes = rules.List(map.Boxes, "boxes", MaxGeometry);
         var ramps = rules.List(map.Ramps, "ramps", MaxGeometry);
         rules.Require(walls.Count + boxes.Count + ramps.Count <= MaxGeometry, $"it holds more than {MaxGeometry} walls, boxes and ramps");
+        rules.Surface(map.FloorMaterial, "the floor");
+        rules.Surface(map.WallMaterial, "the walls");
         foreach (var wall in walls)
         {
+            rules.Surface(wall.Material, "a wall");
             rules.Point(wall.From, "wall ends are (x, z) pairs on the floor");
             rules.Point(wall.To, "wall ends are (x, z) pairs on the floor");
             rules.Require(Within(wall.Height, MaxHeight) && Within(wall.Thickness, MaxThickness), $"walls need a height above 0 and at most {MaxHeight}, and a thickness above 0 and at most {MaxThickness}");
+            float length = Vector2.Distance(new Vector2(wall.From[0], wall.From[1]), new Vector2(wall.To[0], wall.To[1]));
+            foreach (var opening in rules.List(wall.Openings, "a wall's openings", MaxPlaces))
+            {
+                rules.Require(float.IsFinite(opening.At) && Within(opening.Width, length) && opening.At - opening.Width / 2f >= 0f && opening.At + opening.Width / 2f <= length,
+                    $"a wall opening must lie within its wall ({length:0.##} m long): at {opening.At}, {opening.Width} wide");
+                rules.Require(float.IsFinite(opening.Bottom) && float.IsFinite(opening.Top) && opening.Bottom >= 0f && opening.Top > opening.Bottom && opening.Top <= wall.Height,
+                    $"a wall opening runs from a bottom of 0 or more up to a top above it and at most the wall's height ({wall.Height})");
+            }
         }
         foreach (var box in boxes)
         {
+            rules.Require(box.Kind is not null && MapBoxKinds.All.Contains(box.Kind), $"a box's kind '{box.Kind}' is not one of {string.Join(", ", MapBoxKinds.All)}");
+            rules.Surface(box.Material, $"a {box.Kind}");
             rules.Point(box.At, "boxes stand at an (x, z) pair on the floor");
             rules.Require(box.Size is { Length: 3 } && box.Size.All(v => Within(v, MaxBoxSide)), $"box sizes are (x, y, z), each above 0 and at most {MaxBoxSide}");
             rules.Require(float.IsFinite(box.Yaw), "a box's yaw must be a finite number");
         }
         foreach (var ramp in ramps)
         {
+            rules.Surface(ramp.Material, "a ramp");
             rules.Point(ramp.At, "ramps stand at an (x, z) pair on the floor");
             rules.Require(Within(ramp.Width, MaxBoxSide) && Within(ramp.Length, MaxBoxSide) && Within(ramp.Height, MaxHeight), $"ramps need a width and length above 0 and at most {MaxBoxSide}, and a height above 0 and at most {MaxHeight}");
             rules.Require(float.IsFinite(ramp.Yaw), "a ramp's yaw must be a finite number");
@@ -137,6 +151,10 @@ internal static class MapValidator
         public void Point(float[]? values, string rule) =>
             Require(values is { Length: 2 } && values.All(float.IsFinite)
                 && MathF.Abs(values[0]) <= Half.X && MathF.Abs(values[1]) <= Half.Y, rule);
+
+        /// <summary>A named surface must be one the game paints; leaving it out takes the piece's default.</summary>
+        public void Surface(string? name, string what) =>
+            Require(name is null || GameSurfaces.Exists(name), $"{what} names the material '{name}', which is not one of {string.Join(", ", GameSurfaces.Names)}");
 
         public void Require(bool condition, string rule)
         {

@@ -34,8 +34,14 @@ public static partial class GallerySceneBuilder
 
         var panels = GalleryCanvas.Build(scene);
         var pages = camera.AddComponent<GalleryPages>();
-        pages.Views = [(camera.Transform.Position, camera.Transform.EulerAngles), ArmouryView];
+        pages.Add("", camera.Transform.Position, camera.Transform.EulerAngles);
+        pages.Add("Armoury: soldiers, guns and shots on every surface", ArmouryView.Position, ArmouryView.Angles);
+        GallerySurfaces.Build(pages);
         pages.Panels = panels;
+        var title = new GameObject("Page Title").AddComponent<ScreenLabel>();
+        title.Position = new Vector2(640f, 700f);
+        title.FontSize = 26f;
+        pages.Title = title;
     }
 
     private static void BuildLighting()
@@ -47,7 +53,11 @@ public static partial class GallerySceneBuilder
         light.Color = Color.FromBytes(255, 240, 220);
         light.Intensity = 0.9f;
         var settings = sun.AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromBytes(78, 86, 104);
+        settings.AmbientColor = Color.FromBytes(96, 106, 124);
+        settings.AmbientGroundColor = Color.FromBytes(70, 64, 56);
+        settings.SunDiscSize = 2.2f;
+        settings.SunGlow = 0.3f;
+        settings.CloudCover = 0.4f;
         settings.FogStartDistance = 18f;
         settings.FogEndDistance = 75f;
     }

@@ -25,6 +25,8 @@ public static partial class GamePlaySceneBuilder
 
     private static readonly Color[] crateColors = [Color.FromBytes(134, 92, 52), Color.FromBytes(116, 78, 44)];
 
+    private static readonly Color[] barrelColors = [Color.FromBytes(52, 84, 132), Color.FromBytes(150, 52, 40), Color.FromBytes(84, 96, 58)];
+
     private static void BuildWorld(MapDefinition map)
     {
         var floorColor = ParseColor(map.FloorColor, Color.FromBytes(109, 116, 99), map, "floorColor");
@@ -42,48 +44,74 @@ public static partial class GamePlaySceneBuilder
         settings.SkyHorizonColor = skyColor;
         settings.SkyTopColor = Color.Lerp(skyColor, Color.FromBytes(40, 86, 160), 0.55f);
         settings.SkyGroundColor = Color.Lerp(floorColor, Color.Black, 0.35f);
+        // The fog is the horizon's colour and shares the sky's glow toward the sun, so far walls melt into the sky behind them.
         settings.FogColor = skyColor;
-        settings.AmbientColor = Color.Lerp(skyColor, Color.FromBytes(70, 74, 84), 0.6f);
+        settings.SunGlow = 0.35f;
+        settings.SunDiscSize = 2.2f;
+        settings.CloudCover = 0.45f;
+        // Sky light from above, light thrown back by the floor from below.
+        settings.AmbientColor = Color.Lerp(skyColor, Color.FromBytes(70, 74, 84), 0.55f);
+        settings.AmbientGroundColor = Color.Lerp(floorColor, Color.FromBytes(40, 38, 34), 0.55f);
         settings.FogStartDistance = 30f;
         settings.FogEndDistance = MathF.Max(sizeX, sizeZ) * 2.5f;
 
         var root = new GameObject("Map " + map.Name);
+        var surfaces = new SurfaceMaterials(wallColor, floorColor, map.WallMaterial ?? GameSurfaces.Concrete);
         // The floor and the land only receive shadows: nothing stands under them to shade, and
         // each would otherwise fill the whole shadow map every frame.
-        var floor = Solid(root, "Floor", new Material(floorColor), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
+        var floor = PropBuilder.Solid(root, "Floor", surfaces.Get(map.FloorMaterial ?? GameSurfaces.Concrete, floorColor, 0f), new Vector3(0f, -FloorThickness / 2f, 0f), new Vector3(sizeX, FloorThickness, sizeZ), 0f);
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         // Land beyond the walls, so the view over them is not empty; nothing can reach it.
-        var land = Visual(root, "Ground", new Material(Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f)), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
+        var land = PropBuilder.Visual(root, "Ground", surfaces.Get(GameSurfaces.Dirt, Color.Lerp(floorColor, Color.FromBytes(96, 110, 80), 0.5f), 0f), new Vector3(0f, -FloorThickness - 0.05f, 0f), new Vector3(sizeX * 8f, 0.1f, sizeZ * 8f), 0f);
         land.GetComponent<MeshRenderer>()!.CastShadows = false;
         BuildPerimeter(root, sizeX, sizeZ);
 
-        var wallMaterial = new Material(wallColor);
-        var trimMaterial = new Material(Color.Lerp(wallColor, Color.Black, 0.3f));
         for (int i = 0; i < map.Walls.Count; i++)
         {
-            BuildWall(root, i, map.Walls[i], wallMaterial, trimMaterial);
+            var wall = map.Walls[i];
+            PropBuilder.Wall(root, $"Wall {i + 1}", wall, surfaces.Wall(wall.Material), surfaces.Trim(wall.Material), i * 7919 + 1);
         }
 
-        var materials = new BoxMaterials(
-            [.. containerColors.Select(c => new Material(c))],
-            [.. crateColors.Select(c => new Material(c))],
-            new Material(Color.Lerp(wallColor, Color.Black, 0.18f)),
-            new Material(Color.Lerp(wallColor, floorColor, 0.4f)),
-            new Material(Color.Lerp(floorColor, Color.Gray, 0.45f)),
-            wallMaterial);
-        int containers = 0, crates = 0;
+        var turns = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             var box = map.Boxes[i];
             var size = new Vector3(box.Size[0], box.Size[1], box.Size[2]);
-            var material = materials.For(box.Kind, ref containers, ref crates);
-            Solid(root, $"{Capitalised(box.Kind)} {i + 1}", material, new Vector3(box.At[0], size.Y / 2f, box.At[1]), size, box.Yaw);
+            int turn = turns.GetValueOrDefault(box.Kind);
+            turns[box.Kind] = turn + 1;
+            PropBuilder.Box(root, $"{Capitalised(box.Kind)} {i + 1}", box.Kind, new Vector3(box.At[0], size.Y / 2f, box.At[1]), size, box.Yaw, surfaces.Box(box, turn), i * 104729 + 3);
         }
 
-        var rampMaterial = new Material(Color.Lerp(wallColor, Color.FromBytes(120, 110, 96), 0.5f));
         for (int i = 0; i < map.Ramps.Count; i++)
         {
-            BuildRamp(root, i, map.Ramps[i], rampMaterial);
+            PropBuilder.Ramp(root, $"Ramp {i + 1}", map.Ramps[i], surfaces.Ramp(map.Ramps[i].Material), RampThickness);
+        }
+        var half = new Vector2(sizeX, sizeZ) / 2f + Vector2.One;
+        settings.GroundShade = GroundShade.Bake(Footprints(map), -half, half);
+    }
+
+    /// <summary>What stands on the floor, seen from above: each wall's parts that reach the floor and every box.</summary>
+    private static IEnumerable<(Vector2 Centre, Vector2 Half, float Yaw)> Footprints(MapDefinition map)
+    {
+        foreach (var wall in map.Walls)
+        {
+            var from = new Vector2(wall.From[0], wall.From[1]);
+            var along = new Vector2(wall.To[0], wall.To[1]) - from;
+            float length = along.Length();
+            if (length < 1e-3f)
+            {
+                continue;
+            }
+            float yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
+            foreach (var span in PropBuilder.WallSpans(wall, length).Where(s => s.Bottom == 0f))
+            {
+                var centre = from + along / length * ((span.Start + span.End) / 2f);
+                yield return (centre, new Vector2(wall.Thickness / 2f, (span.End - span.Start) / 2f), yaw);
+            }
+        }
+        foreach (var box in map.Boxes)
+        {
+            yield return (new Vector2(box.At[0], box.At[1]), new Vector2(box.Size[0], box.Size[2]) / 2f, box.Yaw);
         }
     }
 
@@ -100,35 +128,9 @@ public static partial class GamePlaySceneBuilder
         ];
         foreach (var (name, centre, size) in sides)
         {
-            var side = Child(root, name, centre, size, 0f);
+            var side = PropBuilder.Child(root, name, centre, size, 0f);
             side.AddComponent<BoxCollider>();
         }
-    }
-
-    private static void BuildWall(GameObject root, int index, MapWall wall, Material material, Material trim)
-    {
-        var from = new Vector3(wall.From[0], 0f, wall.From[1]);
-        var to = new Vector3(wall.To[0], 0f, wall.To[1]);
-        var along = to - from;
-        // Lengthened by the thickness so that walls meeting at a corner close it.
-        float length = along.Length() + wall.Thickness;
-        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-        var middle = (from + to) / 2f;
-        Solid(root, $"Wall {index + 1}", material, middle + new Vector3(0f, wall.Height / 2f, 0f), new Vector3(wall.Thickness, wall.Height, length), yaw);
-        Visual(root, $"Wall {index + 1} Trim", trim, middle + new Vector3(0f, wall.Height + 0.06f, 0f), new Vector3(wall.Thickness + 0.12f, 0.12f, length + 0.12f), yaw);
-    }
-
-    /// <summary>A slab whose top face climbs from the floor at the near end to the ramp's height at the far end, along its yaw.</summary>
-    private static void BuildRamp(GameObject root, int index, MapRamp ramp, Material material)
-    {
-        float slope = MathF.Atan2(ramp.Height, ramp.Length);
-        float slopeLength = MathF.Sqrt(ramp.Length * ramp.Length + ramp.Height * ramp.Height);
-        // Negative pitch tilts the forward axis up.
-        var rotation = Rotations.FromEuler(-slope * 180f / MathF.PI, ramp.Yaw, 0f);
-        var topMiddle = new Vector3(ramp.At[0], ramp.Height / 2f, ramp.At[1]);
-        var centre = topMiddle - Vector3.Transform(Vector3.UnitY, rotation) * (RampThickness / 2f);
-        var slab = Solid(root, $"Ramp {index + 1}", material, centre, new Vector3(ramp.Width, RampThickness, slopeLength), 0f);
-        slab.Transform.Rotation = rotation;
     }
 
     private static void BakeNavigation(MapDefinition map)
@@ -141,31 +143,6 @@ public static partial class GamePlaySceneBuilder
             IncludeLayers = 1 << GeometryLayer,
             Area = (-half, half),
         });
-    }
-
-    private static GameObject Solid(GameObject root, string name, Material material, Vector3 centre, Vector3 size, float yaw)
-    {
-        var solid = Visual(root, name, material, centre, size, yaw);
-        solid.AddComponent<BoxCollider>();
-        return solid;
-    }
-
-    private static GameObject Visual(GameObject root, string name, Material material, Vector3 centre, Vector3 size, float yaw)
-    {
-        var visual = Child(root, name, centre, size, yaw);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Box;
-        renderer.Material = material;
-        return visual;
-    }
-
-    private static GameObject Child(GameObject root, string name, Vector3 centre, Vector3 size, float yaw)
-    {
-        var child = new GameObject(name) { Layer = GeometryLayer };
-        child.Transform.SetParent(root.Transform, false);
-        child.Transform.SetPositionAndRotation(centre, Rotations.FromEuler(0f, yaw, 0f));
-        child.Transform.LocalScale = size;
-        return child;
     }
 
     /// <summary>"#rrggbb"; a colour that cannot be read is logged and replaced, since a wrong tint should not stop a level.</summary>
@@ -183,17 +160,44 @@ public static partial class GamePlaySceneBuilder
     private static string Capitalised(string kind) =>
         string.IsNullOrEmpty(kind) ? "Box" : char.ToUpperInvariant(kind[0]) + kind[1..];
 
-    /// <summary>Materials of the map's boxes by kind: containers and crates take turns through their colours.</summary>
-    private sealed record BoxMaterials(Material[] Containers, Material[] Crates, Material Pillar, Material Platform, Material Rubble, Material Other)
+    /// <summary>
+    /// The map's materials, made once per surface and tint so pieces that look alike share one and
+    /// draw together: walls in the map's wall surface, boxes in their kind's own.
+    /// </summary>
+    private sealed class SurfaceMaterials(Color wallColor, Color floorColor, string wallSurface)
     {
-        public Material For(string kind, ref int containers, ref int crates) => kind switch
+        private readonly Dictionary<(string, Color, float), Material> made = [];
+
+        public Material Wall(string? surface) => Get(surface ?? wallSurface, wallColor);
+
+        public Material Trim(string? surface) => Get(surface ?? wallSurface, Color.Lerp(wallColor, Color.Black, 0.3f), 0f);
+
+        public Material Ramp(string? surface) => Get(surface ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.FromBytes(120, 110, 96), 0.5f));
+
+        /// <summary>The material of a box of its kind; containers, crates and barrels take turns through their colours by <paramref name="turn"/>.</summary>
+        public Material Box(MapBox box, int turn) => box.Kind switch
         {
-            "container" => Containers[containers++ % Containers.Length],
-            "crate" => Crates[crates++ % Crates.Length],
-            "pillar" => Pillar,
-            "platform" => Platform,
-            "rubble" => Rubble,
-            _ => Other,
+            MapBoxKinds.Container => Get(box.Material ?? GameSurfaces.CorrugatedMetal, containerColors[turn % containerColors.Length]),
+            MapBoxKinds.Crate => Get(box.Material ?? GameSurfaces.Wood, crateColors[turn % crateColors.Length]),
+            MapBoxKinds.Pillar => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, Color.Black, 0.18f)),
+            MapBoxKinds.Platform => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(wallColor, floorColor, 0.4f)),
+            MapBoxKinds.Rubble => Get(box.Material ?? GameSurfaces.Concrete, Color.Lerp(floorColor, Color.Gray, 0.45f)),
+            MapBoxKinds.Sandbags => Get(box.Material ?? GameSurfaces.Cloth, Color.FromBytes(160, 142, 100)),
+            MapBoxKinds.Barrel => Get(box.Material ?? GameSurfaces.PaintedMetal, barrelColors[turn % barrelColors.Length]),
+            MapBoxKinds.Fence => Get(box.Material ?? GameSurfaces.Wood, Color.FromBytes(120, 96, 70)),
+            MapBoxKinds.Debris => Get(box.Material ?? wallSurface, Color.Lerp(wallColor, floorColor, 0.3f)),
+            _ => throw new MapFormatException($"No box kind '{box.Kind}'; the kinds are {string.Join(", ", MapBoxKinds.All)}."),
         };
+
+        /// <summary>Surface <paramref name="surface"/> looking <paramref name="average"/> on the whole.</summary>
+        public Material Get(string surface, Color average, float contactShade = 0.45f)
+        {
+            if (!made.TryGetValue((surface, average, contactShade), out var material))
+            {
+                material = GameSurfaces.Create(surface, GameSurfaces.TintFor(surface, average), contactShade);
+                made.Add((surface, average, contactShade), material);
+            }
+            return material;
+        }
     }
 }

@@ -134,4 +134,63 @@ public class DrawListTests
         var casters = list.Casters.Active.SelectMany(b => b.Transforms.ToArray()).Select(m => Matrix4x4.Transpose(m).Translation).ToList();
         Assert.Equal([new Vector3(0f, 0f, -5f)], casters);
     }
+    [Fact]
+    public void StillRenderers_LeaveTheMovingCasters_AndAreGatheredWhereverTheyAre_WhenTheirMapIsRedrawn()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var sun = camera.ViewMatrix * camera.ProjectionMatrix(camera.Aspect);
+        var wall = Box("wall", new Vector3(0f, 0f, 10f));
+        wall.IsStatic = true;
+        Box("soldier", new Vector3(1f, 0f, 10f));
+        var far = Box("far wall", new Vector3(0f, 0f, -500f));
+        far.IsStatic = true;
+        var list = new DrawList();
+        var registry = RenderRegistry.Of(host);
+
+        list.Collect(registry, camera, sun, sun, float.PositiveInfinity, stillShadows: true, gatherStill: true);
+        Assert.Equal(1, list.CasterCount);
+        Assert.Equal(2, list.StaticCasters.Active.Single().Count);
+        Assert.Equal(2, list.StaticBounds.Count);
+
+        // A frame that keeps the still map gathers nothing new and leaves the last gathering alone.
+        list.Collect(registry, camera, sun, sun, float.PositiveInfinity, stillShadows: true, gatherStill: false);
+        Assert.Equal(2, list.StaticBounds.Count);
+        // Without a still map every caster in the sun's box is a moving one.
+        list.Collect(registry, camera, sun, sun, float.PositiveInfinity);
+        Assert.Equal(2, list.CasterCount);
+    }
+
+    [Fact]
+    public void TheStillSet_ChangesWhenAStillRendererMovesComesGoesOrChangesMesh_AndOnlyThen()
+    {
+        using var host = new HeadlessHost();
+        var registry = RenderRegistry.Of(host);
+        var parent = new GameObject("parent");
+        var wall = Box("wall", Vector3.Zero);
+        wall.Transform.SetParent(parent.Transform, true);
+        var soldier = Box("soldier", Vector3.One);
+        int before = registry.StaticVersion;
+        wall.IsStatic = true;
+        Assert.NotEqual(before, registry.StaticVersion);
+
+        foreach (var change in new Action[]
+        {
+            () => wall.Transform.Position = new Vector3(0f, 0f, 3f),
+            () => wall.GameObject.SetActive(false),
+            () => wall.GameObject.SetActive(true),
+            () => wall.Mesh = Mesh.Sphere,
+            () => parent.Transform.Position = Vector3.One,
+        })
+        {
+            int version = registry.StaticVersion;
+            change();
+            Assert.NotEqual(version, registry.StaticVersion);
+        }
+
+        int still = registry.StaticVersion;
+        soldier.Transform.Position = new Vector3(5f, 0f, 0f);
+        soldier.GameObject.SetActive(false);
+        Assert.Equal(still, registry.StaticVersion);
+    }
 }

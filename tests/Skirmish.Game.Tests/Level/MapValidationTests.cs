@@ -39,6 +39,18 @@ public partial class MapValidationTests
     [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "height": 1e39 }]  """, "walls need a height")]
     [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "height": "NaN" }]  """, "not valid JSON")]
     [InlineData("""  "walls": {}  """, "not valid JSON")]
+    [InlineData("""  "floorMaterial": "marble"  """, "the floor names the material 'marble', which is not one of concrete")]
+    [InlineData("""  "wallMaterial": ""  """, "the walls names the material ''")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "material": "glass" }]  """, "a wall names the material 'glass'")]
+    [InlineData("""  "boxes": [{ "at": [9, 9], "kind": "crate", "material": "Wood" }]  """, "a crate names the material 'Wood'")]
+    [InlineData("""  "ramps": [{ "at": [9, 9], "material": "ice" }]  """, "a ramp names the material 'ice'")]
+    [InlineData("""  "boxes": [{ "at": [9, 9], "kind": "tank" }]  """, "a box's kind 'tank' is not one of container, crate")]
+    [InlineData("""  "boxes": [{ "at": [9, 9], "kind": null }]  """, "a box's kind '' is not one of")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "openings": null }]  """, "a wall's openings must be a list")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "openings": [{ "at": 4.8, "width": 1 }] }]  """, "a wall opening must lie within its wall (5 m long)")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "openings": [{ "at": 2, "width": 0 }] }]  """, "a wall opening must lie within its wall")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "height": 2, "openings": [{ "at": 2, "top": 3 }] }]  """, "at most the wall's height (2)")]
+    [InlineData("""  "walls": [{ "from": [0, 0], "to": [5, 0], "openings": [{ "at": 2, "bottom": 1.5, "top": 1 }] }]  """, "up to a top above it")]
     public void MalformedMap_IsRefused_NamingTheRule(string entry, string rule)
     {
         var error = Assert.Throws<MapFormatException>(() => MapLoader.Parse(Base + "," + entry + "}", "bad"));

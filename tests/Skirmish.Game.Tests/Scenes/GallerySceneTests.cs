@@ -39,4 +39,32 @@ public class GallerySceneTests
         }
         Assert.Contains(seen.Values, motions => motions.Contains("Death"));
     }
+
+    [Fact]
+    public void Gallery_ShowsEverySurfaceAndProp_OnPagesOfTheirOwn()
+    {
+        using var host = new HeadlessHost();
+        DevScenes.RegisterAll(host.Scenes, SceneOptions.None);
+        host.Scenes.LoadNow(SceneNames.Gallery);
+
+        var shown = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Material.Name).ToHashSet();
+        Assert.Superset(GameSurfaces.Names.ToHashSet(), shown);
+        var names = GameObject.FindObjectsOfType<MeshRenderer>().Select(r => r.GameObject.Name).ToList();
+        Assert.All(MapBoxKinds.All.Where(k => k is not (MapBoxKinds.Pillar or MapBoxKinds.Platform or MapBoxKinds.Rubble)),
+            kind => Assert.Contains(names, n => n.Contains(kind, StringComparison.OrdinalIgnoreCase)));
+
+        var pages = Camera.Main!.GetComponent<GalleryPages>()!;
+        host.Step();
+        var room = Camera.Main.Transform.Position;
+        int firstSurface = pages.Titles.FindIndex(t => t.Contains(GameSurfaces.Names.First(), StringComparison.Ordinal));
+        Assert.True(firstSurface > 1, "the surfaces follow the room and the armoury");
+        pages.Show(firstSurface);
+        Assert.NotEqual(room, Camera.Main.Transform.Position);
+        Assert.False(pages.Panels!.ActiveSelf);
+        Assert.Contains(GameSurfaces.Names.First(), pages.Title!.Text, StringComparison.Ordinal);
+        Assert.Equal(GameSurfaces.Names.Count(), pages.Titles.Count(t => t.StartsWith("Surface:", StringComparison.Ordinal)));
+        pages.Show(0);
+        Assert.Equal(room, Camera.Main.Transform.Position);
+        Assert.True(pages.Panels.ActiveSelf);
+    }
 }

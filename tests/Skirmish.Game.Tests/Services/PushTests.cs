@@ -61,6 +61,26 @@ public sealed class PushTests : IDisposable
         Assert.Single(Directory.GetFiles(inbox.Read));
     }
 
+    /// <summary>
+    /// The inbox is only listed when its folder's write time moved, but a file whose arrival left
+    /// that time where it was (a coarse file-system clock) still arrives within the full-look interval.
+    /// </summary>
+    [Fact]
+    public void Message_ThatLeavesTheFoldersTimeStill_IsDeliveredByTheNextFullLook()
+    {
+        Boot();
+        host.RunFor(1f);
+        var before = Directory.GetLastWriteTimeUtc(inbox.Inbox);
+
+        inbox.Write(Message(("Redirect", "https://example.org/late")));
+        Directory.SetLastWriteTimeUtc(inbox.Inbox, before);
+        host.RunFor(PushClient.PollInterval * 3f);
+        Assert.Empty(host.OpenedUrls);
+
+        host.RunFor(PushClient.FullLookInterval);
+        Assert.Equal(new Uri("https://example.org/late"), Assert.Single(host.OpenedUrls));
+    }
+
     [Fact]
     public void Message_WithANotificationButNoData_OpensNothing_AndShowsItsToastBriefly()
     {

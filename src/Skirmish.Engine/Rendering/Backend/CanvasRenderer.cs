@@ -12,20 +12,60 @@ namespace Skirmish.Engine.Rendering;
 /// textures, shared with the 3D scene), texts with the font, clipping of scroll views, and the
 /// touch stick once touches have been seen.
 /// </summary>
-internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
+internal sealed class CanvasRenderer
 {
-    // Per-run advances and per-line widths of the text being drawn, kept so a frame allocates no lists.
-    private readonly List<float> advances = [];
-    private readonly List<float> lineWidths = [];
+    private readonly Font font;
+    private readonly SpriteTextures sprites;
+    private readonly TextLayout.Measure measure;
 
-    public void Draw(GameHost host)
+    public CanvasRenderer(Font font, SpriteTextures sprites)
+    {
+        this.font = font;
+        this.sprites = sprites;
+        measure = MeasureRun;
+    }
+
+    /// <summary>Leading draw items already drawn into the scene's picture this frame.</summary>
+    private int underlaid;
+
+    /// <summary>Lays the canvases out for this frame's window size; before anything of the frame is drawn.</summary>
+    public void Prepare(GameHost host)
     {
         // The window may have been resized since input was sampled.
         host.UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         host.UI.LayoutForDrawing();
-        UIRect? clip = null;
-        foreach (var item in host.UI.DrawItems)
+        underlaid = 0;
+    }
+
+    /// <summary>
+    /// Draws the canvas's first pictures into the scene's smaller picture before it is stretched,
+    /// when they are no sharper than that picture (a full-window vignette from a small sprite):
+    /// they look the same and the window's pixels are not filled twice. Only whole, unclipped
+    /// sprite images from the very first item on qualify, so nothing changes its order.
+    /// </summary>
+    public void DrawUnderlay(GameHost host, float scale)
+    {
+        var items = host.UI.DrawItems;
+        while (underlaid < items.Count && items[underlaid] is { Graphic: Image image, Clip: null, Outline: <= 0f } item
+            && image.Sprite is { } sprite && !image.PreserveAspect && image.FillAmount >= 1f
+            && item.Rect.Width * scale >= sprite.Width && item.Rect.Height * scale >= sprite.Height)
         {
+            if (item.Color.A > 0f)
+            {
+                var r = item.Rect;
+                DrawImage(image, item with { Rect = new UIRect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale) });
+            }
+            underlaid++;
+        }
+    }
+
+    public void Draw(GameHost host)
+    {
+        UIRect? clip = null;
+        var items = host.UI.DrawItems;
+        for (int i = underlaid; i < items.Count; i++)
+        {
+            var item = items[i];
             if (item.Clip != clip)
             {
                 if (clip is not null)
@@ -88,24 +128,14 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
         }
     }
 
-    private void DrawText(Text text, UIDrawItem item)
+    private unsafe void DrawText(Text text, UIDrawItem item)
     {
         float size = text.FontSize * item.Scale;
-        float spacing = size / 10f;
-        var lines = RichText.Parse(text.Content, item.Color, text.RichText);
-        advances.Clear();
-        lineWidths.Clear();
-        foreach (var line in lines)
-        {
-            double width = 0.0;
-            foreach (var run in line)
-            {
-                float advance = Raylib.MeasureTextEx(font, run.Text, size, spacing).X + spacing;
-                advances.Add(advance);
-                width += advance;
-            }
-            lineWidths.Add((float)width);
-        }
+        float spacing = TextLayout.Spacing(size);
+        var layout = text.Layout;
+        layout.Update(text.Content, text.RichText, size, measure);
+        var lines = layout.Lines;
+        var runs = layout.Runs;
         float blockHeight = lines.Count * size;
         int column = (int)text.Alignment % 3;
         int row = (int)text.Alignment / 3;
@@ -116,23 +146,34 @@ internal sealed class CanvasRenderer(Font font, SpriteTextures sprites)
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.YMax - blockHeight,
         };
-        int runIndex = 0;
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = MathF.Max(0f, lineWidths[i] - spacing);
+            var line = lines[i];
             float x = column switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - width) / 2f,
-                _ => rect.XMax - width,
+                1 => rect.X + (rect.Width - line.Width) / 2f,
+                _ => rect.XMax - line.Width,
             };
-            foreach (var run in lines[i])
+            for (int r = line.First; r < line.First + line.Count; r++)
             {
+                var run = runs[r];
                 var position = new Vector2(MathF.Round(x), MathF.Round(y));
-                Raylib.DrawTextEx(font, run.Text, position, size, spacing, FrameRenderer.ToRaylib(run.Color));
-                x += advances[runIndex++];
+                fixed (byte* utf8 = run.Utf8)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, spacing, FrameRenderer.ToRaylib(run.Colored(item.Color)));
+                }
+                x += run.Advance;
             }
             y += size;
+        }
+    }
+
+    private unsafe float MeasureRun(byte[] utf8, float size, float spacing)
+    {
+        fixed (byte* text = utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X;
         }
     }
 

@@ -12,7 +12,8 @@ internal sealed class DrawBatches
     private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
     private readonly List<Batch> active = [];
 
-    public IReadOnlyList<Batch> Active => active;
+    /// <summary>The groups with copies this frame; a list, so a foreach over it boxes no enumerator.</summary>
+    public List<Batch> Active => active;
 
     public void Clear()
     {

@@ -29,6 +29,8 @@ internal sealed class FrameRenderer : IDisposable
     private Font font;
     private bool ownsFont;
     private readonly CanvasRenderer canvas;
+    private readonly DynamicResolution resolution = new();
+    private long lastDraw = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public FrameRenderer(LogSystem log)
     {
@@ -63,6 +65,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Triangles of the last frame drawn.</summary>
     public long Triangles => scene.Triangles;
 
+    /// <summary>Fraction of the window's resolution the last frame's 3D scene was drawn at; 0 without a camera.</summary>
+    public float RenderScale { get; private set; }
+
     public void Draw(GameHost host)
     {
         scene.ResetCounters();
@@ -73,9 +78,12 @@ internal sealed class FrameRenderer : IDisposable
         }
         var gizmos = host.CollectGizmos();
         var camera = Camera.FindMain(host);
+        RenderScale = 0f;
+        canvas.Prepare(host);
         if (camera is not null)
         {
-            scene.Draw(host, camera, gizmos);
+            scene.Draw(host, camera, gizmos, SceneScale(host), canvas);
+            RenderScale = scene.RenderScale;
         }
         else
         {
@@ -88,6 +96,25 @@ internal sealed class FrameRenderer : IDisposable
         {
             DrawStatistics(host, camera);
         }
+    }
+
+    /// <summary>The 3D scene's resolution scale for this frame: the quality level's, or lower while frames are slow.</summary>
+    private float SceneScale(GameHost host)
+    {
+        float ceiling = QualitySettings.Levels[host.QualityLevelIndex].RenderScale;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float seconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastDraw, now).TotalSeconds;
+        lastDraw = now;
+        if (!host.DynamicResolutionEnabled)
+        {
+            return ceiling;
+        }
+        // The last frame's cost without the frame-rate wait: what a smaller scene would save on.
+        if (resolution.Record(host.Statistics.Last.TotalMs, seconds, ceiling) && host.Statistics.Count > 1)
+        {
+            host.Log.Info($"Scene resolution scale: {resolution.Scale:0.00}");
+        }
+        return resolution.Scale;
     }
 
     /// <summary>

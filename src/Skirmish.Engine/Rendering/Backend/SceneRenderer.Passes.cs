@@ -32,29 +32,35 @@ internal sealed partial class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera)
+    private void DrawSky(RenderSettings settings, Vector3 eye, Camera camera, Vector3 sunDirection, Vector3 sunColor, Vector3 glow, float time)
     {
-        shaders.SetSky(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyGroundColor);
+        var clouds = DefaultTexture;
+        if (settings.CloudCover > 0f && sprites.TryGet(SkyClouds.Texture, out var cloudTexture))
+        {
+            clouds = cloudTexture;
+        }
+        // The clouds drift slowly with game time, so a seeded run draws the same sky.
+        var drift = new Vector2(0.0021f, 0.0008f) * (time % 10_000f);
+        shaders.SetSky(settings, sunDirection, sunColor, glow, drift, clouds);
         float radius = Math.Clamp(10f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        // Depth tested but not written: the sky's shader puts it on the far plane.
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(meshes.Get(skyMesh), shaders.SkyMaterial, RenderMath.ToRaylib(world));
         Count(skyMesh, 1);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawShadowMap()
+    private void DrawShadowMap(ShadowMap map, DrawBatches casters)
     {
-        shadowMap.Begin();
-        Begin3D(shadowMap.View, shadowMap.Projection);
+        map.Begin();
+        Begin3D(map.View, map.Projection);
         // Only the faces turned away from the sun go into the map: the lit faces then never
         // shadow themselves, which keeps acne off them with a small bias.
         Rlgl.SetCullFace(CullBack);
-        foreach (var batch in drawList.Casters.Active)
+        foreach (var batch in casters.Active)
         {
             DrawInstances(batch.Mesh, shaders.DepthMaterial, batch.Transforms);
         }
@@ -62,7 +68,7 @@ internal sealed partial class SceneRenderer
         ShadowMap.End();
     }
 
-    private void BindShadowMap(bool on)
+    private void BindShadowMaps(bool on, bool still)
     {
         Rlgl.ActiveTextureSlot(ShaderSet.ShadowMapSlot);
         if (on)
@@ -73,14 +79,24 @@ internal sealed partial class SceneRenderer
         {
             Rlgl.DisableTexture();
         }
+        Rlgl.ActiveTextureSlot(ShaderSet.StillShadowMapSlot);
+        if (on && still)
+        {
+            Rlgl.EnableTexture(stillShadowMap.DepthTextureId);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
         Rlgl.ActiveTextureSlot(0);
     }
 
-    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, DrawBatches? additive = null)
+    /// <summary>The solid batches (unless <paramref name="solid"/> is false), then the see-through items far to near, then the additive ones.</summary>
+    internal void DrawSurfaces(DrawBatches opaque, List<DrawItem> seeThrough, DrawBatches? additive = null, bool solid = true)
     {
-        foreach (var batch in opaque.Active)
+        foreach (var batch in solid ? opaque.Active : [])
         {
-            SetSurface(batch.Material!);
+            SetSurface(batch.Material!, batch.Mesh);
             DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
         }
         if (seeThrough.Count > 0)
@@ -99,7 +115,7 @@ internal sealed partial class SceneRenderer
                     run[count++] = RenderMath.ToRaylib(seeThrough[i].World);
                     i++;
                 }
-                SetSurface(first.Material);
+                SetSurface(first.Material, first.Mesh);
                 DrawInstances(first.Mesh, shaders.LitMaterial, run[..count]);
             }
             Rlgl.EnableDepthMask();
@@ -110,7 +126,7 @@ internal sealed partial class SceneRenderer
             Rlgl.SetBlendMode(BlendMode.Additive);
             foreach (var batch in additive.Active)
             {
-                SetSurface(batch.Material!);
+                SetSurface(batch.Material!, batch.Mesh);
                 DrawInstances(batch.Mesh, shaders.LitMaterial, batch.Transforms);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -118,8 +134,9 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void SetSurface(Material look)
+    private void SetSurface(Material look, Mesh mesh)
     {
+        shaders.SetMapping(look.TileSize, mesh.BoundsMin.Y, look.ContactShade, look.ContactHeight);
         var texture = DefaultTexture;
         if (look.Texture is { } sprite && sprites.TryGet(sprite, out var spriteTexture))
         {

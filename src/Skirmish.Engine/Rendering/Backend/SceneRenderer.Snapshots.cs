@@ -45,13 +45,17 @@ internal sealed partial class SceneRenderer
             Vector3.Normalize(options.LightDirection),
             FrameLighting.Rgb(options.LightColor),
             FrameLighting.Rgb(options.AmbientColor),
+            FrameLighting.Rgb(options.AmbientColor),
+            Vector3.Zero,
             eye,
             Vector3.Zero,
             0f,
             0f,
             0,
             0f,
-            Matrix4x4.Identity));
+            Matrix4x4.Identity,
+            ContactDarkening: true,
+            TextureBias: 0f));
         DrawSurfaces(snapshotItems, []);
         End3D();
         Raylib.EndTextureMode();

@@ -5,8 +5,9 @@ using Skirmish.Engine.Hosting;
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>
-/// The 3D pass of one frame: the shadow map, then the sky, solid meshes, see-through meshes and
-/// the debug overlay's shapes, drawn at the quality level's resolution and stretched to the window.
+/// The 3D pass of one frame: the shadow maps (the still scenery's only when it or the sun
+/// changed, the moving casters' every frame), then the sky, solid meshes, see-through meshes and
+/// the debug overlay's shapes, drawn at the resolution scale it is given and stretched to the window.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -14,11 +15,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuMeshes meshes;
     private readonly SpriteTextures sprites;
     private readonly ShadowMap shadowMap = new();
+    private readonly ShadowMap stillShadowMap = new();
+    private StillShadowState stillState;
     private readonly Mesh skyMesh = Mesh.CreateSphere(1f, 24, 12);
     private readonly DrawList drawList = new();
     private RenderTexture2D sceneTarget;
     private bool sceneTargetSmooth;
     private bool shadowsBroken;
+    private bool stillShadowsBroken;
 
     public SceneRenderer(ShaderSet shaders, GpuMeshes meshes, SpriteTextures sprites)
     {
@@ -39,6 +43,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles those draw calls sent, every instance counted.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>Fraction of the window's resolution the last scene was drawn at.</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     public void ResetCounters()
     {
         DrawCalls = 0;
@@ -51,7 +58,12 @@ internal sealed partial class SceneRenderer : IDisposable
         Triangles += (long)mesh.TriangleCount * instances;
     }
 
-    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos)
+    /// <summary>
+    /// Draws the scene at <paramref name="scale"/> of the window's resolution (1: straight into the
+    /// window); below 1, <paramref name="underlay"/> draws into the smaller picture, over the scene,
+    /// before it is stretched.
+    /// </summary>
+    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos, float scale, CanvasRenderer underlay)
     {
         var registry = RenderRegistry.Of(host);
         var quality = QualitySettings.Levels[host.QualityLevelIndex];
@@ -62,10 +74,11 @@ internal sealed partial class SceneRenderer : IDisposable
         int screenHeight = Math.Max(1, Raylib.GetScreenHeight());
         // At full scale the scene goes straight to the window (multisampled if the window is);
         // a smaller picture is drawn into a render texture, which has no antialiasing, and stretched.
-        bool direct = quality.RenderScale >= 0.999f;
-        int width = direct ? screenWidth : Math.Max(1, (int)(screenWidth * quality.RenderScale));
-        int height = direct ? screenHeight : Math.Max(1, (int)(screenHeight * quality.RenderScale));
+        bool direct = scale >= 0.999f;
+        int width = direct ? screenWidth : Math.Max(1, (int)(screenWidth * scale));
+        int height = direct ? screenHeight : Math.Max(1, (int)(screenHeight * scale));
         camera.Aspect = (float)width / height;
+        RenderScale = direct ? 1f : scale;
 
         var eye = camera.Transform.Position;
         var view = camera.ViewMatrix;
@@ -90,10 +103,25 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
 
-        drawList.Collect(registry, camera, view * projection, shadows ? shadowMap.ViewProjection : null, fog ? fogEnd : float.PositiveInfinity);
+        bool still = shadows && EnsureStillShadowMap(host, quality);
+        int stillVersion = registry.StaticVersion;
+        bool redrawStill = still && !stillState.IsFor(stillVersion, lightDirection, stillShadowMap.Size);
+        drawList.Collect(registry, camera, view * projection, shadows ? shadowMap.ViewProjection : null, fog ? fogEnd : float.PositiveInfinity,
+            stillShadows: still, gatherStill: redrawStill);
+        if (redrawStill)
+        {
+            bool any = stillShadowMap.FitAround(lightDirection, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawList.StaticBounds));
+            if (any)
+            {
+                DrawShadowMap(stillShadowMap, drawList.StaticCasters);
+                host.Log.Info($"Still shadow map drawn: {drawList.StaticBounds.Count} meshes over {stillShadowMap.Extent:0} m, {stillShadowMap.Size} texels a side.");
+            }
+            stillState = new StillShadowState(stillVersion, lightDirection, stillShadowMap.Size, any);
+        }
+        still &= stillState.HasCasters;
         if (shadows)
         {
-            DrawShadowMap();
+            DrawShadowMap(shadowMap, drawList.Casters);
         }
 
         if (!direct)
@@ -104,31 +132,87 @@ internal sealed partial class SceneRenderer : IDisposable
         var clear = camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : settings.SkyHorizonColor;
         Raylib.ClearBackground(FrameRenderer.ToRaylib(clear));
         Begin3D(view, projection);
-        if (camera.ClearMode == CameraClearMode.Sky)
-        {
-            DrawSky(settings, eye, camera);
-        }
+        var sunColor = light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity;
+        var glow = sunColor * Math.Clamp(settings.SunGlow, 0f, 1f);
         shaders.SetLighting(new FrameLighting(
             lightDirection,
-            light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color) * light.Intensity,
+            sunColor,
             FrameLighting.Rgb(settings.AmbientColor),
+            FrameLighting.Rgb(settings.AmbientGroundColor ?? settings.AmbientColor),
+            glow,
             eye,
             FrameLighting.Rgb(settings.FogColor),
             fog ? fogStart : 0f,
             fog ? fogEnd : 0f,
             shadows ? (quality.SoftShadows ? 2 : 1) : 0,
             shadows ? shadowMap.TexelSize : 0f,
-            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity));
-        BindShadowMap(shadows);
-        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive);
-        BindShadowMap(false);
+            shadows ? shadowMap.ViewProjection : Matrix4x4.Identity,
+            quality.ContactDarkening,
+            quality.HalfTextures ? 1f : 0f,
+            BindGroundShade(quality.ContactDarkening ? settings.GroundShade : null)));
+        shaders.SetStillShadow(still, stillShadowMap.TexelSize, stillShadowMap.DepthBias, still ? stillShadowMap.ViewProjection : Matrix4x4.Identity);
+        BindShadowMaps(shadows, still);
+        DrawSurfaces(drawList.Solid, []);
+        BindShadowMaps(false, false);
+        // The sky goes in after the solid surfaces, at the far plane behind them, so its shader
+        // runs only where nothing covers it; see-through surfaces then blend over it.
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(settings, eye, camera, -lightDirection, light is null ? Vector3.Zero : FrameLighting.Rgb(light.Color), glow, host.Clock.Time);
+        }
+        BindShadowMaps(shadows, still);
+        DrawSurfaces(drawList.Solid, drawList.Transparent, drawList.Additive, solid: false);
+        BindShadowMaps(false, false);
+        BindGroundShade(null);
         DrawGizmos(gizmos);
         End3D();
         if (!direct)
         {
+            underlay.DrawUnderlay(host, scale);
             Raylib.EndTextureMode();
             Blit(screenWidth, screenHeight);
         }
+    }
+
+    /// <summary>Puts the ground's shade on its texture unit, or takes it off; the shader's area for it (zero: off).</summary>
+    private Vector4 BindGroundShade(GroundShade? shade)
+    {
+        // Fetched (and on first use uploaded) before the unit is switched, so the upload leaves no other unit bound.
+        Texture2D texture = default;
+        bool ready = shade is not null && sprites.TryGet(shade.Picture, out texture);
+        Rlgl.ActiveTextureSlot(ShaderSet.GroundShadeSlot);
+        var area = Vector4.Zero;
+        if (ready)
+        {
+            Rlgl.EnableTexture(texture.Id);
+            var size = shade!.Max - shade.Min;
+            area = new Vector4(shade.Min.X, shade.Min.Y, 1f / size.X, 1f / size.Y);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return area;
+    }
+
+    /// <summary>
+    /// The still scenery's map: four times the level's shadow map a side, at most 4096, since it
+    /// covers the whole scenery rather than the area round the camera; false when the driver refused it.
+    /// </summary>
+    private bool EnsureStillShadowMap(GameHost host, QualityLevel quality)
+    {
+        if (stillShadowsBroken)
+        {
+            return false;
+        }
+        if (!stillShadowMap.Ensure(Math.Min(4096, quality.ShadowMapSize * 2)))
+        {
+            host.Log.Warning("Still scenery shadows are drawn every frame: the graphics driver refused their shadow map.");
+            stillShadowsBroken = true;
+            return false;
+        }
+        return true;
     }
 
     private void EnsureSceneTarget(int width, int height, bool smooth)
@@ -165,6 +249,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap.Dispose();
+        stillShadowMap.Dispose();
         if (sceneTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(sceneTarget);

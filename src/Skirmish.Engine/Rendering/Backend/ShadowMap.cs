@@ -77,6 +77,47 @@ internal sealed class ShadowMap : IDisposable
 
     public float TexelSize { get; private set; }
 
+    /// <summary>
+    /// Aims the light's box at the still scenery, whatever the camera does: the smallest box, seen
+    /// from the light, round the given bounding spheres (centre, radius); false when there are none.
+    /// </summary>
+    public bool FitAround(Vector3 lightDirection, ReadOnlySpan<Vector4> spheres)
+    {
+        if (spheres.Length == 0)
+        {
+            return false;
+        }
+        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = Rotations.LookRotation(lightDirection, up);
+        var toLight = Quaternion.Inverse(rotation);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var sphere in spheres)
+        {
+            var local = Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), toLight);
+            min = Vector3.Min(min, local - new Vector3(sphere.W));
+            max = Vector3.Max(max, local + new Vector3(sphere.W));
+        }
+        var half = Vector3.Max((max - min) / 2f, Vector3.One);
+        var middle = (min + max) / 2f;
+        // The eye sits on the box's near face (light space looks along +Z), centred on its other two axes.
+        var eye = Vector3.Transform(new Vector3(middle.X, middle.Y, min.Z - 1f), rotation);
+        View = RenderMath.View(eye, rotation);
+        Projection = RenderMath.Orthographic(half.X, half.Y, 0.1f, 2f * half.Z + 2f);
+        TexelSize = 1f / Size;
+        Extent = 2f * MathF.Max(half.X, half.Y);
+        // Two texels' width in depth units: the camera's map, a few times smaller a side over a
+        // similar depth, gets about that from its texel alone; coarser texels need more to keep acne off.
+        DepthBias = 2f * (Extent / Size) / (2f * half.Z + 2f);
+        return true;
+    }
+
+    /// <summary>Metres across the box's wider side, after <see cref="FitAround"/>.</summary>
+    public float Extent { get; private set; }
+
+    /// <summary>The depth a surface's own bias grows by, after <see cref="FitAround"/>.</summary>
+    public float DepthBias { get; private set; }
+
     public void Begin()
     {
         Raylib.BeginTextureMode(target);

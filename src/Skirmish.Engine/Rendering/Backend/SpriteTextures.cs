@@ -78,7 +78,18 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (sprite.Tiled)
+        {
+            // Mipmaps keep a repeating surface calm in the distance; bilinear within the nearest one is
+            // much cheaper than trilinear on a software renderer, and the noisy textures hide the step.
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
         return texture;
     }
 

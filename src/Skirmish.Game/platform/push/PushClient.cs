@@ -21,6 +21,9 @@ public sealed class PushClient : Component
     /// <summary>Names of the inbox listed in one frame at most, so a huge inbox never stalls a frame.</summary>
     public const int ListedPerFrame = 1000;
 
+    /// <summary>Seconds of real time after which the inbox is listed even though its folder's write time stood still.</summary>
+    public const float FullLookInterval = 5f;
+
     public static PushClient? instance;
 
     /// <summary>The data folder whose inbox is read; null reads none (the token then lasts one run).</summary>
@@ -37,6 +40,8 @@ public sealed class PushClient : Component
     private IEnumerator<string>? listing;
     private string token = "";
     private float nextPoll;
+    private float nextFullLook;
+    private DateTime inboxWritten = DateTime.MinValue;
 
     /// <summary>Raised with this installation's registration token, for each handler once, in the first frame after it was added.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived
@@ -99,7 +104,7 @@ public sealed class PushClient : Component
             return;
         }
         nextPoll = Time.UnscaledTime + PollInterval;
-        if (inbox is not null && StillReal())
+        if (inbox is not null && InboxMayHaveChanged() && StillReal())
         {
             listing = StartListing();
             if (listing is not null)
@@ -107,6 +112,32 @@ public sealed class PushClient : Component
                 ListSome();
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a look into the inbox could find something the last one did not: its folder's write
+    /// time moves whenever a file arrives, leaves or is renamed there. While it stands still the
+    /// look (and its garbage, four times a second) is skipped, but never for longer than
+    /// <see cref="FullLookInterval"/>, in case the file system's clock is coarse.
+    /// </summary>
+    private bool InboxMayHaveChanged()
+    {
+        DateTime written;
+        try
+        {
+            written = Directory.GetLastWriteTimeUtc(inbox!.Inbox);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        if (written == inboxWritten && Time.UnscaledTime < nextFullLook)
+        {
+            return false;
+        }
+        inboxWritten = written;
+        nextFullLook = Time.UnscaledTime + FullLookInterval;
+        return true;
     }
 
     private IEnumerator<string>? StartListing()

@@ -1,0 +1,39 @@
+namespace Skirmish.Engine.Storage;
+
+/// <summary>
+/// Writes for caches in the data folder: the whole file goes to a temporary name beside it and
+/// is renamed over the old one, so a reader never sees half a file. A cache that cannot be
+/// written only costs a rebuild next time, so failure is reported, not thrown.
+/// </summary>
+internal static class CacheFile
+{
+    /// <summary>Writes what <paramref name="write"/> puts in the stream as the whole of <paramref name="file"/>; false with the <paramref name="problem"/> when the disk refuses (nothing is left behind).</summary>
+    public static bool TryWrite(string file, Action<Stream> write, out string problem)
+    {
+        string temporary = $"{file}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                write(stream);
+            }
+            File.Move(temporary, file, overwrite: true);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Left behind; the next write goes to a new temporary name.
+            }
+            return false;
+        }
+    }
+}
