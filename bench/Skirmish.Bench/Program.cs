@@ -4,6 +4,7 @@ using Skirmish.Bench;
 var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCase)
 {
     ["raycast"] = RaycastBenchmark.Run,
+    ["physics-step"] = PhysicsStepBenchmark.Run,
     ["navigation"] = NavigationBenchmark.Run,
     ["frame"] = _ => FrameCostBenchmark.Run(Console.Out),
     ["npcs-alloc"] = _ =>

@@ -9,7 +9,8 @@ namespace Skirmish.Engine.Physics;
 /// <summary>
 /// The physics of one host, on a Jitter2 world: registered colliders and rigid bodies, ignored
 /// pairs, layer rules, triggers and queries. It advances in fixed steps of
-/// <see cref="FixedTimeStep"/> seconds of game time, single-threaded so runs repeat exactly.
+/// <see cref="FixedTimeStep"/> seconds of game time, single-threaded and in a fixed solve order so
+/// runs repeat exactly, in one process or across processes.
 /// Game code reaches it through <see cref="Physics"/>.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameStage, IDisposable
@@ -35,6 +36,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         {
             AllowDeactivation = true,
             ThreadModel = World.ThreadModelType.Regular,
+            // Jitter2 finds contact pairs by walking a hash set whose hashes are seeded anew in
+            // every process, and the regular solver takes contacts in the order they were found:
+            // a pile of touching bodies (a rag doll) then settles differently in each process.
+            // This mode solves each island's contacts sorted by their shapes' creation order.
+            SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new PairFilter(this);
         World.SubstepCount = 2;

@@ -10,9 +10,8 @@ namespace Skirmish.Game.DevTools;
 /// One line that fingerprints the world in the current frame: frame number, kills, released
 /// enemies, the player's hit points, the time scale (0 while paused), then a hash of the exact bits of every character's place,
 /// turn and health. Two runs that repeat to the frame give equal lines frame by frame; the first
-/// unequal line says where they parted. The fallen bodies' rag-doll parts are left out: the
-/// physics library settles their contacts in an order that changes from process to process
-/// (by about 0.02 mm), and they carry nothing the game reads.
+/// unequal line says where they parted. The fallen bodies' rag-doll parts are left out: they
+/// carry nothing the game reads.
 /// </summary>
 public static class WorldDigest
 {

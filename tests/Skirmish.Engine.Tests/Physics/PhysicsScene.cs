@@ -30,6 +30,15 @@ internal static class PhysicsScene
         return sphere;
     }
 
+    /// <summary>A humanoid rag doll, kinematic until activated, standing with its feet at <paramref name="feet"/>.</summary>
+    public static Ragdoll Humanoid(string name, Vector3 feet, Quaternion? turn = null)
+    {
+        var npc = new GameObject(name);
+        npc.Transform.Position = feet;
+        npc.Transform.Rotation = turn ?? Quaternion.Identity;
+        return RagdollBuilder.BuildHumanoid(npc);
+    }
+
     /// <summary>A player capsule 1.8 tall, radius 0.4, standing with its feet at <paramref name="feet"/>.</summary>
     public static CharacterMotor Player(Vector3 feet)
     {

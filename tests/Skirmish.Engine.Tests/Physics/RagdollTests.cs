@@ -38,12 +38,7 @@ public class RagdollTests
         Assert.True(Vector3.Distance(pelvis, torso) < 0.2f, "joints hold the parts together");
     }
 
-    private static Ragdoll Body(string name, Vector3 feet)
-    {
-        var npc = new GameObject(name);
-        npc.Transform.Position = feet;
-        return RagdollBuilder.BuildHumanoid(npc);
-    }
+    private static Ragdoll Body(string name, Vector3 feet) => Humanoid(name, feet);
 
     [Fact]
     public void Ragdoll_AfterItsTime_FreezesIntoThePoseItHas()

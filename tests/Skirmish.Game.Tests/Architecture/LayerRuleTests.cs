@@ -58,8 +58,9 @@ public class LayerRuleTests
     [
         new("Raylib_cs", ["src/", "bench/"],
             ["src/Skirmish.Engine/Rendering/Backend/", "src/Skirmish.Engine/Audio/RaylibAudioBackend.cs", "src/Skirmish.Engine/Input/RaylibInputBackend.cs", "src/Skirmish.Engine/Hosting/WindowHost.cs"]),
-        // The raycast benchmark's raw baseline calls Jitter2 on the engine's own world.
-        new("Jitter2", ["src/", "bench/"], ["src/Skirmish.Engine/Physics/", "bench/Skirmish.Bench/RaycastBenchmark.cs"]),
+        // The raycast benchmark's raw baseline calls Jitter2 on the engine's own world; the physics
+        // step benchmark switches that world's solver to compare the two.
+        new("Jitter2", ["src/", "bench/"], ["src/Skirmish.Engine/Physics/", "bench/Skirmish.Bench/RaycastBenchmark.cs", "bench/Skirmish.Bench/PhysicsStepBenchmark.cs"]),
         new("DllImport", ["src/", "bench/", "tools/"], NativeCallers),
         new("LibraryImport", ["src/", "bench/", "tools/"], NativeCallers),
         new("NativeLibrary", ["src/", "bench/", "tools/"], NativeCallers),
