@@ -20,22 +20,22 @@ internal static class GallerySurfaces
     public static void Build(GalleryPages pages)
     {
         var root = new GameObject("Surface Hall");
-        var names = GameSurfaces.Names.ToList();
-        float rowWidth = (names.Count - 1) * Spacing;
+        var recipes = GameSurfaces.Recipes;
+        float rowWidth = (recipes.Count - 1) * Spacing;
         PropBuilder.Visual(root, "Hall Floor", GameSurfaces.Create(GameSurfaces.Concrete, Color.FromBytes(150, 150, 146), 0f), new Vector3(HallX + rowWidth / 2f, -0.1f, 6f), new Vector3(rowWidth + 16f, 0.2f, 34f), 0f);
 
         pages.Add("Surfaces: all nine (Tab: next, Shift+Tab: back)", new Vector3(HallX + rowWidth / 2f, 2.2f, -11f), new Vector3(6f, 0f, 0f));
-        for (int i = 0; i < names.Count; i++)
+        for (int i = 0; i < recipes.Count; i++)
         {
-            var recipe = GameSurfaces.Library.Recipe(names[i]);
+            var recipe = recipes[i];
             float x = HallX + i * Spacing;
             var material = GameSurfaces.Create(recipe.Name, Color.White);
             PropBuilder.Solid(root, $"Panel {recipe.Name}", material, new Vector3(x, 1.3f, 0.6f), new Vector3(2f, 2.6f, 0.3f), 0f);
             PropBuilder.Solid(root, $"Cube {recipe.Name}", material, new Vector3(x, 0.45f, -0.6f), new Vector3(0.9f, 0.9f, 0.9f), 25f);
         }
-        for (int i = 0; i < names.Count; i++)
+        for (int i = 0; i < recipes.Count; i++)
         {
-            var recipe = GameSurfaces.Library.Recipe(names[i]);
+            var recipe = recipes[i];
             pages.Add($"Surface: {recipe.Name} ({recipe.Pattern}, {recipe.TileSize:0.0#} m a repeat)", new Vector3(HallX + i * Spacing, 1.5f, -4.2f), new Vector3(6f, 0f, 0f));
         }
 

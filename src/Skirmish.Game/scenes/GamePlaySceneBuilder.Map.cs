@@ -95,18 +95,14 @@ public static partial class GamePlaySceneBuilder
     {
         foreach (var wall in map.Walls)
         {
-            var from = new Vector2(wall.From[0], wall.From[1]);
-            var along = new Vector2(wall.To[0], wall.To[1]) - from;
-            float length = along.Length();
-            if (length < 1e-3f)
+            if (!PropBuilder.Line(wall, out var from, out var direction, out float length, out float yaw))
             {
                 continue;
             }
-            float yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             foreach (var span in PropBuilder.WallSpans(wall, length).Where(s => s.Bottom == 0f))
             {
-                var centre = from + along / length * ((span.Start + span.End) / 2f);
-                yield return (centre, new Vector2(wall.Thickness / 2f, (span.End - span.Start) / 2f), yaw);
+                var centre = from + direction * ((span.Start + span.End) / 2f);
+                yield return (new Vector2(centre.X, centre.Z), new Vector2(wall.Thickness / 2f, (span.End - span.Start) / 2f), yaw);
             }
         }
         foreach (var box in map.Boxes)

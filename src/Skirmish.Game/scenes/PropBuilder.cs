@@ -137,16 +137,11 @@ internal static class PropBuilder
     /// </summary>
     public static void Wall(GameObject root, string name, MapWall wall, Material material, Material trim, int seed)
     {
-        var from = new Vector3(wall.From[0], 0f, wall.From[1]);
-        var to = new Vector3(wall.To[0], 0f, wall.To[1]);
-        var along = to - from;
-        float length = along.Length();
-        if (length < 1e-3f)
+        if (!Line(wall, out var from, out var direction, out float length, out float yaw))
         {
             return;
         }
-        var direction = along / length;
-        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
+        var to = new Vector3(wall.To[0], 0f, wall.To[1]);
         var pieces = WallSpans(wall, length)
             .SelectMany((span, i) => wall.Broken && span.Bottom == 0f && span.Top >= wall.Height ? Stubs(span, wall.Height, seed + i * 17) : [span])
             .ToList();
@@ -164,6 +159,20 @@ internal static class PropBuilder
             var middle = (from + to) / 2f;
             Visual(root, $"{name} Trim", trim, middle + new Vector3(0f, wall.Height + 0.06f, 0f), new Vector3(wall.Thickness + 0.12f, 0.12f, length + wall.Thickness + 0.12f), yaw);
         }
+    }
+
+    /// <summary>
+    /// Where a wall runs on the floor: its start, unit direction, length and yaw in degrees; false
+    /// for a wall too short to have a direction.
+    /// </summary>
+    internal static bool Line(MapWall wall, out Vector3 from, out Vector3 direction, out float length, out float yaw)
+    {
+        from = new Vector3(wall.From[0], 0f, wall.From[1]);
+        var along = new Vector3(wall.To[0], 0f, wall.To[1]) - from;
+        length = along.Length();
+        direction = along / length;
+        yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
+        return length >= 1e-3f;
     }
 
     /// <summary>The solid parts of a wall, in metres along it: full-height spans between openings, and above and below each opening what it leaves.</summary>
