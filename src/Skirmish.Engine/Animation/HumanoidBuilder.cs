@@ -46,8 +46,8 @@ public static class HumanoidBuilder
         Visual(head, "Neck", Mesh.Cylinder, paint.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.04f, 0.1f));
         Visual(head, "Left Eye", Mesh.Box, paint.Eyes, new Vector3(-0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
         Visual(head, "Right Eye", Mesh.Box, paint.Eyes, new Vector3(0.045f, EyeRise, 0.112f), new Vector3(0.035f, 0.025f, 0.02f));
-        Visual(head, "Nose", Mesh.Box, paint.Skin, new Vector3(0f, EyeRise - 0.04f, 0.118f), new Vector3(0.035f, 0.05f, 0.04f)).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Visual(head, "Mouth", Mesh.Box, paint.Eyes, new Vector3(0f, EyeRise - 0.085f, 0.108f), new Vector3(0.06f, 0.012f, 0.02f)).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Visual(head, "Nose", Mesh.Box, paint.Skin, new Vector3(0f, EyeRise - 0.04f, 0.118f), new Vector3(0.035f, 0.05f, 0.04f), castShadows: false);
+        Visual(head, "Mouth", Mesh.Box, paint.Eyes, new Vector3(0f, EyeRise - 0.085f, 0.108f), new Vector3(0.06f, 0.012f, 0.02f), castShadows: false);
         AddHeadMarkers(head, look, paint);
         AddKit(spine, look, paint);
 
@@ -98,11 +98,11 @@ public static class HumanoidBuilder
         }
         if (look.Markers.HasFlag(HumanoidMarkers.Goggles))
         {
-            Visual(head, "Goggles", goggles.Value, paint.Eyes, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+            Visual(head, "Goggles", goggles.Value, paint.Eyes, Vector3.Zero, Vector3.One, castShadows: false);
         }
         if (look.Markers.HasFlag(HumanoidMarkers.Cap))
         {
-            Visual(head, "Cap", cap.Value, paint.Marker, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+            Visual(head, "Cap", cap.Value, paint.Marker, Vector3.Zero, Vector3.One, castShadows: false);
         }
         if (look.Markers.HasFlag(HumanoidMarkers.Beret))
         {
@@ -121,7 +121,7 @@ public static class HumanoidBuilder
         if (kit is not null)
         {
             // The body under it casts the shadow already.
-            Visual(spine, "Kit", kit, paint.Vest ?? paint.Pack, Vector3.Zero, Vector3.One).GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+            Visual(spine, "Kit", kit, paint.Vest ?? paint.Pack, Vector3.Zero, Vector3.One, castShadows: false);
         }
     }
 
@@ -200,13 +200,14 @@ public static class HumanoidBuilder
         return joint;
     }
 
-    private static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    private static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool castShadows = true)
     {
         var node = Child(parent, name, position);
         node.LocalScale = scale;
         var renderer = node.GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        renderer.CastShadows = castShadows;
         return node;
     }
 

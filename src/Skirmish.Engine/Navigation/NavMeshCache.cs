@@ -41,7 +41,7 @@ internal static class NavMeshCache
         settings.Validate();
         string key = KeyOf(settings, shapes);
         string? file = dataDirectory is null ? null : Path.Combine(dataDirectory, "navmesh", key + ".bin");
-        var found = FromMemory(key) ?? (file is null ? null : FromFile(file, key, NavMeshData.AreaOf(settings, shapes), settings.CellSize, log));
+        var found = FromMemory(key) ?? (file is null ? null : FromFile(file, key, NavMeshData.GridOf(settings, shapes), log));
         cached = found is not null;
         if (found is not null)
         {
@@ -150,7 +150,7 @@ internal static class NavMeshCache
         }
     }
 
-    private static Baked? FromFile(string file, string key, (Vector2 Min, Vector2 Max) area, float cellSize, LogSystem? log)
+    private static Baked? FromFile(string file, string key, (Vector2 Origin, int Width, int Depth) grid, LogSystem? log)
     {
         if (OutsideFile.KindOf(file, followLinks: false) == FileKind.Missing)
         {
@@ -187,8 +187,7 @@ internal static class NavMeshCache
             {
                 throw new InvalidDataException("the grid's size does not match the file");
             }
-            if (origin != area.Min || width != Math.Max(1, (int)MathF.Ceiling((area.Max.X - area.Min.X) / cellSize))
-                || depth != Math.Max(1, (int)MathF.Ceiling((area.Max.Y - area.Min.Y) / cellSize)))
+            if ((origin, width, depth) != grid)
             {
                 throw new InvalidDataException("its grid does not cover the level's area");
             }

@@ -17,9 +17,7 @@ public sealed partial class NavMeshData
         settings.Validate();
         var clock = Stopwatch.StartNew();
         float c = settings.CellSize;
-        var (min, max) = AreaOf(settings, shapes);
-        int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / c));
-        int depth = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / c));
+        var (min, width, depth) = GridOf(settings, shapes);
         var spans = new SpanGrid(width * depth, shapes.Count * 64 + width * depth);
         // Shapes grow by this much sideways, so that a wall thinner than a cell still covers a cell centre.
         float grow = c * 0.71f;
@@ -39,7 +37,15 @@ public sealed partial class NavMeshData
         return new NavMeshData(settings, min, width, depth, heights, walkable, components) { BakeMilliseconds = clock.Elapsed.TotalMilliseconds };
     }
 
-    internal static (Vector2 Min, Vector2 Max) AreaOf(NavMeshBuildSettings settings, IReadOnlyList<ColliderGeometry> shapes)
+    /// <summary>The grid a bake of <paramref name="shapes"/> lays out: its corner and its size in cells.</summary>
+    internal static (Vector2 Origin, int Width, int Depth) GridOf(NavMeshBuildSettings settings, IReadOnlyList<ColliderGeometry> shapes)
+    {
+        var (min, max) = AreaOf(settings, shapes);
+        float c = settings.CellSize;
+        return (min, Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / c)), Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / c)));
+    }
+
+    private static (Vector2 Min, Vector2 Max) AreaOf(NavMeshBuildSettings settings, IReadOnlyList<ColliderGeometry> shapes)
     {
         if (settings.Area is { } area)
         {

@@ -121,12 +121,11 @@ public sealed class NPCRegistry : Component, IFollowers
     /// <summary>
     /// The player's move order: every friendly NPC that follows him or is on an ordered move, and
     /// does not lead him, runs to <paramref name="point"/> and stays there. The first of them with a
-    /// move line says it, heard without placement in the world. Returns whether anyone was sent.
+    /// move line says it, heard without placement in the world.
     /// </summary>
-    public bool MoveFolowingNpcs(Vector3 point)
+    public void MoveFolowingNpcs(Vector3 point)
     {
         bool spoken = false;
-        bool sent = false;
         foreach (var npc in Npcs)
         {
             if (!TakesMoveOrders(npc))
@@ -135,14 +134,12 @@ public sealed class NPCRegistry : Component, IFollowers
             }
             npc.GoToPosition(point, true);
             npc.followPlayer = false;
-            sent = true;
             if (!spoken && (npc.moveToFx1 is not null || npc.moveToFx2 is not null))
             {
                 spoken = true;
                 npc.PlayVoice(Rng.Value > 0.5f ? npc.moveToFx1 : npc.moveToFx2, spatialBlend: 0f);
             }
         }
-        return sent;
     }
 
     /// <summary>Whether a move order now would send anyone: the use reticle shows over the floor only then.</summary>

@@ -9,6 +9,6 @@ public interface IFollowers
     /// <summary>Some friend follows the player, or was sent somewhere by him, and would take a move order.</summary>
     bool HasFollowers();
 
-    /// <summary>Sends every follower to <paramref name="point"/>; false when none follows.</summary>
-    bool MoveFolowingNpcs(Vector3 point);
+    /// <summary>Sends every follower to <paramref name="point"/>.</summary>
+    void MoveFolowingNpcs(Vector3 point);
 }
