@@ -67,20 +67,8 @@ internal sealed class LiveGame : IDisposable
     }
 
     /// <summary>The game's X window on its screen, once it shows one (at most 20 s).</summary>
-    public string Window()
-    {
-        var limit = Stopwatch.StartNew();
-        while (limit.Elapsed.TotalSeconds < 20 && !process.HasExited)
-        {
-            string found = Tool("xdotool", mayFail: true, "search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
-            if (found.Length > 0)
-            {
-                return found.Split('\n')[0];
-            }
-            Thread.Sleep(100);
-        }
-        throw new InvalidOperationException("the game opened no window");
-    }
+    public string Window() =>
+        WindowDriver.WaitForWindow(process, TimeSpan.FromSeconds(20), screen.Display) ?? throw new InvalidOperationException("the game opened no window");
 
     /// <summary>Runs one xdotool window command (windowunmap, windowmap, windowminimize, …) on <paramref name="window"/>.</summary>
     public void OnWindow(string command, string window) => Tool("xdotool", command, window);
@@ -119,9 +107,7 @@ internal sealed class LiveGame : IDisposable
         return reader.ReadToEnd();
     }
 
-    private string Tool(string name, params string[] arguments) => Tool(name, mayFail: false, arguments);
-
-    private string Tool(string name, bool mayFail, params string[] arguments)
+    private string Tool(string name, params string[] arguments)
     {
         var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen.Display;
@@ -133,7 +119,7 @@ internal sealed class LiveGame : IDisposable
         var output = tool.StandardOutput.ReadToEndAsync();
         string errors = tool.StandardError.ReadToEnd();
         Assert.True(tool.WaitForExit(15_000), $"{name} did not finish");
-        Assert.True(mayFail || tool.ExitCode == 0, $"{name} {string.Join(' ', arguments)} failed: {errors}");
+        Assert.True(tool.ExitCode == 0, $"{name} {string.Join(' ', arguments)} failed: {errors}");
         return output.Result;
     }
 }

@@ -5,13 +5,16 @@ namespace Skirmish.Smoke.Tests;
 /// <summary>Drives a running game's real window from outside, as a person would, through xdotool.</summary>
 internal static class WindowDriver
 {
-    /// <summary>The X window of <paramref name="game"/>, once it has one; null when none came within the time limit.</summary>
-    public static string? WaitForWindow(Process game, TimeSpan limit)
+    /// <summary>
+    /// The X window of <paramref name="game"/>, once it has one; null when none came within the time
+    /// limit. <paramref name="display"/> names the game's X display when it is not the test's own.
+    /// </summary>
+    public static string? WaitForWindow(Process game, TimeSpan limit, string? display = null)
     {
         var deadline = DateTime.UtcNow + limit;
         while (DateTime.UtcNow < deadline && !game.HasExited)
         {
-            string found = XDoTool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
+            string found = XDoToolOn(display, "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
             if (found.Length > 0)
             {
                 return found.Split('\n')[0];
@@ -66,9 +69,15 @@ internal static class WindowDriver
         XDoTool("keyup", key);
     }
 
-    private static string XDoTool(params string[] arguments)
+    private static string XDoTool(params string[] arguments) => XDoToolOn(null, arguments);
+
+    private static string XDoToolOn(string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

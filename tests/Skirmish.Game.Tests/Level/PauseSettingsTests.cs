@@ -11,19 +11,6 @@ namespace Skirmish.Game.Tests.Level;
 
 public class PauseSettingsTests
 {
-    private static void Keys(RunFixture run, params string[] keys)
-    {
-        double t = run.Host.Clock.UnscaledTime + 0.02;
-        var script = new System.Text.StringBuilder();
-        foreach (string key in keys)
-        {
-            script.Append(string.Create(CultureInfo.InvariantCulture, $"{t} key down {key}\n{t + 0.05} key up {key}\n"));
-            t += 0.12;
-        }
-        run.Host.Input.Play(InputScript.Parse(script.ToString()));
-        run.Host.RunFor(t - run.Host.Clock.UnscaledTime + 0.1);
-    }
-
     private static Button PlusOf(SettingsPanel settings, string row) =>
         settings.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "+ Button" && b.Transform.Parent!.GameObject.Name == row + " Row");
 
@@ -38,11 +25,11 @@ public class PauseSettingsTests
         run.Open(SceneNames.GamePlay);
         run.Host.RunFor(1.0);
         var manager = GameManager.instance!;
-        Keys(run, "Escape");
+        Presses.Press(run.Host, "Escape");
         Assert.True(manager.PausePanel!.ActiveSelf);
         float pausedAt = run.Host.Clock.Time;
 
-        Keys(run, "Down", "Enter");
+        Presses.Press(run.Host, "Down", "Enter");
         var settings = manager.GameObject.Host.UI.TopPanel!.GetComponent<SettingsPanel>();
         Assert.NotNull(settings);
         float before = GameSettings.MouseSensitivity;
@@ -53,11 +40,11 @@ public class PauseSettingsTests
         Assert.Equal(pausedAt, run.Host.Clock.Time);
         Assert.Equal(0f, run.Host.Clock.TimeScale);
 
-        Keys(run, "Escape");
+        Presses.Press(run.Host, "Escape");
         Assert.False(settings.GameObject.ActiveSelf);
         Assert.True(manager.PausePanel.ActiveSelf, "Esc closed the settings, not the pause");
         Assert.Equal(pausedAt, run.Host.Clock.Time);
-        Keys(run, "Escape");
+        Presses.Press(run.Host, "Escape");
         Assert.Equal(1f, run.Host.Clock.TimeScale);
 
         run.Open(SceneNames.Menu);
