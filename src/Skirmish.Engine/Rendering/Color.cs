@@ -17,6 +17,15 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From 0–255 channel values.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>Fills <paramref name="pixels"/> from 8-bit red, green, blue and alpha bytes, four a pixel.</summary>
+    internal static void FromRgba(ReadOnlySpan<byte> rgba, Span<Color> pixels)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = FromBytes(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        }
+    }
+
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public static Color Lerp(Color from, Color to, float t)

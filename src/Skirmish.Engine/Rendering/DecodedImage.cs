@@ -14,10 +14,7 @@ public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
     public Sprite ToSprite(string name)
     {
         var pixels = new Color[Width * Height];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = Color.FromBytes(Rgba[i * 4], Rgba[i * 4 + 1], Rgba[i * 4 + 2], Rgba[i * 4 + 3]);
-        }
+        Color.FromRgba(Rgba, pixels);
         return new Sprite(name, Width, Height, pixels);
     }
 }

@@ -51,10 +51,7 @@ internal static class SurfaceCache
                 throw new InvalidDataException("its pixels do not match their checksum");
             }
             var pixels = new Color[recipe.Size * recipe.Size];
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                pixels[i] = Color.FromBytes(body[i * 4], body[i * 4 + 1], body[i * 4 + 2], body[i * 4 + 3]);
-            }
+            Color.FromRgba(body, pixels);
             return pixels;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

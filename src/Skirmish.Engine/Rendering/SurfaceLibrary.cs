@@ -106,11 +106,7 @@ public sealed class SurfaceLibrary
     // The cache keeps 8 bits a channel; rounding fresh textures the same way makes a cached run draw what a fresh one does.
     private static Color[] Quantised(Color[] pixels)
     {
-        var bytes = SurfaceCache.ToBytes(pixels);
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = Color.FromBytes(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
-        }
+        Color.FromRgba(SurfaceCache.ToBytes(pixels), pixels);
         return pixels;
     }
 

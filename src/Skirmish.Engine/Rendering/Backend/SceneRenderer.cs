@@ -197,7 +197,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The still scenery's map: four times the level's shadow map a side, at most 4096, since it
+    /// The still scenery's map: twice the level's shadow map a side, at most 4096, since it
     /// covers the whole scenery rather than the area round the camera; false when the driver refused it.
     /// </summary>
     private bool EnsureStillShadowMap(GameHost host, QualityLevel quality)
