@@ -227,7 +227,7 @@ internal static class NavMeshCache
         content.Write(MemoryMarshal.AsBytes(baked.Walkable.AsSpan()));
         content.Write(MemoryMarshal.AsBytes(baked.Components.AsSpan()));
         var written = content.GetBuffer().AsMemory(0, (int)content.Length);
-        if (!CacheFile.TryWrite(file, stream =>
+        if (!WholeFile.TryWrite(file, stream =>
             {
                 stream.Write(written.Span);
                 stream.Write(SHA256.HashData(written.Span));

@@ -65,7 +65,7 @@ internal static class SurfaceCache
     public static void Write(string file, SurfaceRecipe recipe, Color[] pixels, LogSystem? log)
     {
         var body = ToBytes(pixels);
-        if (!CacheFile.TryWrite(file, stream =>
+        if (!WholeFile.TryWrite(file, stream =>
             {
                 stream.Write(magic);
                 Span<int> fields = [FormatVersion, recipe.Size, recipe.Size];

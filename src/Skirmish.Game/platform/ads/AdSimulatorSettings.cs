@@ -100,20 +100,9 @@ public sealed class AdSimulatorSettings
         {
             return;
         }
-        try
+        if (!WholeFile.TryWrite(Path, file => JsonSerializer.Serialize(file, this, json), out string problem))
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            // A fresh name, created new: a link planted under a known temporary name is never written through.
-            string temporary = $"{Path}.{Guid.NewGuid():N}.tmp";
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(file, this, json);
-            }
-            File.Move(temporary, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Ad simulator: could not write {Path} ({e.Message}).");
+            log.Warning($"Ad simulator: could not write {Path} ({problem}).");
         }
     }
 

@@ -310,13 +310,11 @@ public sealed class PushClient : Component
                 Log.Warning($"Push: the client settings {inbox.ClientSettings} hold no token; a new one is made.");
             }
             string made = NewToken();
-            // A fresh name, created new: a link planted under a known temporary name is never written through.
-            string temporary = $"{inbox.ClientSettings}.{Guid.NewGuid():N}.tmp";
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            if (!WholeFile.TryWrite(inbox.ClientSettings, file => JsonSerializer.Serialize(file, new Dictionary<string, string> { ["token"] = made }), out string refused))
             {
-                JsonSerializer.Serialize(file, new Dictionary<string, string> { ["token"] = made });
+                Log.Warning($"Push: the client settings {inbox.ClientSettings} cannot be read or written ({refused}); this run uses a token of its own.");
+                return NewToken();
             }
-            File.Move(temporary, inbox.ClientSettings, overwrite: true);
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

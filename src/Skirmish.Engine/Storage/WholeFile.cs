@@ -1,11 +1,12 @@
 namespace Skirmish.Engine.Storage;
 
 /// <summary>
-/// Writes for caches in the data folder: the whole file goes to a temporary name beside it and
-/// is renamed over the old one, so a reader never sees half a file. A cache that cannot be
-/// written only costs a rebuild next time, so failure is reported, not thrown.
+/// Writes for the data folder's caches and settings files: the whole file goes to a fresh
+/// temporary name beside it (created new, so a link planted under a known name is never written
+/// through) and is renamed over the old one, so a reader never sees half a file. Such a file that
+/// cannot be written costs only a rebuild or a default next time, so failure is reported, not thrown.
 /// </summary>
-internal static class CacheFile
+public static class WholeFile
 {
     /// <summary>Writes what <paramref name="write"/> puts in the stream as the whole of <paramref name="file"/>; false with the <paramref name="problem"/> when the disk refuses (nothing is left behind).</summary>
     public static bool TryWrite(string file, Action<Stream> write, out string problem)
