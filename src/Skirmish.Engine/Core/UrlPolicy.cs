@@ -156,9 +156,6 @@ public static class UrlPolicy
         return false;
     }
 
-    /// <summary>Why an address is not a public host (see the special-purpose ranges), or null when it is one.</summary>
-    public static string? RefusedAddressReason(IPAddress address) => SpecialAddresses.RefusedReason(address);
-
     /// <summary>
     /// The address as it may go into a log line: invisible, direction-changing and control
     /// characters written as \uXXXX (so the line cannot be made to read differently) and cut to 200 characters.

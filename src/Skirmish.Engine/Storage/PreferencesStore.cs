@@ -275,13 +275,8 @@ public sealed class PreferencesStore
             problem = "it is a folder, not a file";
             return false;
         }
-        if (kind == FileKind.Missing)
-        {
-            problem = "it is missing";
-            return false;
-        }
         // Only a regular file is read, and never past the bound: a FIFO or a device put in its
-        // place can neither stop the start nor fill memory.
+        // place can neither stop the start nor fill memory. A missing file is told apart there.
         if (OutsideFile.TryOpenRead(path, followLinks: true, out var stream, out problem))
         {
             try

@@ -55,7 +55,7 @@ public sealed class AddressRuleTests
     [InlineData("ff02::1", "multicast")]
     public void SpecialPurposeRanges_AndEveryFormThatCarriesThem_AreNoPublicHost(string address, string? refusedAs)
     {
-        string? reason = UrlPolicy.RefusedAddressReason(IPAddress.Parse(address));
+        string? reason = SpecialAddresses.RefusedReason(IPAddress.Parse(address));
 
         if (refusedAs is null)
         {
