@@ -76,11 +76,33 @@ internal static class WindowBenchmark
             Goal("window_p50_ms_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.P50)), FixedScaleP50Before, "0.0");
             Line("window_render_scale_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.Scale)), "0.00");
         }
+        RunAllocation(game, cores, frames, repeats);
+    }
+
+    /// <summary>Only the garbage figures of <see cref="RunGoals"/>, with the same keys, goals and runs: for iterating on them.</summary>
+    public static void RunAllocationGoals(bool quick)
+    {
+        string? game = XvfbGame.Find();
+        if (game is null)
+        {
+            Console.Error.WriteLine("window-alloc: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
+            return;
+        }
+        string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
+        int frames = quick ? 600 : 1200;
+        int repeats = quick ? 1 : 3;
+        Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
+        RunAllocation(game, cores, frames, repeats);
+    }
+
+    private static void RunAllocation(string game, string cores, int frames, int repeats)
+    {
         foreach (int level in (ReadOnlySpan<int>)[1, 40])
         {
-            var runs = Repeat(repeats, () => Measure(game, scene, 1280, 720, ["--autoplay"], frames, cores, level));
+            var runs = Repeat(repeats, () => Measure(game, BenchMaps.MenuLevel.Scene, 1280, 720, ["--autoplay"], frames, cores, level));
             if (runs.Count > 0)
             {
+                Console.WriteLine($"# level {level} runs: {string.Join(", ", runs.Select(r => r.AllocatedBytes.ToString("0", CultureInfo.InvariantCulture)))} B a frame");
                 Goal($"window_alloc_bytes_per_frame_level{level}", Median(runs.Select(r => r.AllocatedBytes)), 256, "0");
             }
         }

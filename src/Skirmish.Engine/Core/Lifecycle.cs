@@ -18,6 +18,9 @@ internal sealed partial class Lifecycle
 
     public Lifecycle(GameHost host) => this.host = host;
 
+    /// <summary>Components waiting for the deferral to end, in the order they will be woken.</summary>
+    public IReadOnlyList<Component> PendingWakes => deferredWake;
+
     /// <summary>While deferred, components added to active objects are woken only when the outermost deferral ends.</summary>
     public void BeginDeferWake() => deferDepth++;
 
@@ -42,6 +45,10 @@ internal sealed partial class Lifecycle
 
     public void Wake(Component component)
     {
+        if (component.dormant)
+        {
+            return;
+        }
         if (deferDepth > 0)
         {
             deferredWake.Add(component);

@@ -132,4 +132,7 @@ public sealed class Ragdoll : Component
     }
 
     protected internal override void OnDestroy() => Owner?.Host.Physics.RagdollDeactivated(this);
+
+    // A body reused stands again: its parts kinematic, out of the world's rag-doll lists.
+    protected internal override void ResetForReuse() => Deactivate();
 }

@@ -22,8 +22,12 @@ public sealed partial class NPCAttack
     private static readonly Material FlashMaterial = new(Color.FromBytes(255, 200, 110), lit: false) { Name = "NPC Muzzle Flash", IsAdditive = true };
     private static readonly Material TracerMaterial = new(new Color(1f, 0.84f, 0.5f, 0.55f), lit: false) { Name = "NPC Tracer", IsAdditive = true };
 
+    // Kept when the NPC is reused: its next life fires through the same effects.
+    [KeptOnReuse]
     private GameObject? flash;
+    [KeptOnReuse]
     private GameObject? tracer;
+    [KeptOnReuse]
     private AudioSource? shotSound;
 
     /// <summary>The muzzle flash object, null before the first shot.</summary>
