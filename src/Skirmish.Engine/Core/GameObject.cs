@@ -241,7 +241,7 @@ public sealed class GameObject
     // ---- finding and destroying ----
 
     /// <summary>The first active object with this name in any loaded scene, or null.</summary>
-    public static GameObject? Find(string name) => GameHost.RequireCurrent().Scenes.FindActive(o => o.Name == name);
+    public static GameObject? Find(string name) => GameHost.RequireCurrent().Scenes.FindActiveNamed(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => GameHost.RequireCurrent().Scenes.FindActive(o => o.Tag == tag);
@@ -252,19 +252,29 @@ public sealed class GameObject
     public static List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in GameHost.RequireCurrent().Scenes.AllRoots())
-        {
-            root.CollectInChildren(list, includeInactive: false);
-        }
+        FindObjectsOfType(list);
         return list;
     }
 
-    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, found without collecting the rest.</summary>
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into <paramref name="results"/> (cleared first), allocating nothing when it is large enough.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = GameHost.RequireCurrent().Scenes;
+        for (int i = 0; i < scenes.RootCount; i++)
+        {
+            scenes.RootAt(i).CollectInChildren(results, includeInactive: false);
+        }
+    }
+
+    /// <summary>The first of <see cref="FindObjectsOfType{T}()"/>, found without collecting the rest.</summary>
     public static T? FindObjectOfType<T>() where T : class
     {
-        foreach (var root in GameHost.RequireCurrent().Scenes.AllRoots())
+        var scenes = GameHost.RequireCurrent().Scenes;
+        for (int i = 0; i < scenes.RootCount; i++)
         {
-            if (root.GetComponentInChildren<T>() is { } found)
+            if (scenes.RootAt(i).GetComponentInChildren<T>() is { } found)
             {
                 return found;
             }

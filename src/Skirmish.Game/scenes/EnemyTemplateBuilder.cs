@@ -3,6 +3,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Npc;
 
 namespace Skirmish.Game.Scenes;
 
@@ -56,6 +57,8 @@ public static partial class EnemyTemplateBuilder
     {
         var root = Build(name, armoured);
         AddCountedMark(root);
+        // A level builds these ahead of play; their first shots then build nothing either.
+        root.GetComponent<NPCAttack>()!.PrepareEffects();
         return root;
     }
 
