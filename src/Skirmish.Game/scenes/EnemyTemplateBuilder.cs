@@ -105,6 +105,7 @@ public static partial class EnemyTemplateBuilder
         }
         health.ProgressBarPro = BuildHealthBar(root.Transform);
         AddBehaviour(root, rig, health, ragdoll);
+        ragdoll.IgnoreOwnHierarchy();
         return root;
     }
 
