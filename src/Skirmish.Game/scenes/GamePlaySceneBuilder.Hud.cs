@@ -163,7 +163,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>Under KILLS, beside the gold mark the targets wear: what the counter counts.</summary>
-    public const string KillsCaption = "ONLY TARGETS COUNT";
+    public const string KillsCaption = LevelWords.OnlyTargetsCount;
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
     public const string HitTicksName = "Hit Ticks";
