@@ -100,7 +100,9 @@ public sealed class PauseControl : Component
     /// </summary>
     private bool HoldForQuestion()
     {
-        bool asked = AdsSdk.ConsentQuestionShown;
+        // The bot that plays a level for its measurements is nobody to ask: the question waits for a
+        // person watching, and the level runs on for the bot.
+        bool asked = AdsSdk.ConsentQuestionShown && !BotPlays();
         var input = GameObject.Host.Input;
         if (asked)
         {
@@ -123,6 +125,18 @@ public sealed class PauseControl : Component
         }
         return asked;
     }
+
+    // A level left while the question is up (its scene unloaded) hands game input back; the exits restore the time.
+    protected override void OnDisable()
+    {
+        if (heldForQuestion)
+        {
+            heldForQuestion = false;
+            GameObject.Host.Input.GameInputBlocked = AdsSdk.FullScreenAdShown;
+        }
+    }
+
+    private static bool BotPlays() => GameManager.instance?.PlayerBody?.GetComponent<InputControl>() is { autoPlayer: not null };
 
     private bool Playing() =>
         Time.TimeScale > 0f && GameManager.instance?.Player?.GetComponent<FPSPlayer>() is not { IsDead: true };

@@ -3,8 +3,10 @@ using Skirmish.Engine.Core;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Content;
+using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
+using Skirmish.Game.Scenes;
 using Skirmish.Game.Tests.Services;
 
 namespace Skirmish.Game.Tests.Level;
@@ -48,6 +50,45 @@ public class PrivacyQuestionHoldTests
         Assert.True(manager.SpawnedEnemies > released, "enemies arrive again");
         Assert.NotEqual(standing, player.Position);
         Assert.False(run.Host.Input.GameInputBlocked);
+    }
+
+    [Fact]
+    public void LevelLeftUnderTheQuestion_HandsGameInputBack()
+    {
+        // Capped, so no interstitial takes the input on the way out.
+        using var run = new RunFixture(consent: null, capStart: 600f);
+        run.Open(SceneNames.GamePlay);
+        Assert.True(run.Host.RunUntil(() => run.Ads.ConsentDialogShown, 60));
+        run.Host.Step();
+        Assert.True(run.Host.Input.GameInputBlocked);
+
+        // Home on the pause panel, the way out a player has while the question is up.
+        var manager = GameManager.instance!;
+        manager.Pause();
+        manager.Home();
+        Assert.True(run.RunUntilScene(SceneNames.Menu), "the menu loads");
+        run.Host.StepFrames(3);
+
+        Assert.True(run.Ads.ConsentDialogShown, "the question stays for the menu");
+        Assert.False(run.Host.Input.GameInputBlocked, "the menu takes its keys");
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>The balance bot is nobody to ask: its level runs on under the question, which waits for a person watching.</summary>
+    [Fact]
+    public void LevelPlayedByTheBot_RunsOnUnderTheQuestion()
+    {
+        using var run = new RunFixture(consent: null);
+        SceneCatalog.RegisterAll(run.Host.Scenes, DevScenes.Options(autoplay: true, cheats: false, debugNpcs: false));
+        run.Open(SceneNames.GamePlay);
+        Assert.True(run.Host.RunUntil(() => run.Ads.ConsentDialogShown, 60));
+        float gameTime = run.Host.Clock.Time;
+
+        run.Host.RunFor(2.0);
+
+        Assert.True(run.Ads.ConsentDialogShown);
+        Assert.True(run.Host.Clock.Time - gameTime > 1.9f);
+        Assert.True(GameManager.instance!.SpawnedEnemies > 0);
     }
 
     /// <summary>Plays events at seconds from now (script times count from the run's start).</summary>
