@@ -6,8 +6,8 @@ namespace Skirmish.Engine.Core;
 /// <summary>
 /// The fields of a game component as they stood when its object was built, and the copy back that
 /// a <see cref="TemplatePool"/> makes when the object is reused. The copy is compiled once per type
-/// and allocates nothing: a list field gets its saved items back in the list it has, every other
-/// field its saved value. Fields marked <see cref="KeptOnReuseAttribute"/> are left alone.
+/// and allocates nothing: a list field gets its saved items back in the list it has (so a list is
+/// taken to be the component's own), every other field its saved value. Fields marked <see cref="KeptOnReuseAttribute"/> are left alone.
 /// </summary>
 internal static class ComponentState
 {
