@@ -192,11 +192,13 @@ internal static class WindowBenchmark
             {
                 return null;
             }
-            // SKIRMISH_BENCH_KEEP names a folder that keeps each run's stats file, to look into one frame by frame.
+            // SKIRMISH_BENCH_KEEP names a folder that keeps each run's stats file and log, to look into one frame by frame.
             if (Environment.GetEnvironmentVariable("SKIRMISH_BENCH_KEEP") is { Length: > 0 } keep)
             {
                 Directory.CreateDirectory(keep);
-                File.Copy(stats, Path.Combine(keep, $"stats-{width}x{height}-level{level ?? 1}-{DateTime.UtcNow:HHmmssfff}.csv"));
+                string run = $"{width}x{height}-level{level ?? 1}-{DateTime.UtcNow:HHmmssfff}";
+                File.Copy(stats, Path.Combine(keep, $"stats-{run}.csv"));
+                File.Copy(log, Path.Combine(keep, $"game-{run}.log"));
             }
             var rows = File.ReadLines(stats).Skip(1 + WarmUpFrames).Where(line => !line.StartsWith('#')).Select(line => line.Split(',')).ToList();
             if (rows.Count == 0)

@@ -107,6 +107,13 @@ internal sealed partial class Lifecycle
         }
     }
 
+    /// <summary>Makes room for this many more components in the update and late-update lists (a pool preparing its copies).</summary>
+    public void Reserve(int updates, int lateUpdates)
+    {
+        updaters.Reserve(updates);
+        lateUpdaters.Reserve(lateUpdates);
+    }
+
     /// <summary>An enabled component paused or resumed its per-frame updates.</summary>
     public void UpdatesPausedChanged(Component component)
     {
@@ -320,6 +327,12 @@ internal sealed partial class Lifecycle
         {
             slots[component] = items.Count;
             items.Add(component);
+        }
+
+        public void Reserve(int more)
+        {
+            items.EnsureCapacity(items.Count + more);
+            slots.EnsureCapacity(slots.Count + more);
         }
 
         public void Remove(Component component)

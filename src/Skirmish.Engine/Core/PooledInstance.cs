@@ -57,6 +57,13 @@ internal sealed class PooledInstance
 
     public TemplatePool Pool { get; }
 
+    /// <summary>Components of the copy with a per-frame update, with a late one, and its renderers: what it adds to the engine's lists when out.</summary>
+    public int Updates => engineComponents.Count(slot => slot.Component.flags.HasUpdate) + gameComponents.Count(slot => slot.Component.flags.HasUpdate);
+
+    public int LateUpdates => engineComponents.Count(slot => slot.Component.flags.HasLateUpdate) + gameComponents.Count(slot => slot.Component.flags.HasLateUpdate);
+
+    public int Renderers => engineComponents.Count(slot => slot.Component is Rendering.MeshRenderer);
+
     public GameObject Root { get; }
 
     /// <summary>Waiting in the pool.</summary>

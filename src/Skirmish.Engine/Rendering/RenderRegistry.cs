@@ -39,6 +39,13 @@ internal sealed class RenderRegistry
 
         public bool Contains(MeshRenderer renderer) => index.ContainsKey(renderer);
 
+        /// <summary>Makes room for this many more renderers, so that adding them allocates nothing.</summary>
+        public void Reserve(int more)
+        {
+            items.EnsureCapacity(items.Count + more);
+            index.EnsureCapacity(index.Count + more);
+        }
+
         public void Add(MeshRenderer renderer)
         {
             if (index.TryAdd(renderer, items.Count))

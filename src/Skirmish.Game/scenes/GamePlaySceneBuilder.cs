@@ -67,6 +67,7 @@ public static partial class GamePlaySceneBuilder
 
         // Built now, while the loading screen is up, so that a release or a shot in play builds nothing.
         ShotEffects.Current.Prepare();
+        KitSounds.Prepare();
         var pool = new NpcPool(EnemyTemplateBuilder.SoldierRotation(EnemyName));
         pool.Prepare(LevelTable.Levels[level].TotalEnemies);
         foreach (var spawner in spawners)

@@ -53,7 +53,11 @@ internal sealed class DrawBatches
 
     internal sealed class Batch(Mesh mesh, Material? material)
     {
-        private readonly List<Matrix4x4> transforms = [];
+        // Room for a crowd's worth of copies from the start: a group that grows as bodies pile up
+        // would otherwise make its garbage in the middle of the fight.
+        private const int StartCapacity = 64;
+
+        private readonly List<Matrix4x4> transforms = new(StartCapacity);
 
         public Mesh Mesh { get; } = mesh;
 
