@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using Skirmish.Game.DevTools;
 using Skirmish.Game.Level;
 using Skirmish.Game.Platform.Kit;
@@ -15,34 +14,6 @@ internal static class LevelAllocProbe
     private const int Frames = 3600;
     private const float Toughness = 1e9f;
 
-    private sealed class Listener : EventListener
-    {
-        public readonly Dictionary<string, int> Types = [];
-        public bool On;
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-            }
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal))
-            {
-                return;
-            }
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            string name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
-            lock (Types)
-            {
-                Types[name] = Types.GetValueOrDefault(name) + 1;
-            }
-        }
-    }
-
     public static void Run(bool quick)
     {
         foreach (int level in (ReadOnlySpan<int>)[0, 39])
@@ -53,7 +24,7 @@ internal static class LevelAllocProbe
 
     private static void Play(int level, int frames)
     {
-        using var listener = new Listener();
+        using var listener = new AllocProbe.Listener();
         using var host = AutoplayRun.Load(BenchMaps.MenuLevel.Scene, level, seed: 1);
         var manager = GameManager.instance!;
         long arrivalBytes = 0, deathBytes = 0, restBytes = 0;

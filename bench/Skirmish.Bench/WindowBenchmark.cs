@@ -44,16 +44,10 @@ internal static class WindowBenchmark
     /// </summary>
     public static void RunGoals(bool quick)
     {
-        string? game = XvfbGame.Find();
-        if (game is null)
+        if (GoalRuns("window-goals", quick) is not var (game, cores, frames, repeats))
         {
-            Console.Error.WriteLine("window-goals: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
             return;
         }
-        string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
-        int frames = quick ? 600 : 1200;
-        int repeats = quick ? 1 : 3;
-        Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
         var scene = BenchMaps.MenuLevel.Scene;
         foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080), (2560, 1440)])
         {
@@ -82,17 +76,26 @@ internal static class WindowBenchmark
     /// <summary>Only the garbage figures of <see cref="RunGoals"/>, with the same keys, goals and runs: for iterating on them.</summary>
     public static void RunAllocationGoals(bool quick)
     {
+        if (GoalRuns("window-alloc", quick) is var (game, cores, frames, repeats))
+        {
+            RunAllocation(game, cores, frames, repeats);
+        }
+    }
+
+    // The built game, the pinned cores, the frames a run plays and the runs a figure takes; null (said why) without a build.
+    private static (string Game, string Cores, int Frames, int Repeats)? GoalRuns(string verb, bool quick)
+    {
         string? game = XvfbGame.Find();
         if (game is null)
         {
-            Console.Error.WriteLine("window-alloc: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
-            return;
+            Console.Error.WriteLine($"{verb}: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
+            return null;
         }
         string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
         int frames = quick ? 600 : 1200;
         int repeats = quick ? 1 : 3;
         Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
-        RunAllocation(game, cores, frames, repeats);
+        return (game, cores, frames, repeats);
     }
 
     private static void RunAllocation(string game, string cores, int frames, int repeats)
