@@ -57,12 +57,19 @@ internal sealed class PooledInstance
 
     public TemplatePool Pool { get; }
 
-    /// <summary>Components of the copy with a per-frame update, with a late one, and its renderers: what it adds to the engine's lists when out.</summary>
+    /// <summary>Components of the copy with a per-frame update, and with a late one: what it adds to the per-frame lists when out.</summary>
     public int Updates => engineComponents.Count(slot => slot.Component.flags.HasUpdate) + gameComponents.Count(slot => slot.Component.flags.HasUpdate);
 
     public int LateUpdates => engineComponents.Count(slot => slot.Component.flags.HasLateUpdate) + gameComponents.Count(slot => slot.Component.flags.HasLateUpdate);
 
-    public int Renderers => engineComponents.Count(slot => slot.Component is Rendering.MeshRenderer);
+    /// <summary>Keeps room for the copy's renderers in the list of drawn ones while it waits (see <see cref="Rendering.MeshRenderer.KeepRoom"/>).</summary>
+    public void KeepRenderersRoom()
+    {
+        foreach (var (component, _) in engineComponents)
+        {
+            (component as Rendering.MeshRenderer)?.KeepRoom();
+        }
+    }
 
     public GameObject Root { get; }
 

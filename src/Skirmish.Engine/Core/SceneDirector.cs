@@ -80,6 +80,7 @@ public sealed class SceneDirector
         {
             host.Lifecycle.RemoveNow(root);
         }
+        Rendering.RenderRegistry.Of(host).Renderers.ForgetReserved();
         var scene = new Scene(name);
         ActiveScene = scene;
         SceneForNewObjects = scene;

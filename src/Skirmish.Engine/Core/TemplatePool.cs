@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skirmish.Engine.Hosting;
-using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Engine.Core;
 
@@ -45,24 +44,22 @@ public sealed class TemplatePool
 
     /// <summary>
     /// Builds copies until the pool holds <paramref name="count"/>, and makes room for all of them
-    /// in the lists their parts join when they are out (the per-frame updates, the renderers), so
-    /// that those lists do not grow in play as more copies come out.
+    /// in the lists their parts join when they are out (the per-frame updates, the drawn
+    /// renderers), so that those lists do not grow in play as more copies come out.
     /// </summary>
     public void Prepare(int count)
     {
         int updates = 0;
         int lateUpdates = 0;
-        int renderers = 0;
         while (Count < count)
         {
             var instance = Build();
             updates += instance.Updates;
             lateUpdates += instance.LateUpdates;
-            renderers += instance.Renderers;
+            instance.KeepRenderersRoom();
             instance.Park();
         }
         host.Lifecycle.Reserve(updates, lateUpdates);
-        RenderRegistry.Of(host).Renderers.Reserve(renderers);
     }
 
     /// <summary>A copy at <paramref name="position"/>, woken as a fresh instantiation is; built now when none waits.</summary>

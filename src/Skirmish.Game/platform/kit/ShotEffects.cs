@@ -123,6 +123,8 @@ public sealed partial class ShotEffects : Component
         renderer.Material = material;
         renderer.CastShadows = false;
         renderer.Enabled = false;
+        // A heavy fight shows most of the slots at once: the list of drawn ones keeps room for them.
+        renderer.KeepRoom();
         return obj;
     }
 }
