@@ -48,6 +48,9 @@ public sealed class DynamicResolution
     /// <summary>Seconds since the last climb; infinite once it proved itself or the scale dropped.</summary>
     private float sinceRise = float.PositiveInfinity;
 
+    /// <summary>The scale and smoothness the last judged second was drawn at, and its cost.</summary>
+    private (float Scale, bool Smooth, float Cost) last = (float.NaN, true, 0f);
+
     public DynamicResolution(float budgetMs = 1000f / 60f) => BudgetMs = budgetMs;
 
     public float BudgetMs { get; }
@@ -112,17 +115,21 @@ public sealed class DynamicResolution
             wait = FirstWait;
             sinceRise = float.PositiveInfinity;
         }
-        return cost > BudgetMs ? Lower(cost, floor, smoothStretch) : Raise(cost, ceiling, smoothStretch);
+        var before = last;
+        last = (Scale, Smooth, cost);
+        return cost > BudgetMs ? Lower(cost, before, floor, smoothStretch) : Raise(cost, ceiling, smoothStretch);
     }
 
-    private bool Lower(float cost, float floor, bool smoothStretch)
+    private bool Lower(float cost, (float Scale, bool Smooth, float Cost) before, float floor, bool smoothStretch)
     {
         float from = Rung(Scale, Smooth);
         if (Scale > floor + 0.001f)
         {
-            // Down at once to where the frame should fit, in whole steps, at least one.
-            float wanted = Scale * MathF.Sqrt(BudgetMs / MathF.Max(cost, 0.1f));
+            // Down at once to where the frame should fit, in whole steps, at least one; at the
+            // floor too when even the floor should not fit.
+            float wanted = Wanted(cost, before);
             Scale = MathF.Max(floor, Snap(MathF.Min(MathF.Floor(wanted / Step + 0.001f) * Step, Scale - Step)));
+            Smooth = Smooth && !(smoothStretch && wanted < floor - Step);
         }
         else if (Smooth && smoothStretch)
         {
@@ -166,6 +173,28 @@ public sealed class DynamicResolution
         Smooth = true;
         sinceRise = 0f;
         return true;
+    }
+
+    /// <summary>
+    /// The scale at which the frame should cost what a climb may predict. Part of a frame does not
+    /// shrink with the scene (the simulation, the stretch, the canvas), so when the second before
+    /// was drawn at another scale with the same stretch, the two seconds tell that part apart
+    /// (cost = fixed + per-area × scale²); otherwise all of it is taken to grow with the pixels.
+    /// </summary>
+    private float Wanted(float cost, (float Scale, bool Smooth, float Cost) before)
+    {
+        float target = BudgetMs * RoomAfterRise;
+        float wanted = Scale * MathF.Sqrt(target / MathF.Max(cost, 0.1f));
+        if (before.Smooth == Smooth && MathF.Abs(before.Scale - Scale) > Step / 2f)
+        {
+            float perArea = (before.Cost - cost) / (before.Scale * before.Scale - Scale * Scale);
+            float fixedPart = cost - perArea * Scale * Scale;
+            if (perArea > 0f && fixedPart > 0f)
+            {
+                wanted = MathF.Min(wanted, fixedPart < target ? MathF.Sqrt((target - fixedPart) / perArea) : 0f);
+            }
+        }
+        return wanted;
     }
 
     /// <summary>The rungs in order: the plain stretch sits half a step below the smooth one of the same scale.</summary>

@@ -43,10 +43,11 @@ public class DynamicResolutionTests
     // Quick frames after a slow second climb one step a second back to the ceiling.
     [InlineData("40x1 5x1", 0.50f)]
     [InlineData("40x1 5x30", 0.75f)]
-    // With room, a frame of 12.5 ms climbs from 0.60 (12.5 × (0.65/0.60)² = 14.7 ms fits in 90 % of the budget)...
-    [InlineData("25x1 12.5x1", 0.65f)]
+    // A drop aims at 90 % of the budget: 0.75 × √(15/25) = 0.58, down to 0.55. With room, a frame
+    // of 12.5 ms climbs from there (12.5 × (0.60/0.55)² = 14.9 ms fits in that 90 %)...
+    [InlineData("25x1 12.5x1", 0.60f)]
     // ...but one of 14.5 ms does not (17 ms predicted): it settles where it is.
-    [InlineData("25x1 14.5x20", 0.60f)]
+    [InlineData("25x1 14.5x20", 0.55f)]
     public void AHistoryOfFrames_SettlesOnTheScaleTheBudgetAllows(string history, float expected)
     {
         var resolution = PlayHistory(history);
@@ -57,7 +58,7 @@ public class DynamicResolutionTests
     [Fact]
     public void AClimbThatFails_WaitsLongerEachTimeBeforeTheNextTry()
     {
-        // A frame that costs 15 ms at 0.70 and 18 ms at 0.75 (more than the prediction, as when
+        // A frame that costs 12 ms at 0.70 and 16.9 ms at 0.75 (more than the prediction, as when
         // the fight comes nearer): the chooser climbs, falls back, and tries again ever later.
         var resolution = new DynamicResolution();
         resolution.Record(10f, 1f / 60f, 0.75f, 0.35f);
@@ -67,7 +68,7 @@ public class DynamicResolutionTests
         for (int frame = 0; frame < 100 * 60; frame++)
         {
             float before = resolution.Scale;
-            resolution.Record(before > 0.72f ? 18f : 12f, 1f / 60f, 0.75f, 0.35f);
+            resolution.Record(before > 0.72f ? 16.9f : 12f, 1f / 60f, 0.75f, 0.35f);
             if (resolution.Scale > before + 0.01f)
             {
                 climbs.Add(frame / 60);
@@ -78,6 +79,30 @@ public class DynamicResolutionTests
         Assert.InRange(climbs.Count, 3, 5);
         var gaps = climbs.Zip(climbs.Skip(1), (a, b) => b - a).ToList();
         Assert.All(gaps.Zip(gaps.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"climbs at {string.Join(", ", climbs)}"));
+    }
+
+    [Fact]
+    public void AFrameWithAPartThatDoesNotShrink_IsLoweredToWhereItFits_WithinTwoSeconds()
+    {
+        // 10 ms of the frame stay whatever the scale; the scene's part grows with its pixels.
+        static float Cost(float scale) => 10f + 20f * scale * scale;
+        var resolution = new DynamicResolution();
+        resolution.Record(Cost(0.75f), 1f / 60f, 0.75f, 0.35f);
+        var scales = new List<float>();
+        for (int frame = 0; frame < 10 * 60; frame++)
+        {
+            resolution.Record(Cost(resolution.Scale), 1f / 60f, 0.75f, 0.35f);
+            if (frame % 60 == 30)
+            {
+                scales.Add(resolution.Scale);
+            }
+        }
+
+        // 0.75 (21 ms) → 0.60 by the pixels alone (17 ms); the two seconds then show the fixed
+        // part, and 0.50 (15 ms) is where it fits. It stays there: 0.55 would cost 16 ms.
+        Assert.Equal(0.75f, scales[0], 3);
+        Assert.Equal(0.60f, scales[1], 3);
+        Assert.All(scales.Skip(2), scale => Assert.Equal(0.50f, scale, 3));
     }
 
     [Fact]
@@ -152,10 +177,16 @@ public class DynamicResolutionTests
     [Fact]
     public void AFloorOffTheSteps_IsReachedExactly_AndClimbedFromOnTheSteps()
     {
+        // So slow that even the floor should not fit: down to it, with the plain stretch, at once.
         var resolution = PlayHistory("200x1", floor: 1f / 3f);
         Assert.Equal(1f / 3f, resolution.Scale, 4);
+        Assert.False(resolution.Smooth);
 
+        // With room, the smooth stretch comes back first, then the scale climbs onto the steps.
         Play(resolution, 5f, 1.02f, floor: 1f / 3f);
+        Assert.True(resolution.Smooth);
+        Assert.Equal(1f / 3f, resolution.Scale, 4);
+        Play(resolution, 5f, 1f, floor: 1f / 3f);
         Assert.Equal(0.40f, resolution.Scale, 3);
     }
 }
