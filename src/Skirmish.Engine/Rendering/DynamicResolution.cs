@@ -3,8 +3,8 @@ namespace Skirmish.Engine.Rendering;
 /// <summary>
 /// Chooses the 3D scene's resolution scale once a second from the frames of that second, so the
 /// frame holds its budget (1/60 s) on a slow graphics driver. Over budget, the scale drops at once
-/// by the square root of budget over cost (the scene's cost grows with its pixels), in steps of
-/// <see cref="Step"/>, down to a floor; at the floor, a smooth stretch gives way to a plain one,
+/// to where the frame should fit (the scene's cost grows with its pixels, the rest of the frame's
+/// does not), in steps of <see cref="Step"/>, down to a floor; at the floor, a smooth stretch gives way to a plain one,
 /// which costs about half as much in a large window. With room, it climbs back one rung a second
 /// (the smooth stretch first, then the scale up to the quality level's own), each rung taken only
 /// when the frame would still fit if all of it grew with the pixels. A rung that proved too dear
@@ -84,6 +84,7 @@ public sealed class DynamicResolution
             // The quality level or the window changed (or this is the first frame): start over from the level's scale.
             Scale = ceiling;
             Smooth = true;
+            last = (float.NaN, true, 0f);
             count = 0;
             elapsed = 0f;
             wait = FirstWait;
@@ -191,7 +192,10 @@ public sealed class DynamicResolution
             float fixedPart = cost - perArea * Scale * Scale;
             if (perArea > 0f && fixedPart > 0f)
             {
-                wanted = MathF.Min(wanted, fixedPart < target ? MathF.Sqrt((target - fixedPart) / perArea) : 0f);
+                // Two noisy seconds can suggest a fixed part near the whole frame: the estimate
+                // takes away at most half the pixels more than the pixels alone would.
+                float split = fixedPart < target ? MathF.Sqrt((target - fixedPart) / perArea) : 0f;
+                wanted = Math.Clamp(split, wanted * MathF.Sqrt(0.5f), wanted);
             }
         }
         return wanted;

@@ -106,6 +106,18 @@ public class DynamicResolutionTests
     }
 
     [Fact]
+    public void TwoNoisySeconds_DoNotThrowTheScaleToTheFloor()
+    {
+        // 20 ms at 0.75, then 19.5 ms at 0.60 (the fight got heavier as the scale dropped): taken
+        // at their word, nearly all the frame would stay whatever the scale. The drop goes no
+        // further than half the pixels below what the pixels alone ask for: 0.60 × √(15/19.5) × √½ = 0.37.
+        var resolution = PlayHistory("20x1 19.5x1", floor: 0.25f);
+
+        Assert.Equal(0.35f, resolution.Scale, 3);
+        Assert.True(resolution.Smooth);
+    }
+
+    [Fact]
     public void AtTheFloor_TheStretchTurnsPlain_AndSmoothComesBackFirstWithRoom()
     {
         var resolution = PlayHistory("60x1");
