@@ -18,7 +18,7 @@ public sealed class DynamicResolution
     public const float Floor = 0.25f;
 
     /// <summary>The scene keeps at least this many rows at its floor.</summary>
-    public const int MinimumRows = 320;
+    public const int MinimumRows = 240;
 
     public const float Step = 0.05f;
 
@@ -63,7 +63,7 @@ public sealed class DynamicResolution
 
     /// <summary>
     /// The floor in a window <paramref name="windowHeight"/> pixels high: the smallest whole
-    /// fraction of it (a half, a third, a quarter) that keeps <see cref="MinimumRows"/> rows, so a
+    /// fraction of it (a half, a third, a quarter: a third at 720 rows) that keeps <see cref="MinimumRows"/> rows, so a
     /// plain stretch from the floor draws each of the scene's pixels as a square of whole window
     /// pixels; never below <see cref="Floor"/>.
     /// </summary>

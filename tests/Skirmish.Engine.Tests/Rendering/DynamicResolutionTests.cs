@@ -174,12 +174,13 @@ public class DynamicResolutionTests
     }
 
     [Theory]
-    // The floor is the smallest whole fraction of the window with 320 rows or more, never under a quarter.
-    [InlineData(720, 0.5f)]
-    [InlineData(1080, 1f / 3f)]
+    // The floor is the smallest whole fraction of the window with 240 rows or more, never under a quarter.
+    [InlineData(720, 1f / 3f)]
+    [InlineData(1080, 0.25f)]
     [InlineData(1440, 0.25f)]
     [InlineData(2160, 0.25f)]
-    [InlineData(600, 1f)]
+    [InlineData(600, 0.5f)]
+    [InlineData(400, 1f)]
     [InlineData(0, 1f)]
     public void TheFloor_IsAWholeFractionOfTheWindow(int height, float expected)
     {
