@@ -88,17 +88,6 @@ public sealed partial class Mesh
     /// <summary>Radius of the sphere around <see cref="BoundsCenter"/> that holds every vertex, in local units.</summary>
     public float BoundsRadius { get; }
 
-    private int keptCopies;
-
-    /// <summary>
-    /// Renderers made ahead that draw this mesh (see <see cref="MeshRenderer.KeepRoom"/>): the
-    /// copies a draw group may have to hold at once. Counted atomically, as the shared primitives
-    /// serve every host.
-    /// </summary>
-    internal int KeptCopies => Volatile.Read(ref keptCopies);
-
-    internal void CountKeptCopies(int change) => Interlocked.Add(ref keptCopies, change);
-
     public override string ToString() => $"{Name} ({TriangleCount} triangles)";
 
     private static (Vector3 Min, Vector3 Max) ComputeBounds(Vector3[] points)

@@ -22,11 +22,6 @@ public sealed class MeshRenderer : Component, ITransformWatcher
         {
             if (mesh != value)
             {
-                if (keepsRoom)
-                {
-                    CountKept(mesh, -1);
-                    CountKept(value, 1);
-                }
                 mesh = value;
                 StaticSetChanged();
             }
@@ -88,7 +83,6 @@ public sealed class MeshRenderer : Component, ITransformWatcher
             return;
         }
         keepsRoom = true;
-        CountKept(mesh, 1);
         RenderRegistry.Of(Owner?.Host ?? Hosting.GameHost.RequireCurrent()).Renderers.Reserve(this);
     }
 
@@ -104,19 +98,6 @@ public sealed class MeshRenderer : Component, ITransformWatcher
         RenderRegistry.Of(GameObject.Host).Renderers.Remove(this);
         Watch(false);
         StaticSetChanged();
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (keepsRoom)
-        {
-            CountKept(mesh, -1);
-        }
-    }
-
-    private static void CountKept(Mesh? of, int change)
-    {
-        of?.CountKeptCopies(change);
     }
 
     void ITransformWatcher.TransformChanged() => StaticSetChanged();

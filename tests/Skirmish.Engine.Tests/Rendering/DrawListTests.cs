@@ -193,36 +193,4 @@ public class DrawListTests
         soldier.GameObject.SetActive(false);
         Assert.Equal(still, registry.StaticVersion);
     }
-
-    [Fact]
-    public void CopiesMadeAhead_CountForTheirMesh_UntilDestroyedOrGivenAnother_AndAllDrawWhenShown()
-    {
-        using var host = new HeadlessHost();
-        var camera = MakeCamera();
-        var soldier = Mesh.CreateBox(new Vector3(0.5f, 1.8f, 0.5f));
-        var other = Mesh.CreateBox(Vector3.One);
-        var material = new Material(Color.White);
-        var copies = new List<MeshRenderer>();
-        for (int i = 0; i < 40; i++)
-        {
-            var copy = Box($"copy {i}", new Vector3(i - 20f, 0f, 30f), material);
-            copy.Mesh = soldier;
-            copy.GameObject.SetActive(false);
-            copy.KeepRoom();
-            copies.Add(copy);
-        }
-        Assert.Equal(40, soldier.KeptCopies);
-
-        copies[0].Mesh = other;
-        GameObject.Destroy(copies[1].GameObject);
-        host.Step();
-        Assert.Equal((38, 1), (soldier.KeptCopies, other.KeptCopies));
-
-        foreach (var copy in copies.Skip(2))
-        {
-            copy.GameObject.SetActive(true);
-        }
-        // More than a squad in view: the group outgrows its first room and holds them all.
-        Assert.Equal(38, SolidPositions(Collect(host, camera)).Count);
-    }
 }

@@ -73,7 +73,8 @@ internal sealed class DrawBatches
 
     internal sealed class Batch(Mesh mesh, Material? material)
     {
-        // Room for a squad's worth of copies from the start: most groups never hold more.
+        // Room for a squad's worth of copies from the start: a group that grows as bodies pile up
+        // would otherwise make its garbage in the middle of the fight.
         private const int StartCapacity = 16;
 
         private readonly List<Matrix4x4> transforms = new(StartCapacity);
@@ -90,17 +91,7 @@ internal sealed class DrawBatches
         /// <summary>The copies' model matrices, already in raylib's order.</summary>
         public Span<Matrix4x4> Transforms => CollectionsMarshal.AsSpan(transforms);
 
-        public void Add(Matrix4x4 raylibMatrix)
-        {
-            if (transforms.Count == transforms.Capacity)
-            {
-                // A group that outgrows a squad gets room for every copy made ahead of its mesh (a
-                // level's pool of soldiers) in one step: growing as more of them come into view
-                // would make garbage again and again in the middle of the fight.
-                transforms.Capacity = Math.Max(transforms.Count * 2, StartCapacity + Mesh.KeptCopies);
-            }
-            transforms.Add(raylibMatrix);
-        }
+        public void Add(Matrix4x4 raylibMatrix) => transforms.Add(raylibMatrix);
 
         public void Clear() => transforms.Clear();
     }
