@@ -76,7 +76,14 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>Plays a random footstep every <see cref="stepInterval"/> seconds while the NPC moves; polls each frame while it stands.</summary>
+    // Footstep routines that ended because the NPC stood still, to start again when it moves off.
+    private int restingFootsteps;
+
+    /// <summary>
+    /// Plays a random footstep every <see cref="stepInterval"/> seconds while the NPC moves. An NPC
+    /// that stands ends it, and a period given to it later starts it again: a standing crowd then
+    /// costs no routine a frame.
+    /// </summary>
     public IEnumerator PlayFootSteps()
     {
         while (true)
@@ -91,7 +98,26 @@ public sealed partial class AI
             }
             // The interval read here decides the wait, so a change of pace shows after this step.
             float interval = stepInterval;
-            yield return interval > 0f ? Kept(ref stepWait, interval) : null;
+            if (interval <= 0f)
+            {
+                restingFootsteps++;
+                yield break;
+            }
+            yield return Kept(ref stepWait, interval);
+        }
+    }
+
+    private void WakeFootsteps()
+    {
+        int resting = restingFootsteps;
+        restingFootsteps = 0;
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        for (int i = 0; i < resting; i++)
+        {
+            StartRoutine(PlayFootSteps());
         }
     }
 

@@ -127,8 +127,24 @@ public sealed partial class AI : Component
     public float walkStepTime = 1f;
     public float runStepTime = 1f;
 
-    /// <summary>Footstep period while moving; −1 while standing, which also tells the yaw routine the NPC stands.</summary>
-    public float stepInterval;
+    /// <summary>
+    /// Footstep period while moving; −1 while standing, which also tells the yaw routine the NPC
+    /// stands. A period given to a standing NPC starts its footsteps again at once.
+    /// </summary>
+    public float stepInterval
+    {
+        get => pace;
+        set
+        {
+            pace = value;
+            if (value > 0f && restingFootsteps > 0)
+            {
+                WakeFootsteps();
+            }
+        }
+    }
+
+    private float pace;
     public float stepTime;
     public float shootRange = 15f;
     public float attackRange = 30f;

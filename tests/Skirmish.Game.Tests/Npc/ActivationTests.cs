@@ -76,7 +76,8 @@ public class ActivationTests
         Assert.Same(sources[3], ai.vocalFx);
         Assert.Equal(1, ai.RunningRoutineCount);
         Settle(host);
-        Assert.Equal(3, ai.RunningRoutineCount);
+        // Model yaw and the watch; standing at its post, the NPC's footsteps rest until it moves.
+        Assert.Equal(2, ai.RunningRoutineCount);
     }
 
     [Theory]

@@ -307,6 +307,7 @@ public class AttackTests
         host.RunFor(2.5);
 
         Assert.Null(ai.target);
-        Assert.Equal(2, ai.RunningRoutineCount);
+        // The model yaw alone: the attack has ended and, standing, the NPC's footsteps rest.
+        Assert.Equal(1, ai.RunningRoutineCount);
     }
 }
