@@ -33,8 +33,9 @@ public sealed partial class AI
             jokePlaying = -2f * jokeFx.Length;
         }
         collisionState = false;
-        // Footsteps that rested before a deactivation ended with it; the spawn starts them anew.
+        // Footsteps and yaw that rested before a deactivation ended with it; the spawn starts them anew.
         restingFootsteps = 0;
+        restingYaws = 0;
         footstepsFx = AddVoice(footStepVol);
         vocalFx = AddVoice(vocalVol);
         searchMask = SightLayers;

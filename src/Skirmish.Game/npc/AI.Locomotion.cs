@@ -55,24 +55,63 @@ public sealed partial class AI
     private float writtenYaw;
     private Quaternion writtenYawRotation;
 
-    /// <summary>Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else towards <see cref="idleYaw"/>.</summary>
+    // Yaw routines that ended with the model at its goal, to start again when the goal moves.
+    private int restingYaws;
+
+    /// <summary>
+    /// Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else
+    /// towards <see cref="idleYaw"/>. Once the model is there the routine ends, and a change of
+    /// pace or of either yaw starts it again: a crowd at rest then costs no routine a frame.
+    /// </summary>
     public IEnumerator UpdateModelYaw()
     {
         while (true)
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = Interpolation.MoveTowards(yawAmt, goal, ModelYawSpeed * Time.DeltaTime);
+            modelYaw = Interpolation.MoveTowards(modelYaw, goal, ModelYawSpeed * Time.DeltaTime);
             var model = objectWithAnims!;
             // A yaw at rest gives the turn already there: it is worked out again only when the
             // yaw moved or something else turned the model.
-            if (!yawWritten || !Bits.Same(yawAmt, writtenYaw) || !Bits.Same(model.LocalRotation, writtenYawRotation))
+            if (!yawWritten || !Bits.Same(modelYaw, writtenYaw) || !Bits.Same(model.LocalRotation, writtenYawRotation))
             {
-                model.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+                model.LocalRotation = Rotations.FromEuler(0f, modelYaw, 0f);
                 yawWritten = true;
-                writtenYaw = yawAmt;
+                writtenYaw = modelYaw;
                 writtenYawRotation = model.LocalRotation;
             }
+            if (Bits.Same(modelYaw, goal))
+            {
+                restingYaws++;
+                yield break;
+            }
             yield return null;
+        }
+    }
+
+    private void SetYawField(ref float field, float value)
+    {
+        if (!Bits.Same(field, value))
+        {
+            field = value;
+            WakeYaw();
+        }
+    }
+
+    private void WakeYaw()
+    {
+        int resting = restingYaws;
+        if (resting == 0)
+        {
+            return;
+        }
+        restingYaws = 0;
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        for (int i = 0; i < resting; i++)
+        {
+            StartRoutineInTurn(UpdateModelYaw());
         }
     }
 
@@ -117,7 +156,7 @@ public sealed partial class AI
         }
         for (int i = 0; i < resting; i++)
         {
-            StartRoutine(PlayFootSteps());
+            StartRoutineInTurn(PlayFootSteps());
         }
     }
 

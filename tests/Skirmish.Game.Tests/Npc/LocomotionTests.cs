@@ -120,6 +120,12 @@ public class LocomotionTests
         ai.stepInterval = -1f;
         host.RunFor(1.0);
         Assert.Equal(idleYaw, ai.yawAmt, 3);
+
+        // A new yaw for a model at rest turns it again.
+        ai.idleYaw = idleYaw + 45f;
+        host.RunFor(1.0);
+        Assert.Equal(idleYaw + 45f, ai.yawAmt, 3);
+        Assert.Equal(0f, Rotations.DeltaAngle(idleYaw + 45f, Rotations.ToEuler(ai.objectWithAnims!.LocalRotation).Y), 2);
     }
 
     [Theory]
