@@ -26,6 +26,12 @@ internal sealed class LiveGame : IDisposable
 
     public string Log => File.Exists(log) ? ReadShared(log) : "";
 
+    /// <summary>The DISPLAY of the game's screen, for drivers that reach its window from outside.</summary>
+    public string Display => screen.Display;
+
+    /// <summary>The game's exit code, once <see cref="WaitForExit"/> has seen it end.</summary>
+    public int ExitCode => process.ExitCode;
+
     /// <summary>Waits until the log holds <paramref name="text"/> at least <paramref name="count"/> times.</summary>
     public void WaitFor(string text, int count = 1, double seconds = 30)
     {

@@ -29,7 +29,11 @@ public sealed class ReplaySmokeTests : IDisposable
         {
             string digest = scratch.File(name);
             string[] script = withScript ? ["--input-script", scratch.File("play.txt")] : [];
-            var run = GameProcess.Run(scratch.Path, ["--scene", "GamePlay", "--seed", "5", "--frames", "240", "--data-dir", scratch.File(name + "-data"),
+            // Answered before: the privacy question of a first start holds the level until it is.
+            string data = scratch.File(name + "-data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "ads-simulator.json"), """{ "ConsentGiven": true }""");
+            var run = GameProcess.Run(scratch.Path, ["--scene", "GamePlay", "--seed", "5", "--frames", "240", "--data-dir", data,
                 .. script, "--digest", digest]);
             Assert.True(run.ExitCode == 0, run.ToString());
             return File.ReadAllLines(digest);

@@ -69,6 +69,16 @@ internal static class WindowDriver
         XDoTool("keyup", key);
     }
 
+    /// <summary>Focuses <paramref name="window"/> and waits until it has the focus.</summary>
+    public static void Focus(string window, string? display = null) => XDoToolOn(display, "windowfocus", "--sync", window);
+
+    /// <summary>Presses and releases <paramref name="key"/> back to back, so both reach the game between two of its frames, as a quick finger's tap does.</summary>
+    public static void QuickTap(string key, string? display = null) => XDoToolOn(display, "key", key);
+
+    /// <summary>Moves the pointer to a point of the screen and clicks there at once, down and up between two frames.</summary>
+    public static void QuickClick(int x, int y, string? display = null) =>
+        XDoToolOn(display, "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture), "click", "1");
+
     private static string XDoTool(params string[] arguments) => XDoToolOn(null, arguments);
 
     private static string XDoToolOn(string? display, params string[] arguments)

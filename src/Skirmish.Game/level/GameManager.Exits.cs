@@ -65,6 +65,25 @@ public sealed partial class GameManager
         Time.TimeScale = 0f;
     }
 
+    private float timeScaleBeforeHold = 1f;
+
+    /// <summary>
+    /// A dialog that is not the level's (the ads' consent question) covers the level: it stands still
+    /// as under the pause panel, without the panel.
+    /// </summary>
+    public void HoldForDialog()
+    {
+        timeScaleBeforeHold = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>The dialog is answered: time runs as before it, unless a panel that stops it opened meanwhile.</summary>
+    public void EndDialogHold()
+    {
+        bool stopped = PausePanel is { ActiveSelf: true } || GunRewardPanel is { ActiveSelf: true };
+        Time.TimeScale = stopped ? 0f : timeScaleBeforeHold;
+    }
+
     public const string BackgroundPauseLine = "Paused: the window went to the background.";
 
     public void Resume()

@@ -12,7 +12,7 @@ namespace Skirmish.Game.Level;
 public sealed class KillCueCaption : Component
 {
     public const string CountedCaption = "+1 KILL";
-    public const string NotCountedCaption = "GUARD DOWN";
+    public const string NotCountedCaption = LevelWords.GuardDown;
 
     public Animator? Animator;
     public Text? Caption;

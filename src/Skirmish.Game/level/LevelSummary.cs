@@ -51,7 +51,7 @@ public sealed class LevelSummary : Component
         string time = TimeSpan.FromSeconds(MathF.Round(seconds)).ToString(@"m\:ss", invariant);
         string rate = shots > 0 ? (100f * hits / shots).ToString("0", invariant) + "%" : "-";
         int guards = manager.UncountedKills;
-        string others = guards > 0 ? $" + {guards} GUARD{(guards == 1 ? "" : "S")}" : "";
-        return $"TIME {time}    SHOTS {shots}    HIT RATE {rate}\nKILLS {manager.KilledEnemyCount} TARGETS{others}";
+        string others = guards > 0 ? " + " + LevelWords.Guards(guards) : "";
+        return $"TIME {time}    SHOTS {shots}    HIT RATE {rate}\nKILLS {LevelWords.Targets(manager.KilledEnemyCount)}{others}";
     }
 }

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Input;
+using Skirmish.Game.Platform.Ads;
 using Skirmish.Game.Platform.Kit;
 using Skirmish.Game.Services;
 using Skirmish.Game.UI;
@@ -12,7 +13,8 @@ namespace Skirmish.Game.Level;
 /// take, while the player plays and no panel is open, captures a free cursor again. A window that
 /// is minimised, hidden or loses the focus pauses the level as Esc would, without a sound or an ad.
 /// The dialogs opened from the pause panel (the settings) lie over it on <see cref="Overlays"/>:
-/// Esc closes the top one first, and the game stays paused.
+/// Esc closes the top one first, and the game stays paused. The ads' consent question over the
+/// level holds it still, with no game input and a free cursor, until it is answered.
 /// </summary>
 public sealed class PauseControl : Component
 {
@@ -29,6 +31,7 @@ public sealed class PauseControl : Component
 
     private bool panelWasOpen;
     private bool lockedBeforePanel;
+    private bool heldForQuestion;
 
     protected override void Awake() => GameActions.DefineOn(GameObject.Host);
 
@@ -39,6 +42,7 @@ public sealed class PauseControl : Component
 
     protected override void Update()
     {
+        bool question = HoldForQuestion();
         bool endPanelOpen = EndPanels.Exists(p => p.ActiveSelf);
         bool inBackground = Application.InBackground;
         if (inBackground && !wasInBackground && !endPanelOpen && PausePanel is { ActiveSelf: false } && Time.TimeScale > 0f
@@ -70,7 +74,8 @@ public sealed class PauseControl : Component
             }
         }
 
-        bool panelOpen = endPanelOpen || PausePanel is { ActiveSelf: true };
+        // The question is answered with the pointer: the cursor is freed for it as for a panel.
+        bool panelOpen = endPanelOpen || question || PausePanel is { ActiveSelf: true };
         if (panelOpen && !panelWasOpen)
         {
             lockedBeforePanel = Input.CursorLocked;
@@ -87,6 +92,51 @@ public sealed class PauseControl : Component
             Input.CursorLocked = true;
         }
     }
+
+    /// <summary>
+    /// The ads' consent question can come up over a running level (a first start straight into a
+    /// level): the level stands still and takes no game input until it is answered. Returns whether
+    /// the question is up.
+    /// </summary>
+    private bool HoldForQuestion()
+    {
+        // The bot that plays a level for its measurements is nobody to ask: the question waits for a
+        // person watching, and the level runs on for the bot.
+        bool asked = AdsSdk.ConsentQuestionShown && !BotPlays();
+        var input = GameObject.Host.Input;
+        if (asked)
+        {
+            // Every frame: a full-screen ad that ends under the question hands input back when it goes.
+            input.GameInputBlocked = true;
+        }
+        if (asked == heldForQuestion)
+        {
+            return asked;
+        }
+        heldForQuestion = asked;
+        if (asked)
+        {
+            GameManager.instance?.HoldForDialog();
+        }
+        else
+        {
+            GameManager.instance?.EndDialogHold();
+            input.GameInputBlocked = AdsSdk.FullScreenAdShown;
+        }
+        return asked;
+    }
+
+    // A level left while the question is up (its scene unloaded) hands game input back; the exits restore the time.
+    protected override void OnDisable()
+    {
+        if (heldForQuestion)
+        {
+            heldForQuestion = false;
+            GameObject.Host.Input.GameInputBlocked = AdsSdk.FullScreenAdShown;
+        }
+    }
+
+    private static bool BotPlays() => GameManager.instance?.PlayerBody?.GetComponent<InputControl>() is { autoPlayer: not null };
 
     private bool Playing() =>
         Time.TimeScale > 0f && GameManager.instance?.Player?.GetComponent<FPSPlayer>() is not { IsDead: true };

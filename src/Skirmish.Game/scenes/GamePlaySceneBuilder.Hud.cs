@@ -20,6 +20,16 @@ public static partial class GamePlaySceneBuilder
     // Long enough to be read, and played out by the time the panel opens two seconds after the end.
     private const float BannerSeconds = 2.2f;
 
+    // The centre column, in units from the middle of a canvas at least 720 high: over the crosshair
+    // the head-shot cue, then the end banner, clear of the kills plates that hang to 194 above the
+    // middle; under the use key the kill cue, then the order toast. Cues that can share a moment
+    // (a head-shot kill that wins the level) never cover each other.
+    private static readonly Vector2 HeadShotCueAt = new(0f, 60f);
+    private const float EndBannerY = 138f;
+    private const float EndBannerHeight = 100f;
+    private static readonly Vector2 KillCueAt = new(0f, -95f);
+    private static readonly Vector2 OrderToastAt = new(0f, -144f);
+
     private sealed record Hud(
         CanvasGroup BloodObject,
         GameObject UseReticle,
@@ -91,12 +101,12 @@ public static partial class GamePlaySceneBuilder
         readouts.AmmoPanel = ammo;
         ammo.SetActive(false);
 
-        var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, Palette.Gold, new Vector2(0f, -70f), new Vector2(240f, 46f), KillCueSeconds);
+        var killCue = Cue(root, Feedback.KillTag, KillCueCaption.CountedCaption, 32f, Palette.Gold, KillCueAt, new Vector2(240f, 46f), KillCueSeconds);
         var killCaption = killCue.AddComponent<KillCueCaption>();
         killCaption.Animator = killCue.GetComponent<Animator>();
         killCaption.Caption = killCue.GetComponentInChildren<Text>();
         killCue.AddComponent<AudioSource>().Configure(CueSounds.Kill);
-        var headShotCue = Cue(root, Feedback.HeadShotTag, "HEADSHOT!", 40f, Color.FromBytes(255, 96, 64), new Vector2(0f, 84f), new Vector2(320f, 56f), HeadShotCueSeconds);
+        var headShotCue = Cue(root, Feedback.HeadShotTag, "HEADSHOT!", 40f, Color.FromBytes(255, 96, 64), HeadShotCueAt, new Vector2(320f, 48f), HeadShotCueSeconds);
         headShotCue.AddComponent<AudioSource>().Configure(CueSounds.HeadShot);
 
         BuildHitMarkers(root, player);
@@ -140,7 +150,7 @@ public static partial class GamePlaySceneBuilder
         Label(key, "Use Key Text", "F", 20f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 28f), TextAnchor.MiddleCenter);
         reticle.SetActive(false);
 
-        var toast = Plate(root, OrderToastName, new Vector2(0.5f, 0.5f), new Vector2(0f, -112f), new Vector2(300f, 40f), Palette.Plate).GameObject;
+        var toast = Plate(root, OrderToastName, new Vector2(0.5f, 0.5f), OrderToastAt, new Vector2(300f, 40f), Palette.Plate).GameObject;
         var words = Label(toast, "Order Text", "", 24f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 36f), TextAnchor.MiddleCenter, Color.FromBytes(150, 220, 255));
         var group = toast.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -153,7 +163,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>Under KILLS, beside the gold mark the targets wear: what the counter counts.</summary>
-    public const string KillsCaption = "ONLY TARGETS COUNT";
+    public const string KillsCaption = LevelWords.OnlyTargetsCount;
 
     /// <summary>Arcs at the screen's edge towards whoever hit the player; hidden until a hit.</summary>
     public const string HitTicksName = "Hit Ticks";
@@ -210,14 +220,14 @@ public static partial class GamePlaySceneBuilder
     /// <summary>A band across the screen with a big caption, shown while its animator plays the cue state.</summary>
     private static Animator Banner(GameObject root, string name, string caption, Color color)
     {
-        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(0f, 120f), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
+        var band = Plate(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, EndBannerY), new Vector2(0f, EndBannerHeight), new Color(0.03f, 0.04f, 0.06f, 0.7f)).GameObject;
         // Edge to edge however wide the window is.
         var layout = band.GetComponent<RectLayout>()!;
         layout.AnchorMin = new Vector2(0f, 0.5f);
         layout.AnchorMax = new Vector2(1f, 0.5f);
         var text = Stretched(band, "Text").AddComponent<Text>();
         text.Content = caption;
-        text.FontSize = 76f;
+        text.FontSize = 72f;
         text.Color = color;
         var display = AddCueParts(band, name, BannerSeconds);
         display.Pop = 0.15f;

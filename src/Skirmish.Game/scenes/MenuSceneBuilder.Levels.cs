@@ -76,10 +76,10 @@ public static partial class MenuSceneBuilder
         Label(plate.GameObject, "Caption", "LEVEL", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(140f, 28f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });
         Label(plate.GameObject, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 72f, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(140f, 90f), TextAnchor.MiddleCenter, Color.White);
         // What comes: the targets that count, and from the second level on the map's guards as well.
-        Label(plate.GameObject, "Enemies", $"{enemies} TARGETS", 18f, new Vector2(0.5f, 0f), new Vector2(0f, index == 0 ? 14f : 32f), new Vector2(140f, 26f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });
+        Label(plate.GameObject, "Enemies", LevelWords.Targets(enemies), 18f, new Vector2(0.5f, 0f), new Vector2(0f, index == 0 ? 14f : 32f), new Vector2(140f, 26f), TextAnchor.MiddleCenter, Color.White with { A = 0.8f });
         if (index > 0)
         {
-            Label(plate.GameObject, "Guards", "+ GUARDS", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 22f), TextAnchor.MiddleCenter, Color.White with { A = 0.65f });
+            Label(plate.GameObject, "Guards", LevelWords.AndGuards, 15f, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 22f), TextAnchor.MiddleCenter, Color.White with { A = 0.65f });
         }
         // The lock covers the number, so a locked card reads as locked at a glance.
         var cover = Widgets.Plate(plate.GameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(LevelCardWidth, 120f), Palette.Navy with { A = 0.82f });

@@ -52,6 +52,25 @@ public class HealthBarTests
     }
 
     [Fact]
+    public void KillingHitPastTheShields_TakesTheBarAwayAtOnce()
+    {
+        using var host = new HeadlessHost();
+        Manager();
+        var bar = ArmouredSoldier();
+        HitBoxOf(bar.Health.GameObject, "Spine").ApplyDamage(40f);
+        host.Step();
+        Assert.True(bar.Display.fill!.Enabled);
+
+        HitBoxOf(bar.Health.GameObject, "Spine").ApplyDamage(200f);
+        host.Step();
+
+        Assert.True(bar.Health.IsDead);
+        Assert.Equal(0f, bar.Group.Alpha);
+        Assert.False(bar.Display.background!.Enabled);
+        Assert.False(bar.Display.fill.Enabled);
+    }
+
+    [Fact]
     public void HitTheShieldsAbsorb_LeavesTheBarAsItWas()
     {
         using var host = new HeadlessHost();

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.UI;
+using Skirmish.Game.Content;
 using Skirmish.Game.Level;
 using Skirmish.Game.Menu;
 using Skirmish.Game.Services;
@@ -38,5 +39,30 @@ public class LevelListTests
         Assert.True(host.UI.TryGetScreenRect(view.GameObject, out var viewport));
         Assert.True(host.UI.TryGetScreenRect(newest.GameObject, out var card));
         Assert.InRange(card.X, viewport.X, viewport.X + viewport.Width - card.Width);
+    }
+
+    /// <summary>
+    /// A card of the list tells in the level's own words what the level sends: as many targets as
+    /// its KILLS counter counts, and from the second level on the guards beside them.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(49)]
+    public void LevelCard_SaysTheTargetsTheLevelCounts_InTheLevelsWords(int level)
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        var menu = MenuFixture.Open(host, (SavedProgress.LocksKey, 50));
+        var card = menu.LevelBtns[level].Transform;
+        string targets = card.Find("Enemies")!.GameObject.GetComponent<Text>()!.Content;
+        string? guards = card.Find("Guards")?.GameObject.GetComponent<Text>()!.Content;
+
+        SavedProgress.Levels = level;
+        host.Scenes.LoadNow(SceneNames.GamePlay);
+        host.Step();
+        int counted = GameManager.instance!.TotalEnemForThisLevel;
+
+        Assert.Equal(LevelWords.Targets(counted), targets);
+        Assert.Equal(level > 0 ? LevelWords.AndGuards : null, guards);
     }
 }

@@ -35,6 +35,12 @@ public static class AdsSdk
     /// <summary>Changes the player's consent answer; the SDK keeps it and closes its own question if it is open.</summary>
     public static void SetUserConsent(bool given) => AdSimulator.Current?.AnswerConsent(given);
 
+    /// <summary>The SDK's consent question is on screen, waiting for an answer.</summary>
+    public static bool ConsentQuestionShown => AdSimulator.Current?.ConsentDialogShown ?? false;
+
+    /// <summary>An interstitial or rewarded video covers the game (and holds it still).</summary>
+    public static bool FullScreenAdShown => AdSimulator.Current?.FullScreenShown ?? false;
+
     /// <summary>Whether an ads SDK runs at all (none in a scene built on its own).</summary>
     public static bool Available => AdSimulator.Current is not null;
 

@@ -5,7 +5,7 @@ namespace Skirmish.Game.Platform.EnemyAI;
 
 /// <summary>
 /// An enemy's health. Shields absorb hits while shield mode is on; a hit past them shows the
-/// health bar for 3 s. At zero health the enemy falls as a rag doll, the kill cue plays and the
+/// health bar for 3 s. At zero health the bar goes, the enemy falls as a rag doll, the kill cue plays and the
 /// level controller counts the kill, unless the enemy belongs to a level object.
 /// </summary>
 public sealed class EnemyHealth : Component, IDamageReceiver
@@ -84,6 +84,9 @@ public sealed class EnemyHealth : Component, IDamageReceiver
             return;
         }
         IsDead = true;
+        // A dead enemy has no health left to show: its bar would hang empty over the body.
+        CancelInvoke(nameof(HealthOff));
+        HealthOff();
         ragdoll?.Activate();
         foreach (var collider in ragdollColliders)
         {
