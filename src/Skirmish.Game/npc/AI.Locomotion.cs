@@ -97,23 +97,7 @@ public sealed partial class AI
         }
     }
 
-    private void WakeYaw()
-    {
-        int resting = restingYaws;
-        if (resting == 0)
-        {
-            return;
-        }
-        restingYaws = 0;
-        if (!IsActiveAndEnabled)
-        {
-            return;
-        }
-        for (int i = 0; i < resting; i++)
-        {
-            StartRoutineInTurn(UpdateModelYaw());
-        }
-    }
+    private void WakeYaw() => Wake(ref restingYaws, footsteps: false);
 
     // Footstep routines that ended because the NPC stood still, to start again when it moves off.
     private int restingFootsteps;
@@ -146,17 +130,21 @@ public sealed partial class AI
         }
     }
 
-    private void WakeFootsteps()
+    private void WakeFootsteps() => Wake(ref restingFootsteps, footsteps: true);
+
+    // Starts the resting routines of one kind again, each taking its first step in the frame's
+    // turn of routines, where it would have stepped had it gone on waiting.
+    private void Wake(ref int resting, bool footsteps)
     {
-        int resting = restingFootsteps;
-        restingFootsteps = 0;
-        if (!IsActiveAndEnabled)
+        int count = resting;
+        resting = 0;
+        if (count == 0 || !IsActiveAndEnabled)
         {
             return;
         }
-        for (int i = 0; i < resting; i++)
+        for (int i = 0; i < count; i++)
         {
-            StartRoutineInTurn(PlayFootSteps());
+            StartRoutineInTurn(footsteps ? PlayFootSteps() : UpdateModelYaw());
         }
     }
 

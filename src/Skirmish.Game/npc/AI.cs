@@ -150,7 +150,8 @@ public sealed partial class AI : Component
 
     /// <summary>
     /// Footstep period while moving; −1 while standing, which also tells the yaw routine the NPC
-    /// stands. A period given to a standing NPC starts its footsteps again at once.
+    /// stands. A period given to a standing NPC starts its footsteps again in this frame's turn of
+    /// routines.
     /// </summary>
     public float stepInterval
     {
