@@ -41,8 +41,9 @@ public static class QualitySettings
 
     /// <summary>
     /// Whether the window lowers the 3D scene's resolution below the level's own (never below
-    /// <see cref="Rendering.DynamicResolution.Floor"/>) while frames take longer than 1/60 s, and
-    /// raises it back as they get quick; the canvas is always drawn at the window's resolution.
+    /// <see cref="Rendering.DynamicResolution.FloorFor"/> the window's height, where the stretch
+    /// turns plain) while frames take longer than 1/60 s, and raises it back as they get quick;
+    /// the canvas is always drawn at the window's resolution.
     /// </summary>
     public static bool DynamicResolution
     {

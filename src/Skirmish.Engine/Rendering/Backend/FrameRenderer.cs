@@ -82,7 +82,8 @@ internal sealed class FrameRenderer : IDisposable
         canvas.Prepare(host);
         if (camera is not null)
         {
-            scene.Draw(host, camera, gizmos, SceneScale(host), canvas);
+            var (scale, smooth) = SceneScale(host);
+            scene.Draw(host, camera, gizmos, scale, smooth, canvas);
             RenderScale = scene.RenderScale;
         }
         else
@@ -98,23 +99,27 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>The 3D scene's resolution scale for this frame: the quality level's, or lower while frames are slow.</summary>
-    private float SceneScale(GameHost host)
+    /// <summary>
+    /// The 3D scene's resolution scale for this frame, and whether its stretch may be smooth: the
+    /// quality level's, or lower while frames are slow.
+    /// </summary>
+    private (float Scale, bool Smooth) SceneScale(GameHost host)
     {
-        float ceiling = QualitySettings.Levels[host.QualityLevelIndex].RenderScale;
+        var quality = QualitySettings.Levels[host.QualityLevelIndex];
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         float seconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastDraw, now).TotalSeconds;
         lastDraw = now;
         if (!host.DynamicResolutionEnabled)
         {
-            return ceiling;
+            return (quality.RenderScale, true);
         }
+        float floor = DynamicResolution.FloorFor(Raylib.GetScreenHeight());
         // The last frame's cost without the frame-rate wait: what a smaller scene would save on.
-        if (resolution.Record(host.Statistics.Last.TotalMs, seconds, ceiling) && host.Statistics.Count > 1)
+        if (resolution.Record(host.Statistics.Last.TotalMs, seconds, quality.RenderScale, floor, quality.SmoothUpscale) && host.Statistics.Count > 1)
         {
-            host.Log.Info($"Scene resolution scale: {resolution.Scale:0.00}");
+            host.Log.Info($"Scene resolution scale: {resolution.Scale:0.00}{(resolution.Smooth ? "" : ", plain stretch")}");
         }
-        return resolution.Scale;
+        return (resolution.Scale, resolution.Smooth);
     }
 
     /// <summary>

@@ -61,9 +61,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the scene at <paramref name="scale"/> of the window's resolution (1: straight into the
     /// window); below 1, <paramref name="underlay"/> draws into the smaller picture, over the scene,
-    /// before it is stretched.
+    /// before it is stretched, smoothly where the quality level asks for it and <paramref name="smooth"/> allows.
     /// </summary>
-    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos, float scale, CanvasRenderer underlay)
+    public void Draw(GameHost host, Camera camera, IReadOnlyList<GizmoCommand> gizmos, float scale, bool smooth, CanvasRenderer underlay)
     {
         var registry = RenderRegistry.Of(host);
         var quality = QualitySettings.Levels[host.QualityLevelIndex];
@@ -126,7 +126,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         if (!direct)
         {
-            EnsureSceneTarget(width, height, quality.SmoothUpscale);
+            EnsureSceneTarget(width, height, quality.SmoothUpscale && smooth);
             Raylib.BeginTextureMode(sceneTarget);
         }
         var clear = camera.ClearMode == CameraClearMode.SolidColor ? camera.BackgroundColor : settings.SkyHorizonColor;
