@@ -10,7 +10,8 @@ namespace Skirmish.Bench;
 /// </summary>
 internal static class AllocProbe
 {
-    private sealed class Listener : EventListener
+    /// <summary>Counts the allocation-tick events by type while <see cref="On"/>.</summary>
+    internal sealed class Listener : EventListener
     {
         public readonly Dictionary<string, int> Types = [];
         public bool On;

@@ -12,6 +12,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
         AllocProbe.Run(combat: false);
         AllocProbe.Run(combat: true);
     },
+    // The real level's garbage, headless: arrivals, deaths and the other frames apart.
+    ["level-alloc"] = LevelAllocProbe.Run,
     ["draw-list"] = _ => PresentationBench.DrawList(),
     ["humanoids"] = _ => PresentationBench.Humanoids(),
     ["level"] = LevelSceneBenchmark.Run,
@@ -27,6 +29,8 @@ var modes = new Dictionary<string, Action<bool>>(StringComparer.OrdinalIgnoreCas
     // Not run in CI: these open real windows under xvfb-run and take minutes.
     ["window"] = WindowBenchmark.Run,
     ["window-goals"] = WindowBenchmark.RunGoals,
+    // The garbage figures of window-goals alone.
+    ["window-alloc"] = WindowBenchmark.RunAllocationGoals,
     ["startup"] = StartUpBenchmark.Run,
     // The player archives from a fresh unpack (SKIRMISH_ARCHIVES names their folder).
     ["startup-archive"] = ArchiveStartUpBenchmark.Run,

@@ -44,16 +44,10 @@ internal static class WindowBenchmark
     /// </summary>
     public static void RunGoals(bool quick)
     {
-        string? game = XvfbGame.Find();
-        if (game is null)
+        if (GoalRuns("window-goals", quick) is not var (game, cores, frames, repeats))
         {
-            Console.Error.WriteLine("window-goals: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
             return;
         }
-        string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
-        int frames = quick ? 600 : 1200;
-        int repeats = quick ? 1 : 3;
-        Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
         var scene = BenchMaps.MenuLevel.Scene;
         foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1920, 1080), (2560, 1440)])
         {
@@ -76,11 +70,42 @@ internal static class WindowBenchmark
             Goal("window_p50_ms_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.P50)), FixedScaleP50Before, "0.0");
             Line("window_render_scale_1280x720_fixed_scale", Median(fixedRuns.Select(r => r.Scale)), "0.00");
         }
+        RunAllocation(game, cores, frames, repeats);
+    }
+
+    /// <summary>Only the garbage figures of <see cref="RunGoals"/>, with the same keys, goals and runs: for iterating on them.</summary>
+    public static void RunAllocationGoals(bool quick)
+    {
+        if (GoalRuns("window-alloc", quick) is var (game, cores, frames, repeats))
+        {
+            RunAllocation(game, cores, frames, repeats);
+        }
+    }
+
+    // The built game, the pinned cores, the frames a run plays and the runs a figure takes; null (said why) without a build.
+    private static (string Game, string Cores, int Frames, int Repeats)? GoalRuns(string verb, bool quick)
+    {
+        string? game = XvfbGame.Find();
+        if (game is null)
+        {
+            Console.Error.WriteLine($"{verb}: build the game first (dotnet build -c Release src/Skirmish); no Skirmish.dll was found.");
+            return null;
+        }
+        string cores = Environment.GetEnvironmentVariable("SKIRMISH_BENCH_CORES") ?? DefaultCores;
+        int frames = quick ? 600 : 1200;
+        int repeats = quick ? 1 : 3;
+        Console.WriteLine($"# game: {game}; cores {cores}; Depot, default quality, the bot playing, {frames} frames, median of {repeats}");
+        return (game, cores, frames, repeats);
+    }
+
+    private static void RunAllocation(string game, string cores, int frames, int repeats)
+    {
         foreach (int level in (ReadOnlySpan<int>)[1, 40])
         {
-            var runs = Repeat(repeats, () => Measure(game, scene, 1280, 720, ["--autoplay"], frames, cores, level));
+            var runs = Repeat(repeats, () => Measure(game, BenchMaps.MenuLevel.Scene, 1280, 720, ["--autoplay"], frames, cores, level));
             if (runs.Count > 0)
             {
+                Console.WriteLine($"# level {level} runs: {string.Join(", ", runs.Select(r => r.AllocatedBytes.ToString("0", CultureInfo.InvariantCulture)))} B a frame");
                 Goal($"window_alloc_bytes_per_frame_level{level}", Median(runs.Select(r => r.AllocatedBytes)), 256, "0");
             }
         }
@@ -169,6 +194,14 @@ internal static class WindowBenchmark
                 || !File.Exists(stats))
             {
                 return null;
+            }
+            // SKIRMISH_BENCH_KEEP names a folder that keeps each run's stats file and log, to look into one frame by frame.
+            if (Environment.GetEnvironmentVariable("SKIRMISH_BENCH_KEEP") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                string run = $"{width}x{height}-level{level ?? 1}-{DateTime.UtcNow:HHmmssfff}";
+                File.Copy(stats, Path.Combine(keep, $"stats-{run}.csv"));
+                File.Copy(log, Path.Combine(keep, $"game-{run}.log"));
             }
             var rows = File.ReadLines(stats).Skip(1 + WarmUpFrames).Where(line => !line.StartsWith('#')).Select(line => line.Split(',')).ToList();
             if (rows.Count == 0)

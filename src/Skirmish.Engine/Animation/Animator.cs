@@ -174,6 +174,13 @@ public sealed partial class Animator : Component
 
     protected internal override void Awake() => clock = GameObject.Host.Clock;
 
+    // Reused, it starts over: default parameters, the default state from its start.
+    protected internal override void ResetForReuse()
+    {
+        Controller = controller;
+        speed = 1f;
+    }
+
     protected internal override void Update() => Advance((clock ??= GameObject.Host.Clock).DeltaTime);
 
     private static AnimatorStateInfo Info(AnimatorState state, float time) =>

@@ -113,6 +113,24 @@ public sealed class HumanoidRig : Component
         own = Transform;
     }
 
+    // Reused, the rig poses from scratch, as a new one does: its bones are back in their built pose.
+    protected internal override void ResetForReuse()
+    {
+        seenSerial = -1;
+        posedOnce = false;
+        blendElapsed = 0f;
+        blendLength = 0f;
+        evaluatedMotion = null;
+        evaluatedPhase = 0f;
+        blendedT = 0f;
+        outputEndOf = null;
+        framesToPose = 0;
+        unposedTime = 0f;
+        stagger = -1;
+        PoseEnabled = true;
+        CurrentMotion = HumanoidAnimations.Idle;
+    }
+
     /// <summary>Poses the rig, or, far from the camera or out of its view, only every few frames (see <see cref="PoseDetail"/>).</summary>
     protected internal override void LateUpdate()
     {

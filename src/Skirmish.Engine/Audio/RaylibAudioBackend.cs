@@ -122,18 +122,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             return voices;
         }
-        var pcm = new short[clip.SampleCount];
+        // The 16-bit copy lives outside the managed heap: a clip first played in the middle of a
+        // fight then makes no garbage (a voice line is tens of kilobytes).
+        int count = clip.SampleCount;
         var samples = clip.Samples;
-        for (int i = 0; i < pcm.Length; i++)
-        {
-            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        }
+        short* data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, count), sizeof(short));
         Sound sound;
-        fixed (short* data = pcm)
+        try
         {
+            for (int i = 0; i < count; i++)
+            {
+                data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            }
             var wave = new Wave
             {
-                SampleCount = (uint)pcm.Length,
+                SampleCount = (uint)count,
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
@@ -141,6 +144,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             };
             // raylib copies the samples into the sound's own buffer.
             sound = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         voices = new ClipVoices(sound);
         loaded[clip] = voices;

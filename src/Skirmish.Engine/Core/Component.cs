@@ -18,6 +18,9 @@ public abstract class Component
     internal bool onEnableCalled;
     internal bool destroyRequested;
     internal bool updatesPaused;
+
+    /// <summary>Set while the component's object waits in a <see cref="TemplatePool"/>: it is not woken and lookups do not find it.</summary>
+    internal bool dormant;
     internal LifecycleFlags flags;
     internal List<Routine>? routines;
     internal List<TimedCall>? timedCalls;
@@ -105,6 +108,22 @@ public abstract class Component
     }
 
     internal void Detach() => gameObject = null;
+
+    /// <summary>Sets the flag alone, without the enable or disable calls; for a pool putting a component back as it was built.</summary>
+    internal void SetEnabledQuietly(bool value) => enabled = value;
+
+    /// <summary>A field-by-field copy: what a pool keeps of a component as it was built.</summary>
+    internal Component CloneFields() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// For the engine's own components on an object that goes back into a <see cref="TemplatePool"/>:
+    /// undo what the object's life changed, so its next life starts as the built one did. Game
+    /// components are instead put back field by field and woken again.
+    /// </summary>
+    protected internal virtual void ResetForReuse() { }
+
+    /// <summary>Whether the component stays enabled while its object waits in a pool (physics parts: registering them again would cost more than keeping them).</summary>
+    internal virtual bool RunsWhilePooled => false;
 
     internal GameObject? Owner => gameObject;
 

@@ -53,6 +53,9 @@ public sealed class GameObject
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>The pool this root object belongs to, or null; destroying a pooled object hands it back instead.</summary>
+    internal PooledInstance? Pooled { get; set; }
+
     /// <summary>Where this object sits among its scene's roots while it is one; -1 otherwise.</summary>
     internal int RootSlot { get; set; } = -1;
 
@@ -117,7 +120,7 @@ public sealed class GameObject
         EnsureNotRemoved();
         foreach (var component in components)
         {
-            if (component is T match && !component.destroyRequested)
+            if (component is T match && !component.destroyRequested && !component.dormant)
             {
                 return match;
             }
@@ -138,7 +141,7 @@ public sealed class GameObject
         var list = new List<T>();
         foreach (var component in components)
         {
-            if (component is T match && !component.destroyRequested)
+            if (component is T match && !component.destroyRequested && !component.dormant)
             {
                 list.Add(match);
             }
@@ -180,6 +183,14 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="results"/> (cleared first), allocating nothing when it is large enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         EnsureNotRemoved();
@@ -189,7 +200,7 @@ public sealed class GameObject
         }
         foreach (var component in components)
         {
-            if (component is T match && !component.destroyRequested)
+            if (component is T match && !component.destroyRequested && !component.dormant)
             {
                 list.Add(match);
             }
@@ -230,7 +241,7 @@ public sealed class GameObject
     // ---- finding and destroying ----
 
     /// <summary>The first active object with this name in any loaded scene, or null.</summary>
-    public static GameObject? Find(string name) => GameHost.RequireCurrent().Scenes.FindActive(o => o.Name == name);
+    public static GameObject? Find(string name) => GameHost.RequireCurrent().Scenes.FindActiveNamed(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => GameHost.RequireCurrent().Scenes.FindActive(o => o.Tag == tag);
@@ -241,19 +252,29 @@ public sealed class GameObject
     public static List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in GameHost.RequireCurrent().Scenes.AllRoots())
-        {
-            root.CollectInChildren(list, includeInactive: false);
-        }
+        FindObjectsOfType(list);
         return list;
     }
 
-    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, found without collecting the rest.</summary>
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into <paramref name="results"/> (cleared first), allocating nothing when it is large enough.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = GameHost.RequireCurrent().Scenes;
+        for (int i = 0; i < scenes.RootCount; i++)
+        {
+            scenes.RootAt(i).CollectInChildren(results, includeInactive: false);
+        }
+    }
+
+    /// <summary>The first of <see cref="FindObjectsOfType{T}()"/>, found without collecting the rest.</summary>
     public static T? FindObjectOfType<T>() where T : class
     {
-        foreach (var root in GameHost.RequireCurrent().Scenes.AllRoots())
+        var scenes = GameHost.RequireCurrent().Scenes;
+        for (int i = 0; i < scenes.RootCount; i++)
         {
-            if (root.GetComponentInChildren<T>() is { } found)
+            if (scenes.RootAt(i).GetComponentInChildren<T>() is { } found)
             {
                 return found;
             }

@@ -65,6 +65,12 @@ internal sealed partial class Lifecycle
                 destroyQueue.Clear();
                 foreach (var target in objects)
                 {
+                    // A pooled object goes back to its pool rather than out of the scene.
+                    if (target.Pooled is { } pooled && !target.IsRemoved)
+                    {
+                        pooled.Park();
+                        continue;
+                    }
                     RemoveNow(target);
                 }
             }
@@ -143,6 +149,17 @@ internal sealed partial class Lifecycle
         for (int i = 0; i < transform.ChildCount; i++)
         {
             MarkDestroyRequested(transform.GetChild(i).GameObject);
+        }
+    }
+
+    /// <summary>Takes back a destroy request of the object and its children (a pool reusing the object).</summary>
+    internal static void ClearDestroyRequested(GameObject target)
+    {
+        target.DestroyRequested = false;
+        var transform = target.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            ClearDestroyRequested(transform.GetChild(i).GameObject);
         }
     }
 

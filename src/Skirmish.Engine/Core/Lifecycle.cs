@@ -18,6 +18,9 @@ internal sealed partial class Lifecycle
 
     public Lifecycle(GameHost host) => this.host = host;
 
+    /// <summary>Components waiting for the deferral to end, in the order they will be woken.</summary>
+    public IReadOnlyList<Component> PendingWakes => deferredWake;
+
     /// <summary>While deferred, components added to active objects are woken only when the outermost deferral ends.</summary>
     public void BeginDeferWake() => deferDepth++;
 
@@ -42,6 +45,10 @@ internal sealed partial class Lifecycle
 
     public void Wake(Component component)
     {
+        if (component.dormant)
+        {
+            return;
+        }
         if (deferDepth > 0)
         {
             deferredWake.Add(component);
@@ -98,6 +105,13 @@ internal sealed partial class Lifecycle
         {
             host.ReportFailure(component, e, "OnEnable");
         }
+    }
+
+    /// <summary>Makes room for this many more components in the update and late-update lists (a pool preparing its copies).</summary>
+    public void Reserve(int updates, int lateUpdates)
+    {
+        updaters.Reserve(updates);
+        lateUpdaters.Reserve(lateUpdates);
     }
 
     /// <summary>An enabled component paused or resumed its per-frame updates.</summary>
@@ -313,6 +327,12 @@ internal sealed partial class Lifecycle
         {
             slots[component] = items.Count;
             items.Add(component);
+        }
+
+        public void Reserve(int more)
+        {
+            items.EnsureCapacity(items.Count + more);
+            slots.EnsureCapacity(slots.Count + more);
         }
 
         public void Remove(Component component)

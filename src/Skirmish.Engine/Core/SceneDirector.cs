@@ -80,6 +80,7 @@ public sealed class SceneDirector
         {
             host.Lifecycle.RemoveNow(root);
         }
+        Rendering.RenderRegistry.Of(host).Renderers.ForgetReserved();
         var scene = new Scene(name);
         ActiveScene = scene;
         SceneForNewObjects = scene;
@@ -107,23 +108,56 @@ public sealed class SceneDirector
         Survivors.AddRoot(root);
     }
 
-    internal IEnumerable<GameObject> AllRoots()
+    // The roots of the active scene, then the survivors', by index: an iterator would allocate on every search, and games search every frame.
+    internal int RootCount => ActiveScene.RootObjects.Count + Survivors.RootObjects.Count;
+
+    internal GameObject RootAt(int index)
     {
-        foreach (var root in ActiveScene.RootObjects)
-        {
-            yield return root;
-        }
-        foreach (var root in Survivors.RootObjects)
-        {
-            yield return root;
-        }
+        var active = ActiveScene.RootObjects;
+        return index < active.Count ? active[index] : Survivors.RootObjects[index - active.Count];
     }
 
     internal GameObject? FindActive(Func<GameObject, bool> match)
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = FindIn(root, match);
+            var found = FindIn(RootAt(i), match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this name; a search by name makes no closure.</summary>
+    internal GameObject? FindActiveNamed(string name)
+    {
+        for (int i = 0; i < RootCount; i++)
+        {
+            var found = FindNamedIn(RootAt(i), name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindNamedIn(GameObject node, string name)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return null;
+        }
+        if (node.Name == name)
+        {
+            return node;
+        }
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var found = FindNamedIn(transform.GetChild(i).GameObject, name);
             if (found is not null)
             {
                 return found;
@@ -135,9 +169,9 @@ public sealed class SceneDirector
     internal List<GameObject> FindAllActive(Func<GameObject, bool> match)
     {
         var list = new List<GameObject>();
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            CollectIn(root, match, list);
+            CollectIn(RootAt(i), match, list);
         }
         return list;
     }

@@ -146,6 +146,9 @@ public sealed partial class NavMeshAgent : Component
         Warp(body.Position);
     }
 
+    // Reused, the agent moves when told again; its path went with the disable.
+    protected internal override void ResetForReuse() => IsStopped = false;
+
     protected internal override void OnDisable()
     {
         Owner?.Host.Navigation.Remove(this);

@@ -35,10 +35,12 @@ public sealed class BallSocketJoint : Component
     /// <summary>Most twist about the axis, in degrees.</summary>
     public float MaxTwist { get; set; } = 30f;
 
-    /// <summary>True while the joint's constraints are in the physics world.</summary>
-    public bool IsHeld => socket is not null;
+    /// <summary>True while the joint's constraints hold in the physics world.</summary>
+    public bool IsHeld => socket is { IsEnabled: true };
 
     protected internal override void OnEnable() => GameObject.Host.Physics.Register(this);
+
+    internal override bool RunsWhilePooled => true;
 
     protected internal override void OnDisable() => Owner?.Host.Physics.Unregister(this);
 
@@ -55,22 +57,51 @@ public sealed class BallSocketJoint : Component
         var other = ConnectedBody?.Binding;
         bool wanted = own is not null && (own.IsDynamic || other is { IsDynamic: true })
             && (ConnectedBody is null || other is not null);
-        if (wanted && socket is null)
+        if (wanted && !IsHeld)
         {
             var body1 = own!.Body;
             var body2 = other?.Body ?? world.NullBody;
+            // Constraints let go of before (the body froze) take hold again from the pose of now;
+            // made anew only for other bodies, so a body that falls again makes no garbage.
+            if (socket is null || cone is null || twist is null || socket.Body1 != body1 || socket.Body2 != body2)
+            {
+                RemoveConstraints(world);
+                socket = world.CreateConstraint<BallSocket>(body1, body2);
+                cone = world.CreateConstraint<ConeLimit>(body1, body2);
+                twist = world.CreateConstraint<TwistAngle>(body1, body2);
+            }
             var pivot = Transform.TransformPoint(Anchor);
             var axis = Vector3.Normalize(Transform.TransformDirection(TwistAxis));
-            socket = world.CreateConstraint<BallSocket>(body1, body2);
             socket.Initialize(pivot);
-            cone = world.CreateConstraint<ConeLimit>(body1, body2);
             cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 180f)));
-            twist = world.CreateConstraint<TwistAngle>(body1, body2);
             twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(MinTwist, MaxTwist), MathF.Max(MinTwist, MaxTwist)));
+            SetHeld(true);
         }
-        else if (!wanted && socket is not null)
+        else if (!wanted && IsHeld)
         {
-            RemoveConstraints(world);
+            SetHeld(false);
+        }
+        else if (!wanted && socket is null && own is not null && (ConnectedBody is null || other is not null))
+        {
+            // Made ahead, not holding: the body's first fall then makes no garbage either.
+            var body1 = own.Body;
+            var body2 = other?.Body ?? world.NullBody;
+            socket = world.CreateConstraint<BallSocket>(body1, body2);
+            cone = world.CreateConstraint<ConeLimit>(body1, body2);
+            twist = world.CreateConstraint<TwistAngle>(body1, body2);
+            SetHeld(false);
+        }
+    }
+
+    private void SetHeld(bool held)
+    {
+        foreach (Constraint? constraint in (ReadOnlySpan<Constraint?>)[socket, cone, twist])
+        {
+            if (constraint is not null)
+            {
+                constraint.ResetWarmStart();
+                constraint.IsEnabled = held;
+            }
         }
     }
 

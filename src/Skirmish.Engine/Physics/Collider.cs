@@ -81,6 +81,8 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => GameObject.Host.Physics.Register(this);
 
+    internal override bool RunsWhilePooled => true;
+
     protected internal override void OnDisable() => Owner?.Host.Physics.Unregister(this);
 
     protected internal override void OnDestroy() => Owner?.Host.Physics.Unregister(this);

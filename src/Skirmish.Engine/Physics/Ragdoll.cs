@@ -14,6 +14,8 @@ public sealed class Ragdoll : Component
 {
     private readonly List<Rigidbody> parts = [];
     private readonly List<Collider> colliders = [];
+    // The hierarchy's colliders, kept so that a fall gathers them without a new list.
+    private readonly List<Collider> hierarchy = [];
 
     /// <summary>The parts' rigid bodies, pelvis first, parents before children.</summary>
     public IReadOnlyList<Rigidbody> Parts => parts;
@@ -79,7 +81,26 @@ public sealed class Ragdoll : Component
         }
         IsActive = true;
         IsFrozen = false;
-        foreach (var other in GetComponentsInChildren<Collider>(includeInactive: true))
+        IgnoreOwnHierarchy();
+        foreach (var collider in colliders)
+        {
+            collider.Enabled = true;
+        }
+        SetKinematic(false);
+        var world = GameObject.Host.Physics;
+        ActivatedAtStep = world.StepCount;
+        world.RagdollActivated(this);
+    }
+
+    /// <summary>
+    /// Keeps the parts from colliding with the hierarchy's other colliders (the living body's
+    /// capsule, hit boxes). <see cref="Activate"/> does it; a builder can do it ahead, so that the
+    /// world's record of ignored pairs grows while a level loads rather than at the first fall.
+    /// </summary>
+    public void IgnoreOwnHierarchy()
+    {
+        GameObject.GetComponentsInChildren(hierarchy, includeInactive: true);
+        foreach (var other in hierarchy)
         {
             if (!colliders.Contains(other))
             {
@@ -89,14 +110,7 @@ public sealed class Ragdoll : Component
                 }
             }
         }
-        foreach (var collider in colliders)
-        {
-            collider.Enabled = true;
-        }
-        SetKinematic(false);
-        var world = GameObject.Host.Physics;
-        ActivatedAtStep = world.StepCount;
-        world.RagdollActivated(this);
+        hierarchy.Clear();
     }
 
     /// <summary>Makes the parts kinematic again; they follow their transforms from here on.</summary>
@@ -132,4 +146,7 @@ public sealed class Ragdoll : Component
     }
 
     protected internal override void OnDestroy() => Owner?.Host.Physics.RagdollDeactivated(this);
+
+    // A body reused stands again: its parts kinematic, out of the world's rag-doll lists.
+    protected internal override void ResetForReuse() => Deactivate();
 }

@@ -164,6 +164,8 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => GameObject.Host.Physics.Register(this);
 
+    internal override bool RunsWhilePooled => true;
+
     protected internal override void OnDisable() => Owner?.Host.Physics.Unregister(this);
 
     protected internal override void OnDestroy() => Owner?.Host.Physics.Unregister(this);

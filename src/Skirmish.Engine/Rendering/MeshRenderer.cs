@@ -69,6 +69,23 @@ public sealed class MeshRenderer : Component, ITransformWatcher
         }
     }
 
+    internal bool keepsRoom;
+
+    /// <summary>
+    /// Keeps this renderer's room in the list of drawn renderers while it is not drawn, until the
+    /// scene is left, so that showing it in play allocates nothing: for renderers made ahead (a
+    /// pool's copies, effects) and shown later.
+    /// </summary>
+    public void KeepRoom()
+    {
+        if (keepsRoom)
+        {
+            return;
+        }
+        keepsRoom = true;
+        RenderRegistry.Of(Owner?.Host ?? Hosting.GameHost.RequireCurrent()).Renderers.Reserve(this);
+    }
+
     protected internal override void OnEnable()
     {
         RenderRegistry.Of(GameObject.Host).Renderers.Add(this);

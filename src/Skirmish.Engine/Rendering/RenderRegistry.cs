@@ -32,6 +32,10 @@ internal sealed class RenderRegistry
     {
         private readonly List<MeshRenderer> items = [];
         private readonly Dictionary<MeshRenderer, int> index = [];
+        // Room kept on top of what is drawn for the renderers that keep room (see
+        // MeshRenderer.KeepRoom) and are not drawn now: the set grows past them while the scene
+        // loads, not when they appear in play.
+        private int reserved;
 
         public int Count => items.Count;
 
@@ -41,10 +45,37 @@ internal sealed class RenderRegistry
 
         public void Add(MeshRenderer renderer)
         {
+            if (reserved > 0)
+            {
+                EnsureRoom(1);
+            }
             if (index.TryAdd(renderer, items.Count))
             {
                 items.Add(renderer);
+                if (renderer.keepsRoom && reserved > 0)
+                {
+                    reserved--;
+                }
             }
+        }
+
+        /// <summary>A renderer not drawn now keeps its room from here on.</summary>
+        public void Reserve(MeshRenderer renderer)
+        {
+            if (!index.ContainsKey(renderer))
+            {
+                reserved++;
+                EnsureRoom(0);
+            }
+        }
+
+        /// <summary>The scene is left: the renderers it kept room for go with it.</summary>
+        public void ForgetReserved() => reserved = 0;
+
+        private void EnsureRoom(int adding)
+        {
+            items.EnsureCapacity(items.Count + adding + reserved);
+            index.EnsureCapacity(index.Count + adding + reserved);
         }
 
         public void Remove(MeshRenderer renderer)
@@ -61,6 +92,10 @@ internal sealed class RenderRegistry
                 index[moved] = at;
             }
             items.RemoveAt(last);
+            if (renderer.keepsRoom)
+            {
+                reserved++;
+            }
         }
     }
 }

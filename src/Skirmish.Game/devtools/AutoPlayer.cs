@@ -54,7 +54,7 @@ public sealed class AutoPlayer : Component, IInputDriver
 
     private readonly NavMeshPath path = new();
     private readonly List<Vector3> coverPoints = [];
-    private List<EnemyHealth> enemies = [];
+    private readonly List<EnemyHealth> enemies = [];
     private FPSPlayer? player;
     private MouseLook? look;
     private EnemyHealth? target;
@@ -108,7 +108,7 @@ public sealed class AutoPlayer : Component, IInputDriver
         if (now >= nextScan)
         {
             nextScan = now + RescanInterval;
-            enemies = GameObject.FindObjectsOfType<EnemyHealth>();
+            GameObject.FindObjectsOfType(enemies);
             var seen = NearestVisibleEnemy(eye.Position, out float seenDistance);
             // Stay on the enemy in hand while it is in sight, unless another is much nearer.
             bool keep = target is { IsDead: false } && seen != target && IsVisible(eye.Position, target, out float targetDistance)

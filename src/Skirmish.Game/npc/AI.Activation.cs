@@ -36,8 +36,19 @@ public sealed partial class AI
         // Footsteps and yaw that rested before a deactivation ended with it; the spawn starts them anew.
         restingFootsteps = 0;
         restingYaws = 0;
-        footstepsFx = AddVoice(footStepVol);
-        vocalFx = AddVoice(vocalVol);
+        // A reused NPC's first activation takes back the pair its last life made, as a fresh one
+        // would make it; every later activation adds two more.
+        if (firstActivation && footstepsFx is not null && vocalFx is not null)
+        {
+            Configure(footstepsFx, footStepVol);
+            Configure(vocalFx, vocalVol);
+        }
+        else
+        {
+            footstepsFx = AddVoice(footStepVol);
+            vocalFx = AddVoice(vocalVol);
+        }
+        firstActivation = false;
         searchMask = SightLayers;
         objectWithAnims ??= myTransform;
         AnimatorComponent = objectWithAnims.GameObject.GetComponent<Animator>()!;
@@ -48,7 +59,7 @@ public sealed partial class AI
         FPSWalker = playerObj?.GetComponent<FPSWalker>();
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
-        colliders = GetComponentsInChildren<Collider>();
+        GameObject.GetComponentsInChildren(colliders);
         attackRangeAmt = attackRange;
         AnimatorComponent.SetInteger(AnimStateParameter, 0);
         if (!spawned)
@@ -57,6 +68,11 @@ public sealed partial class AI
             StartRoutine(SpawnNPC());
         }
     }
+
+    // Set at every wake: a fresh NPC's, and a pooled one's each time it is taken.
+    private bool firstActivation;
+
+    protected override void Awake() => firstActivation = true;
 
     protected override void Start()
     {
@@ -171,6 +187,13 @@ public sealed partial class AI
     private AudioSource AddVoice(float volume)
     {
         var source = GameObject.AddComponent<AudioSource>();
+        Configure(source, volume);
+        return source;
+    }
+
+    private static void Configure(AudioSource source, float volume)
+    {
+        source.Clip = null;
         source.PlayOnAwake = false;
         source.SpatialBlend = 1f;
         source.Volume = volume;
@@ -181,7 +204,6 @@ public sealed partial class AI
         source.BypassReverbZones = true;
         source.MaxDistance = 10f;
         source.RolloffMode = AudioRolloffMode.Linear;
-        return source;
     }
 
     private static CameraControl? MainCameraControl() => Camera.Main?.GetComponent<CameraControl>();

@@ -25,8 +25,11 @@ public sealed partial class AI
     // The attack loop's waits are kept so that its passes allocate nothing.
     private readonly WaitForSeconds levelStartWait = new(LevelStartWait);
     private readonly WaitForSeconds attackPassWait = new(0.3f);
+    [KeptOnReuse]
     private WaitForSeconds? shotDelayWait;
+    [KeptOnReuse]
     private WaitForSeconds? shotPauseWait;
+    [KeptOnReuse]
     private RoutineStepsPool<ShotSteps>? shots;
 
     /// <summary>

@@ -5,6 +5,7 @@ public sealed partial class AI
     /// <summary>Most degrees per second the model turns between its idle and moving yaw.</summary>
     public const float ModelYawSpeed = 180f;
 
+    [KeptOnReuse]
     private WaitForSeconds? stepWait;
 
     /// <summary>

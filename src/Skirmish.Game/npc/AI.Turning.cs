@@ -6,6 +6,7 @@ public sealed partial class AI
     private readonly List<Routine> turnRoutines = [];
 
     // Kept for reuse by the turns this NPC starts through StartTurn and Turn, so that a turn allocates at most its routine.
+    [KeptOnReuse]
     private RoutineStepsPool<TurnSteps>? turnSteps;
 
     /// <summary>

@@ -141,7 +141,10 @@ public sealed partial class AI : Component
     public List<AudioClip> alertSnds = [];
     public float alertVol = 0.7f;
     public bool alertTaunt;
+    // Made at the first activation and kept: a reused NPC speaks through the same sources.
+    [KeptOnReuse]
     public AudioSource vocalFx = null!;
+    [KeptOnReuse]
     public AudioSource footstepsFx = null!;
     public List<AudioClip> footSteps = [];
     public float footStepVol = 0.5f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skirmish.Engine.Audio;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
@@ -22,8 +23,12 @@ public sealed partial class NPCAttack
     private static readonly Material FlashMaterial = new(Color.FromBytes(255, 200, 110), lit: false) { Name = "NPC Muzzle Flash", IsAdditive = true };
     private static readonly Material TracerMaterial = new(new Color(1f, 0.84f, 0.5f, 0.55f), lit: false) { Name = "NPC Tracer", IsAdditive = true };
 
+    // Kept when the NPC is reused: its next life fires through the same effects.
+    [KeptOnReuse]
     private GameObject? flash;
+    [KeptOnReuse]
     private GameObject? tracer;
+    [KeptOnReuse]
     private AudioSource? shotSound;
 
     /// <summary>The muzzle flash object, null before the first shot.</summary>
@@ -71,13 +76,12 @@ public sealed partial class NPCAttack
 
     private void ShowShot(Vector3 from, Vector3 to, Collider? struck, Vector3 struckNormal)
     {
-        flash ??= Effect("NPC Muzzle Flash", FlashMaterial);
+        PrepareEffects();
         flash.Transform.Position = from;
         flash.Transform.Rotation = Rotations.FromEuler(0f, 0f, Rng.Range(0f, 90f));
         flash.Transform.LocalScale = Vector3.One * Rng.Range(0.1f, 0.15f);
         flash.SetActive(true);
 
-        tracer ??= Effect("NPC Tracer", TracerMaterial);
         var path = to - from;
         float length = path.Length();
         if (length > 1e-4f)
@@ -106,8 +110,15 @@ public sealed partial class NPCAttack
         UpdatesPaused = false;
     }
 
-    private void PlayShotSound()
+    /// <summary>
+    /// Makes the flash, the tracer and the gunshot's source now rather than at the first shot:
+    /// for NPCs built ahead of play (a level's pool), so that their first shots build nothing.
+    /// </summary>
+    [MemberNotNull(nameof(flash), nameof(tracer), nameof(shotSound))]
+    public void PrepareEffects()
     {
+        flash ??= Effect("NPC Muzzle Flash", FlashMaterial);
+        tracer ??= Effect("NPC Tracer", TracerMaterial);
         if (shotSound is null)
         {
             var holder = new GameObject("NPC Gunshot") { Layer = LayerMask.IgnoreRaycastLayer };
@@ -119,6 +130,11 @@ public sealed partial class NPCAttack
             shotSound.MaxDistance = 60f;
             shotSound.RolloffMode = AudioRolloffMode.Linear;
         }
+    }
+
+    private void PlayShotSound()
+    {
+        PrepareEffects();
         // Far off a shot loses its crack and keeps the boom and the echo; the rolloff makes it quieter too.
         var kind = GunTable.All[GunTable.SoldierGun].Kind;
         var ears = GameObject.Host.Audio.Listener?.Transform.Position;

@@ -75,7 +75,9 @@ public sealed partial class NPCAttack : Component
     public event Action<NpcShot>? Fired;
 
     private readonly RaycastHit[] rayHits = new RaycastHit[16];
+    [KeptOnReuse]
     private WaitForSeconds? burstWait;
+    [KeptOnReuse]
     private RoutineStepsPool<BurstSteps>? bursts;
     // The shot being fired: the origin is kept relative to the NPC so a burst follows its turn.
     private Vector3 shotOriginOffset;

@@ -3,7 +3,8 @@ using Skirmish.Game.Npc;
 namespace Skirmish.Game.Npc;
 
 /// <summary>
-/// A place where NPCs enter the level: each <see cref="Spawning"/> releases one from the template.
+/// A place where NPCs enter the level: each <see cref="Spawning"/> releases one from the pool
+/// when it has one, else built from the template.
 /// When the released NPC carries an <see cref="AI"/>, the spawner sets it hunting the player or
 /// patrolling its waypoint group, starts it, and orders it on at a run.
 /// </summary>
@@ -11,6 +12,9 @@ public sealed class NPCSpawner : Component
 {
     /// <summary>What this spawner releases.</summary>
     public Template? NPCPrefab;
+
+    /// <summary>The level's NPCs built ahead, copies of <see cref="NPCPrefab"/>: when set, releases come from it rather than being built.</summary>
+    public NpcPool? pool;
 
     /// <summary>NPCs released by this spawner that are still alive.</summary>
     public List<GameObject> spawnedNpcs = [];
@@ -32,7 +36,7 @@ public sealed class NPCSpawner : Component
             Log.Warning($"NPC spawner '{Name}' has no template; nothing was released.");
             return null;
         }
-        var npc = NPCPrefab.Instantiate(Transform.Position, Transform.Rotation);
+        var npc = pool?.Take(Transform.Position, Transform.Rotation) ?? NPCPrefab.Instantiate(Transform.Position, Transform.Rotation);
         spawnedNpcs.Add(npc);
         if (npc.GetComponent<AI>() is { } ai)
         {

@@ -3,6 +3,7 @@ using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Platform.EnemyAI;
+using Skirmish.Game.Npc;
 
 namespace Skirmish.Game.Scenes;
 
@@ -38,12 +39,27 @@ public static partial class EnemyTemplateBuilder
     public static Template Soldier(string name)
     {
         int released = 0;
-        return new Template(name, () =>
-        {
-            var root = Build(name, armoured: ++released % ArmouredEvery == 0);
-            AddCountedMark(root);
-            return root;
-        });
+        return new Template(name, () => CountedSoldier(name, armoured: ++released % ArmouredEvery == 0));
+    }
+
+    /// <summary>
+    /// The same soldiers for a pool, one template per place in the release order: every
+    /// <see cref="ArmouredEvery"/>th release wears the vest, as with <see cref="Soldier"/>.
+    /// </summary>
+    public static IReadOnlyList<Template> SoldierRotation(string name)
+    {
+        var plain = new Template(name, () => CountedSoldier(name, armoured: false));
+        var armoured = new Template(name, () => CountedSoldier(name, armoured: true));
+        return [.. Enumerable.Range(1, ArmouredEvery).Select(i => i % ArmouredEvery == 0 ? armoured : plain)];
+    }
+
+    private static GameObject CountedSoldier(string name, bool armoured)
+    {
+        var root = Build(name, armoured);
+        AddCountedMark(root);
+        // A level builds these ahead of play; their first shots then build nothing either.
+        root.GetComponent<NPCAttack>()!.PrepareEffects();
+        return root;
     }
 
     public const string CountedMarkName = "Counted Mark";
@@ -89,6 +105,7 @@ public static partial class EnemyTemplateBuilder
         }
         health.ProgressBarPro = BuildHealthBar(root.Transform);
         AddBehaviour(root, rig, health, ragdoll);
+        ragdoll.IgnoreOwnHierarchy();
         return root;
     }
 

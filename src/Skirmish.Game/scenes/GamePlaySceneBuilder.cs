@@ -64,6 +64,16 @@ public static partial class GamePlaySceneBuilder
 
         // The aim assist looks where the camera looks and tints the HUD's crosshair.
         PlayerRigBuilder.AddAutoFire(rig, hud.CrossHair);
+
+        // Built now, while the loading screen is up, so that a release or a shot in play builds nothing.
+        ShotEffects.Current.Prepare();
+        KitSounds.Prepare();
+        var pool = new NpcPool(EnemyTemplateBuilder.SoldierRotation(EnemyName));
+        pool.Prepare(LevelTable.Levels[level].TotalEnemies);
+        foreach (var spawner in spawners)
+        {
+            spawner.pool = pool;
+        }
     }
 
     private static Vector3 FloorPoint(float[] xz) => new(xz[0], 0f, xz[1]);

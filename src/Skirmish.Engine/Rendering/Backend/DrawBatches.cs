@@ -9,8 +9,13 @@ namespace Skirmish.Engine.Rendering;
 /// </summary>
 internal sealed class DrawBatches
 {
+    /// <summary>Frames a group may go unused before <see cref="Trim"/> forgets it.</summary>
+    private const int KeptUnusedFrames = 600;
+
     private readonly Dictionary<(Mesh, Material?), Batch> byKey = [];
     private readonly List<Batch> active = [];
+    private readonly List<(Mesh, Material?)> stale = [];
+    private int frame;
 
     /// <summary>The groups with copies this frame; a list, so a foreach over it boxes no enumerator.</summary>
     public List<Batch> Active => active;
@@ -35,31 +40,53 @@ internal sealed class DrawBatches
         if (batch.Count == 0)
         {
             active.Add(batch);
+            batch.LastUsedFrame = frame;
         }
         batch.Add(RenderMath.ToRaylib(world));
     }
 
-    /// <summary>Forgets groups unused this frame, so destroyed materials do not pile up.</summary>
+    /// <summary>
+    /// Forgets groups unused for some seconds, so destroyed materials do not pile up. A group out
+    /// of view for a moment is kept: one made again each time an effect comes and goes would be
+    /// garbage every time. Called once a frame, before the frame's groups are gathered.
+    /// </summary>
     public void Trim()
     {
-        if (byKey.Count > active.Count * 2 + 64)
+        frame++;
+        if (frame % KeptUnusedFrames != 0 || byKey.Count <= active.Count * 2 + 64)
         {
-            foreach (var key in byKey.Where(pair => pair.Value.Count == 0).Select(pair => pair.Key).ToList())
+            return;
+        }
+        foreach (var (key, batch) in byKey)
+        {
+            if (frame - batch.LastUsedFrame > KeptUnusedFrames)
             {
-                byKey.Remove(key);
+                stale.Add(key);
             }
         }
+        foreach (var key in stale)
+        {
+            byKey.Remove(key);
+        }
+        stale.Clear();
     }
 
     internal sealed class Batch(Mesh mesh, Material? material)
     {
-        private readonly List<Matrix4x4> transforms = [];
+        // Room for a squad's worth of copies from the start: a group that grows as bodies pile up
+        // would otherwise make its garbage in the middle of the fight.
+        private const int StartCapacity = 16;
+
+        private readonly List<Matrix4x4> transforms = new(StartCapacity);
 
         public Mesh Mesh { get; } = mesh;
 
         public Material? Material { get; } = material;
 
         public int Count => transforms.Count;
+
+        /// <summary>The last frame with a copy in this group.</summary>
+        public int LastUsedFrame { get; set; }
 
         /// <summary>The copies' model matrices, already in raylib's order.</summary>
         public Span<Matrix4x4> Transforms => CollectionsMarshal.AsSpan(transforms);

@@ -34,6 +34,9 @@ public sealed class EnemyHealth : Component, IDamageReceiver
     /// <summary>Raised once, by the kill, before the kill is counted; the body's other parts (its behaviour) end with it.</summary>
     public event Action? Killed;
 
+    // Each life starts with the bar hidden (a reused body may have died with it showing).
+    protected override void Awake() => HealthOff();
+
     void IDamageReceiver.ApplyDamage(float damage, Transform? attacker) => ApplyDamage(damage);
 
     /// <summary>Takes a hit of <paramref name="damage"/> points, already multiplied by the hit box.</summary>

@@ -18,6 +18,9 @@ internal static class KitSounds
 
     public static AudioClip Death => death.Value;
 
+    /// <summary>Makes the three now (a level does while it loads), so that the first reload or hurt of a fight makes no garbage.</summary>
+    public static void Prepare() => _ = (Reload, Pain, Death);
+
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample) =>
         new(name, SoundSketch.Samples(seconds, sample), SoundLibrary.SampleRate);
 

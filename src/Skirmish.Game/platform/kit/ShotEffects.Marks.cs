@@ -76,9 +76,7 @@ public sealed partial class ShotEffects
         int at = NextSlot(ref decalCount, ref nextDecal, maxDecals, out bool fresh);
         if (fresh)
         {
-            var shared = HoleMaterials[0];
-            decals[at].Obj = Slot("Bullet Hole " + at, Mesh.Cylinder, shared, out decals[at].Renderer);
-            decals[at].Fading = new Material(shared.Color) { Name = "Bullet Hole Fading" };
+            MakeDecal(at);
         }
         ref var d = ref decals[at];
         var n = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
@@ -140,7 +138,7 @@ public sealed partial class ShotEffects
         int i = NextSlot(ref casingCount, ref nextCasing, maxCasings, out bool fresh);
         if (fresh)
         {
-            casings[i].Obj = Slot("Casing " + i, Mesh.Cylinder, Brass, out casings[i].Renderer);
+            MakeCasing(i);
         }
         ref var c = ref casings[i];
         c.Alive = true;
@@ -195,4 +193,13 @@ public sealed partial class ShotEffects
         }
         ActiveCasings = alive;
     }
+
+    private void MakeDecal(int at)
+    {
+        var shared = HoleMaterials[0];
+        decals[at].Obj = Slot("Bullet Hole " + at, Mesh.Cylinder, shared, out decals[at].Renderer);
+        decals[at].Fading = new Material(shared.Color) { Name = "Bullet Hole Fading" };
+    }
+
+    private void MakeCasing(int at) => casings[at].Obj = Slot("Casing " + at, Mesh.Cylinder, Brass, out casings[at].Renderer);
 }

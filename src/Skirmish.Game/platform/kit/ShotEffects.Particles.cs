@@ -59,9 +59,7 @@ public sealed partial class ShotEffects
         int at = NextSlot(ref particleCount, ref nextParticle, cap, out bool fresh);
         if (fresh)
         {
-            var own = new Material(color, lit: false) { Name = "Effect" };
-            particles[at].Obj = Slot("Effect " + at, Mesh.Plane, own, out particles[at].Renderer);
-            particles[at].Material = own;
+            MakeParticle(at, color);
         }
         ref var p = ref particles[at];
         p.Alive = true;
@@ -181,5 +179,12 @@ public sealed partial class ShotEffects
         {
             p.Material.Color = p.Color with { A = p.Color.A * (1f - age * age) };
         }
+    }
+
+    private void MakeParticle(int at, Color color)
+    {
+        var own = new Material(color, lit: false) { Name = "Effect" };
+        particles[at].Obj = Slot("Effect " + at, Mesh.Plane, own, out particles[at].Renderer);
+        particles[at].Material = own;
     }
 }

@@ -74,6 +74,33 @@ public sealed partial class ShotEffects : Component
 
     private Vector3 Scatter(float amount) => new(Range(-amount, amount), Range(-amount, amount), Range(-amount, amount));
 
+    /// <summary>
+    /// Makes every pool full now (a level does this while it loads), so that the fight's first
+    /// shots build nothing; the slots are then used in the order they would have been made.
+    /// </summary>
+    public void Prepare()
+    {
+        Array.Resize(ref particles, Math.Max(particles.Length, maxParticles));
+        for (int cap = DetailOn ? maxParticles : maxParticles / 2; particleCount < cap; particleCount++)
+        {
+            MakeParticle(particleCount, Color.White);
+        }
+        if (!DetailOn)
+        {
+            return;
+        }
+        Array.Resize(ref decals, Math.Max(decals.Length, maxDecals));
+        for (; decalCount < maxDecals; decalCount++)
+        {
+            MakeDecal(decalCount);
+        }
+        Array.Resize(ref casings, Math.Max(casings.Length, maxCasings));
+        for (; casingCount < maxCasings; casingCount++)
+        {
+            MakeCasing(casingCount);
+        }
+    }
+
     /// <summary>The slot a new item of a pool goes in: a fresh one while the pool is under its cap, else the oldest in turn.</summary>
     private static int NextSlot(ref int count, ref int next, int cap, out bool fresh)
     {
@@ -96,6 +123,8 @@ public sealed partial class ShotEffects : Component
         renderer.Material = material;
         renderer.CastShadows = false;
         renderer.Enabled = false;
+        // A heavy fight shows most of the slots at once: the list of drawn ones keeps room for them.
+        renderer.KeepRoom();
         return obj;
     }
 }
