@@ -3,8 +3,10 @@ namespace Skirmish.Engine.Animation;
 // Advancing time and taking transitions.
 public sealed partial class Animator
 {
-    // The state in which no transition could be taken, and what that was decided on.
+    // The state in which no transition could be taken, what that was decided on, and the
+    // normalised time at which the first exit time not yet reached comes due.
     private AnimatorState? quietState;
+    private float quietUntil;
     private int quietSerial;
     private int quietParameters;
     private int quietEdits;
@@ -39,20 +41,21 @@ public sealed partial class Animator
         // Index loops: these run for every animator every frame and must not allocate enumerators.
         var current = CurrentState!;
         var controller = this.controller!;
-        // Without exit times the answer depends only on the state, the parameters and the
-        // transitions; when none of them changed since nothing could be taken, nothing can be now.
-        if (quietState == current && quietSerial == StateSerial && quietParameters == parameterChanges && quietEdits == controller.Edits)
+        // The answer depends only on the state, the parameters, the transitions and which exit
+        // times have come: when none of them changed since nothing could be taken, nothing can be now.
+        if (quietState == current && quietSerial == StateSerial && quietParameters == parameterChanges && quietEdits == controller.Edits && CurrentTime / current.Duration < quietUntil)
         {
             return;
         }
-        bool timed = false;
+        float normalized = CurrentTime / current.Duration;
+        float nextExit = float.PositiveInfinity;
         var anyState = controller.AnyStateTransitions;
         for (int i = 0; i < anyState.Count; i++)
         {
             var transition = anyState[i];
             if (transition.Destination != current || transition.CanTransitionToSelf)
             {
-                timed |= transition.ExitTime is not null;
+                nextExit = NextExit(transition, normalized, nextExit);
                 if (Allows(transition, current))
                 {
                     Take(transition);
@@ -63,18 +66,24 @@ public sealed partial class Animator
         var own = current.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
-            timed |= own[i].ExitTime is not null;
+            nextExit = NextExit(own[i], normalized, nextExit);
             if (Allows(own[i], current))
             {
                 Take(own[i]);
                 return;
             }
         }
-        quietState = timed ? null : current;
+        quietState = current;
+        quietUntil = nextExit;
         quietSerial = StateSerial;
         quietParameters = parameterChanges;
         quietEdits = controller.Edits;
     }
+
+    // The earlier of 'soonest' and the transition's exit time, if that is still to come: until then
+    // the exit time alone keeps the transition closed.
+    private static float NextExit(AnimatorTransition transition, float normalized, float soonest) =>
+        transition.ExitTime is { } exit && normalized < exit && exit < soonest ? exit : soonest;
 
     private bool Allows(AnimatorTransition transition, AnimatorState current)
     {

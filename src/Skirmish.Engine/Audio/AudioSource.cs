@@ -137,12 +137,15 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The source's volume as heard by a listener at <paramref name="listener"/> (none: as a 2D sound).</summary>
-    public float VolumeAt(Vector3? listener, float volumeScale = 1f)
+    public float VolumeAt(Vector3? listener, float volumeScale = 1f) => VolumeAt(listener, volumeScale, null);
+
+    /// <summary>As <see cref="VolumeAt(Vector3?, float)"/>, with the source's own position when the caller has it already.</summary>
+    internal float VolumeAt(Vector3? listener, float volumeScale, Vector3? at)
     {
         float distanceFactor = 1f;
         if (listener is { } ears && spatialBlend > 0f)
         {
-            float rolloff = Rolloff(RolloffMode, Vector3.Distance(Transform.Position, ears), MinDistance, MaxDistance);
+            float rolloff = Rolloff(RolloffMode, Vector3.Distance(at ?? Transform.Position, ears), MinDistance, MaxDistance);
             distanceFactor = 1f - spatialBlend + spatialBlend * rolloff;
         }
         return volume * volumeScale * distanceFactor;

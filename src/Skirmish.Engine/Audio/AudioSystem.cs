@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skirmish.Engine.Hosting;
 
 namespace Skirmish.Engine.Audio;
@@ -119,30 +120,41 @@ public sealed class AudioSystem : IFrameStage, IDisposable
     {
         Announce();
         double now = host.Clock.UnscaledTime;
-        for (int i = voices.Count - 1; i >= 0; i--)
+        // The listener's pose is read once for every voice: a crowd's footsteps are hundreds of
+        // voices, and its world pose is worked out along the whole camera rig.
+        var ears = Ears.Of(Listener);
+        // Voices that ended are closed up in one pass, keeping the order of the rest: removing
+        // each from the middle of a long list moved the rest of it every time.
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
             if (voice.End <= now || voice.Source.IsDestroyed)
             {
                 backend.Stop(voice.Handle);
-                voices.RemoveAt(i);
                 continue;
             }
-            var (volume, pan) = Mix(voice.Source, voice.VolumeScale);
+            var (volume, pan) = Mix(voice.Source, voice.VolumeScale, ears);
             backend.Update(voice.Handle, volume, voice.Source.Pitch, pan);
+            voices[kept++] = voice;
         }
+        voices.RemoveRange(kept, voices.Count - kept);
         backend.Tick();
     }
 
-    private (float Volume, float Pan) Mix(AudioSource source, float volumeScale)
+    private (float Volume, float Pan) Mix(AudioSource source, float volumeScale) => Mix(source, volumeScale, Ears.Of(Listener));
+
+    private (float Volume, float Pan) Mix(AudioSource source, float volumeScale, in Ears ears)
     {
-        var listener = Listener is { IsActiveAndEnabled: true } l ? l.Transform : null;
         float group = source.Music ? musicVolume : source.Interface ? 1f : effectsVolume;
-        float volume = source.VolumeAt(listener?.Position, volumeScale) * masterVolume * group;
+        bool spatial = ears.Present && source.SpatialBlend > 0f;
+        // Only a 3D sound heard by a listener needs where it is.
+        var at = spatial ? source.Transform.Position : default;
+        float volume = source.VolumeAt(ears.Present ? ears.Position : null, volumeScale, spatial ? at : null) * masterVolume * group;
         float pan = 0f;
-        if (listener is not null && source.SpatialBlend > 0f)
+        if (spatial)
         {
-            var toSource = listener.InverseTransformDirection(source.Transform.Position - listener.Position);
+            var toSource = Vector3.Transform(at - ears.Position, ears.Inverse);
             float length = toSource.Length();
             if (length > 1e-4f)
             {
@@ -150,6 +162,20 @@ public sealed class AudioSystem : IFrameStage, IDisposable
             }
         }
         return (volume, pan);
+    }
+
+    /// <summary>Where the active listener stands and the turn back from its facing; not present without one.</summary>
+    private readonly record struct Ears(bool Present, Vector3 Position, Quaternion Inverse)
+    {
+        public static Ears Of(AudioListener? listener)
+        {
+            if (listener is not { IsActiveAndEnabled: true })
+            {
+                return default;
+            }
+            var transform = listener.Transform;
+            return new Ears(true, transform.Position, Quaternion.Inverse(transform.Rotation));
+        }
     }
 
     // A source and a flag rather than a predicate: a closure per sound started would be garbage every shot.

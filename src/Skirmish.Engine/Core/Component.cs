@@ -191,6 +191,23 @@ public abstract class Component
         return owner.Host.Scheduler.Start(this, routine, reuse);
     }
 
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, but the first step runs in the frame's turn of
+    /// routines, as if the routine had been waiting a frame: at once when called from a routine,
+    /// otherwise in this frame's turn when it is still to come, else in the next frame's. A routine
+    /// ended while there was nothing to do, started again this way, keeps the pace it had.
+    /// </summary>
+    public Routine StartRoutineInTurn(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var owner = GameObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Routine could not be started on '{owner.Name}': the object is inactive.");
+        }
+        return owner.Host.Scheduler.StartInTurn(this, routine);
+    }
+
     /// <summary>Routines of this component that have started and not yet ended or been stopped.</summary>
     public int RunningRoutineCount => routines?.Count ?? 0;
 

@@ -29,6 +29,9 @@ internal sealed partial class Scheduler
     private readonly List<DueItem> notYet = [];
     private List<Routine>? stoppedSpare = [];
     private long sequence;
+    // Whether the frame's routines are being resumed now, and the last frame they were.
+    private bool resuming;
+    private long resumedFrame = -1;
 
     public Scheduler(GameHost host) => this.host = host;
 
@@ -47,6 +50,27 @@ internal sealed partial class Scheduler
         }
         (owner.routines ??= []).Add(routine);
         Advance(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine whose first step runs where one that had waited a frame would: at once
+    /// when called while routines are being resumed, otherwise in this frame's resuming when it is
+    /// still to come, else in the next frame's.
+    /// </summary>
+    public Routine StartInTurn(Component owner, IEnumerator body)
+    {
+        if (resuming)
+        {
+            return Start(owner, body);
+        }
+        var routine = new Routine(owner, body);
+        (owner.routines ??= []).Add(routine);
+        long frame = host.Clock.FrameCount;
+        routine.Kind = Routine.WaitKind.Frame;
+        routine.DueFrame = resumedFrame == frame ? frame + 1 : frame;
+        routine.Sequence = ++sequence;
+        frameWaiters.Add(routine);
         return routine;
     }
 
@@ -104,21 +128,40 @@ internal sealed partial class Scheduler
         }
         double now = host.Clock.TimeAsDouble + TimeSlack;
         long frame = host.Clock.FrameCount;
+        resumedFrame = frame;
+        resuming = true;
+        try
+        {
+            RunDue(now, frame);
+        }
+        finally
+        {
+            resuming = false;
+        }
+    }
 
+    private void RunDue(double now, long frame)
+    {
         // Waiters suspended during this frame (before this step) stay for the next one.
         var ready = frameWaiters;
         (frameWaiters, frameWaitersSpare) = (frameWaitersSpare, frameWaiters);
         // Cleared here as well as after the run, in case a failure rethrown in tests cut the last one short.
         frameWaiters.Clear();
         dueWaits.Clear();
+        // Mostly the due ones are a prefix of the list, but a routine started to wait for this
+        // frame's turn may follow ones that wait for the next: each keeps its order.
         int readyCount = 0;
-        while (readyCount < ready.Count && ready[readyCount].DueFrame <= frame)
+        for (int i = 0; i < ready.Count; i++)
         {
-            readyCount++;
-        }
-        for (int i = readyCount; i < ready.Count; i++)
-        {
-            frameWaiters.Add(ready[i]);
+            var routine = ready[i];
+            if (routine.DueFrame <= frame)
+            {
+                ready[readyCount++] = routine;
+            }
+            else
+            {
+                frameWaiters.Add(routine);
+            }
         }
         ready.RemoveRange(readyCount, ready.Count - readyCount);
 

@@ -33,6 +33,9 @@ public sealed partial class AI
             jokePlaying = -2f * jokeFx.Length;
         }
         collisionState = false;
+        // Footsteps and yaw that rested before a deactivation ended with it; the spawn starts them anew.
+        restingFootsteps = 0;
+        restingYaws = 0;
         // A reused NPC's first activation takes back the pair its last life made, as a fresh one
         // would make it; every later activation adds two more.
         if (firstActivation && footstepsFx is not null && vocalFx is not null)

@@ -56,28 +56,58 @@ public sealed partial class AI
     private float writtenYaw;
     private Quaternion writtenYawRotation;
 
-    /// <summary>Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else towards <see cref="idleYaw"/>.</summary>
+    // Yaw routines that ended with the model at its goal, to start again when the goal moves.
+    private int restingYaws;
+
+    /// <summary>
+    /// Each frame turns the model child towards <see cref="movingYaw"/> while the NPC moves, else
+    /// towards <see cref="idleYaw"/>. Once the model is there the routine ends, and a change of
+    /// pace or of either yaw starts it again: a crowd at rest then costs no routine a frame.
+    /// </summary>
     public IEnumerator UpdateModelYaw()
     {
         while (true)
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = Interpolation.MoveTowards(yawAmt, goal, ModelYawSpeed * Time.DeltaTime);
+            modelYaw = Interpolation.MoveTowards(modelYaw, goal, ModelYawSpeed * Time.DeltaTime);
             var model = objectWithAnims!;
             // A yaw at rest gives the turn already there: it is worked out again only when the
             // yaw moved or something else turned the model.
-            if (!yawWritten || !Bits.Same(yawAmt, writtenYaw) || !Bits.Same(model.LocalRotation, writtenYawRotation))
+            if (!yawWritten || !Bits.Same(modelYaw, writtenYaw) || !Bits.Same(model.LocalRotation, writtenYawRotation))
             {
-                model.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+                model.LocalRotation = Rotations.FromEuler(0f, modelYaw, 0f);
                 yawWritten = true;
-                writtenYaw = yawAmt;
+                writtenYaw = modelYaw;
                 writtenYawRotation = model.LocalRotation;
+            }
+            if (Bits.Same(modelYaw, goal))
+            {
+                restingYaws++;
+                yield break;
             }
             yield return null;
         }
     }
 
-    /// <summary>Plays a random footstep every <see cref="stepInterval"/> seconds while the NPC moves; polls each frame while it stands.</summary>
+    private void SetYawField(ref float field, float value)
+    {
+        if (!Bits.Same(field, value))
+        {
+            field = value;
+            WakeYaw();
+        }
+    }
+
+    private void WakeYaw() => Wake(ref restingYaws, footsteps: false);
+
+    // Footstep routines that ended because the NPC stood still, to start again when it moves off.
+    private int restingFootsteps;
+
+    /// <summary>
+    /// Plays a random footstep every <see cref="stepInterval"/> seconds while the NPC moves. An NPC
+    /// that stands ends it, and a period given to it later starts it again: a standing crowd then
+    /// costs no routine a frame.
+    /// </summary>
     public IEnumerator PlayFootSteps()
     {
         while (true)
@@ -92,7 +122,30 @@ public sealed partial class AI
             }
             // The interval read here decides the wait, so a change of pace shows after this step.
             float interval = stepInterval;
-            yield return interval > 0f ? Kept(ref stepWait, interval) : null;
+            if (interval <= 0f)
+            {
+                restingFootsteps++;
+                yield break;
+            }
+            yield return Kept(ref stepWait, interval);
+        }
+    }
+
+    private void WakeFootsteps() => Wake(ref restingFootsteps, footsteps: true);
+
+    // Starts the resting routines of one kind again, each taking its first step in the frame's
+    // turn of routines, where it would have stepped had it gone on waiting.
+    private void Wake(ref int resting, bool footsteps)
+    {
+        int count = resting;
+        resting = 0;
+        if (count == 0 || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            StartRoutineInTurn(footsteps ? PlayFootSteps() : UpdateModelYaw());
         }
     }
 

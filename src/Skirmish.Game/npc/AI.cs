@@ -60,9 +60,30 @@ public sealed partial class AI : Component
     /// <summary>The speed the next move order hands to the agent.</summary>
     public float speedAmt = 1f;
     public float lastRunTime;
-    public float idleYaw;
-    public float movingYaw;
-    public float yawAmt;
+    /// <summary>The model's yaw while the NPC stands; a change turns a model at rest again.</summary>
+    public float idleYaw
+    {
+        get => restYaw;
+        set => SetYawField(ref restYaw, value);
+    }
+
+    /// <summary>The model's yaw while the NPC moves; a change turns a model at rest again.</summary>
+    public float movingYaw
+    {
+        get => walkYaw;
+        set => SetYawField(ref walkYaw, value);
+    }
+
+    /// <summary>The yaw the model has turned to; set, it is where the model turns on from.</summary>
+    public float yawAmt
+    {
+        get => modelYaw;
+        set => SetYawField(ref modelYaw, value);
+    }
+
+    private float restYaw;
+    private float walkYaw;
+    private float modelYaw;
 
     /// <summary>1 is on the player's side; 2 and 3 are hostile.</summary>
     public int factionNum = 1;
@@ -130,8 +151,31 @@ public sealed partial class AI : Component
     public float walkStepTime = 1f;
     public float runStepTime = 1f;
 
-    /// <summary>Footstep period while moving; −1 while standing, which also tells the yaw routine the NPC stands.</summary>
-    public float stepInterval;
+    /// <summary>
+    /// Footstep period while moving; −1 while standing, which also tells the yaw routine the NPC
+    /// stands. A period given to a standing NPC starts its footsteps again in this frame's turn of
+    /// routines.
+    /// </summary>
+    public float stepInterval
+    {
+        get => pace;
+        set
+        {
+            bool moved = pace > 0f;
+            pace = value;
+            if (value > 0f && restingFootsteps > 0)
+            {
+                WakeFootsteps();
+            }
+            // The goal of the model's yaw moves with the pace only where the two yaws differ.
+            if (value > 0f != moved && !Bits.Same(walkYaw, restYaw))
+            {
+                WakeYaw();
+            }
+        }
+    }
+
+    private float pace;
     public float stepTime;
     public float shootRange = 15f;
     public float attackRange = 30f;

@@ -6,9 +6,10 @@ namespace Skirmish.Game.Npc;
 /// The registry's NPCs bucketed by where they stood on the ground plane (X, Z) when the grid was
 /// last built, so that a search for the nearest hostile visits the cells within its range instead
 /// of every NPC. Each registration watches its NPC's transform: one that moves after the build is
-/// set aside and judged at its current position, so a search always sees the world as it is. The
-/// grid is built again once a quarter of the NPCs have moved, in practice once a frame after the
-/// agents have walked.
+/// set aside and judged at its current position, so a search always sees the world as it is; one
+/// that only turns stays where it is binned. Every search reads the whole set-aside list, so it is
+/// kept short: the grid is built again once a quarter of the NPCs have moved, and at the first
+/// search of a frame once more than a few have, in practice once a frame after the agents walked.
 /// </summary>
 internal sealed class NpcGrid
 {
@@ -18,12 +19,17 @@ internal sealed class NpcGrid
     // arithmetic on them would lose the precision the bounds rely on.
     private const float Reach = 1e7f;
 
+    // Set-aside NPCs a search reads before the next frame's first search builds the grid again:
+    // with a quarter of the crowd as the only bound, every search of a large crowd read hundreds.
+    private const int MovedScanLimit = 16;
+
     private readonly List<Entry> entries = [];
     private readonly List<Entry> moved = [];
     private readonly List<int> outside = [];
     private readonly GroundGrid grid = new();
     private GroundPoint[] points = [];
     private bool stale = true;
+    private long builtFrame = -1;
 
     /// <summary>Registrations followed, in registry order.</summary>
     public int Count => entries.Count;
@@ -56,7 +62,8 @@ internal sealed class NpcGrid
         {
             return false;
         }
-        if ((stale || moved.Count * 4 > entries.Count) && !Rebuild(npcs))
+        bool rebuild = stale || moved.Count * 4 > entries.Count || (moved.Count > MovedScanLimit && builtFrame != Time.FrameCount);
+        if (rebuild && !Rebuild(npcs))
         {
             return false;
         }
@@ -114,6 +121,7 @@ internal sealed class NpcGrid
             }
             entry.Slot = i;
             var p = entry.Transform.Position;
+            entry.Binned = p;
             // Not finite, or too far out for the cells: judged one by one.
             bool inGrid = WithinReach(p);
             points[i] = new GroundPoint(p, inGrid);
@@ -124,10 +132,12 @@ internal sealed class NpcGrid
         }
         grid.Build<GroundPoint>(points.AsSpan(0, count), CellSize);
         stale = false;
+        builtFrame = Time.FrameCount;
         return true;
     }
 
-    // One registration: told when its NPC's transform changes, it joins the moved list once.
+    // One registration: told when its NPC's transform changes, it joins the moved list once it
+    // stands elsewhere than where it was binned (a turn on the spot leaves it in its cell).
     private sealed class Entry(NpcGrid grid, AI npc) : ITransformWatcher
     {
         public AI Npc { get; } = npc;
@@ -137,11 +147,14 @@ internal sealed class NpcGrid
 
         public int Slot { get; set; }
 
+        // Where the last build binned it: kept here, beside the flag, so a turn costs no look-up.
+        public Vector3 Binned { get; set; }
+
         public bool Moved { get; set; }
 
         public void TransformChanged()
         {
-            if (!Moved && !grid.stale)
+            if (!Moved && !grid.stale && !Bits.Same(Transform.Position, Binned))
             {
                 Moved = true;
                 grid.moved.Add(this);

@@ -86,6 +86,40 @@ public class AnimatorTests
         Assert.True(State(animator).IsName("Idle"));
     }
 
+    /// <summary>
+    /// Out of Shoot: to Walk once half played while AnimState is 1, else to Idle when played. An
+    /// animator that found no way out waits for the next exit time or a parameter change, and
+    /// takes the way in the very frame either comes, not before and not after.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, "Idle", 36)]
+    [InlineData(6, "Walk", 18)]
+    [InlineData(24, "Walk", 24)]
+    public void ExitTimes_AreTakenInTheFrameTheyComeOrTheirConditionDoes(int walkAtFrame, string next, int leftAtFrame)
+    {
+        using var host = new HeadlessHost();
+        var controller = Controller();
+        controller.AddTransition("Shoot", "Walk", 0f).AfterExitTime(0.5f).When("AnimState", AnimatorConditionMode.Equals, 1);
+        var animator = MakeAnimator(controller);
+        animator.SetTrigger("Attack");
+        host.Step();
+        Assert.True(State(animator).IsName("Shoot"));
+
+        int frame = 0;
+        while (State(animator).IsName("Shoot") && frame < 60)
+        {
+            frame++;
+            if (frame == walkAtFrame)
+            {
+                animator.SetInteger("AnimState", 1);
+            }
+            host.Step();
+        }
+
+        Assert.True(State(animator).IsName(next));
+        Assert.Equal(leftAtFrame, frame);
+    }
+
     [Theory]
     [InlineData(0, "Idle")]
     [InlineData(1, "Walk")]

@@ -102,6 +102,88 @@ public class AudioTests
         Assert.Equal(0.8f * expected, host.Audio.Played.Single().Volume, 4);
     }
 
+    /// <summary>
+    /// Voices follow their sources each frame as heard by a listener on a turned rig (a source to
+    /// its right pans right), and voices that end are stopped while those around them play on.
+    /// </summary>
+    [Fact]
+    public void Voices_FollowMovingSourcesFromATurnedListener_AndEndedOnesStopWhileTheRestPlayOn()
+    {
+        using var host = new HeadlessHost();
+        var device = new VoiceRecorder();
+        host.Audio.UseBackend(device);
+        var rig = new GameObject("Rig");
+        rig.Transform.Position = new Vector3(10f, 0f, 0f);
+        rig.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var ears = new GameObject("Camera");
+        ears.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        ears.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        ears.AddComponent<AudioListener>();
+        // The rig faces +X, so its right is -Z; each source stands 4 m from the ears.
+        var right = Source("Right", new Vector3(10f, 1.5f, -4f));
+        var shortOne = Source("Short", new Vector3(14f, 1.5f, 0f));
+        var left = Source("Left", new Vector3(10f, 1.5f, 4f));
+        int rightVoice = device.Next, shortVoice = rightVoice + 1, leftVoice = rightVoice + 2;
+        right.PlayOneShot(Clip("Step", 1f));
+        shortOne.PlayOneShot(Clip("Click", 0.05f));
+        left.PlayOneShot(Clip("Step", 1f));
+
+        host.Step();
+        Assert.Equal((0.5f, 1f), device.Last[rightVoice]);
+        Assert.Equal((0.5f, 0f), device.Last[shortVoice]);
+        Assert.Equal((0.5f, -1f), device.Last[leftVoice]);
+
+        // The left one walks up to the ears' front; the short one has ended by now.
+        left.Transform.Position = new Vector3(11f, 1.5f, 0f);
+        host.StepFrames(3);
+        Assert.Equal([shortVoice], device.Stopped);
+        Assert.Equal(2, host.Audio.VoiceCount);
+        Assert.Equal((1f, 0f), device.Last[leftVoice]);
+        Assert.Equal((0.5f, 1f), device.Last[rightVoice]);
+
+        AudioSource Source(string name, Vector3 at)
+        {
+            var holder = new GameObject(name);
+            holder.Transform.Position = at;
+            var source = holder.AddComponent<AudioSource>();
+            source.SpatialBlend = 1f;
+            source.RolloffMode = AudioRolloffMode.Linear;
+            source.MinDistance = 1f;
+            source.MaxDistance = 7f;
+            return source;
+        }
+    }
+
+    /// <summary>A device that keeps each voice's last volume and pan, and which voices it stopped.</summary>
+    private sealed class VoiceRecorder : IAudioBackend
+    {
+        public int Next { get; private set; } = 1;
+
+        public Dictionary<int, (float Volume, float Pan)> Last { get; } = [];
+
+        public List<int> Stopped { get; } = [];
+
+        public string Name => "recorder";
+
+        public string Detail => "test";
+
+        public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
+        {
+            Last[Next] = (Round(volume), Round(pan));
+            return Next++;
+        }
+
+        public void Update(int voice, float volume, float pitch, float pan) => Last[voice] = (Round(volume), Round(pan));
+
+        public void Stop(int voice) => Stopped.Add(voice);
+
+        public void Tick() { }
+
+        public void Dispose() { }
+
+        private static float Round(float value) => MathF.Round(value, 3);
+    }
+
     [Fact]
     public void PlayOnAwake_PlaysTheClipWhenTheSourceIsEnabled()
     {

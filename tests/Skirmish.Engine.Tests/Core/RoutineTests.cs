@@ -32,6 +32,32 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A routine started in turn takes its first step where a routine waiting a frame would: at
+    /// once from a routine, in the same frame from an update and between frames (after the
+    /// routines waiting already), in the next frame from a late update; then one step a frame.
+    /// </summary>
+    [Theory]
+    [InlineData(InTurnStarter.From.Update, 2)]
+    [InlineData(InTurnStarter.From.Routine, 2)]
+    [InlineData(InTurnStarter.From.LateUpdate, 3)]
+    [InlineData(InTurnStarter.From.BetweenFrames, 2)]
+    public void StartRoutineInTurn_TakesItsFirstStepWhereAFrameWaiterWould(InTurnStarter.From from, long firstFrame)
+    {
+        var starter = new GameObject("A").AddComponent<InTurnStarter>();
+        starter.Where = from;
+        host.Step();
+        starter.Armed = true;
+        if (from == InTurnStarter.From.BetweenFrames)
+        {
+            starter.Begin();
+        }
+        host.StepFrames(3);
+
+        Assert.Equal([firstFrame, firstFrame + 1], starter.StepFrames.Take(2));
+        Assert.Equal([$"{firstFrame} waiting", $"{firstFrame} turn"], starter.Order.Where(o => o.StartsWith($"{firstFrame} ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void RoutineThatNeverYields_FinishesInsideStartRoutine()
     {
@@ -297,4 +323,88 @@ public sealed class RoutineTests : IDisposable
     }
 
     private sealed class Owner : Component;
+
+/// <summary>Starts a routine in turn from the place it is told, once armed, and notes the frame of each of its steps.</summary>
+public sealed class InTurnStarter : Component
+{
+    public enum From { Update, Routine, LateUpdate, BetweenFrames }
+
+    public From Where { get; set; }
+
+    public bool Armed { get; set; }
+
+    public List<long> StepFrames { get; } = [];
+
+    /// <summary>"FRAME waiting" each time the routine that waits every frame steps, "FRAME turn" for the one started in turn.</summary>
+    public List<string> Order { get; } = [];
+
+    private bool begun;
+
+    protected internal override void Start()
+    {
+        StartRoutine(Waiting());
+        StartRoutine(Starter());
+    }
+
+    protected internal override void Update()
+    {
+        if (Where == From.Update)
+        {
+            TryBegin();
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Where == From.LateUpdate)
+        {
+            TryBegin();
+        }
+    }
+
+    public void Begin()
+    {
+        begun = true;
+        StartRoutineInTurn(InTurn());
+    }
+
+    private void TryBegin()
+    {
+        if (Armed && !begun)
+        {
+            Begin();
+        }
+    }
+
+    private IEnumerator Waiting()
+    {
+        while (true)
+        {
+            Order.Add($"{Time.FrameCount} waiting");
+            yield return null;
+        }
+    }
+
+    private IEnumerator Starter()
+    {
+        while (true)
+        {
+            if (Where == From.Routine)
+            {
+                TryBegin();
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator InTurn()
+    {
+        while (true)
+        {
+            StepFrames.Add(Time.FrameCount);
+            Order.Add($"{Time.FrameCount} turn");
+            yield return null;
+        }
+    }
+}
 }

@@ -61,8 +61,8 @@ public class ActivationTests
         Build();
         var ai = NewNpc(new Vector3(3f, 0f, 4f));
         Settle(host);
-        // Footsteps, model yaw and the watch.
-        Assert.Equal(3, ai.RunningRoutineCount);
+        // Footsteps and the watch; the model yaw is at its goal and rests.
+        Assert.Equal(2, ai.RunningRoutineCount);
         var first = ai.GetComponents<AudioSource>();
         Assert.Equal([ai.footstepsFx, ai.vocalFx], first);
 
@@ -76,7 +76,9 @@ public class ActivationTests
         Assert.Same(sources[3], ai.vocalFx);
         Assert.Equal(1, ai.RunningRoutineCount);
         Settle(host);
-        Assert.Equal(3, ai.RunningRoutineCount);
+        // The watch alone: standing at its post with its model at its yaw, the NPC's footsteps
+        // and model yaw rest until it moves.
+        Assert.Equal(1, ai.RunningRoutineCount);
     }
 
     [Theory]

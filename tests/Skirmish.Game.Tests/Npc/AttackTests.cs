@@ -307,6 +307,8 @@ public class AttackTests
         host.RunFor(2.5);
 
         Assert.Null(ai.target);
-        Assert.Equal(2, ai.RunningRoutineCount);
+        // Nothing runs: the attack has ended and, standing with its model at its yaw, the NPC's
+        // footsteps and model yaw rest.
+        Assert.Equal(0, ai.RunningRoutineCount);
     }
 }

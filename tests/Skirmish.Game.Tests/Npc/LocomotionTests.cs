@@ -120,6 +120,12 @@ public class LocomotionTests
         ai.stepInterval = -1f;
         host.RunFor(1.0);
         Assert.Equal(idleYaw, ai.yawAmt, 3);
+
+        // A new yaw for a model at rest turns it again.
+        ai.idleYaw = idleYaw + 45f;
+        host.RunFor(1.0);
+        Assert.Equal(idleYaw + 45f, ai.yawAmt, 3);
+        Assert.Equal(0f, Rotations.DeltaAngle(idleYaw + 45f, Rotations.ToEuler(ai.objectWithAnims!.LocalRotation).Y), 2);
     }
 
     [Theory]
@@ -165,6 +171,61 @@ public class LocomotionTests
         }
         Assert.Equal(0.4f, ai.footstepsFx.Volume);
         Assert.Equal(1f, ai.footstepsFx.Pitch);
+    }
+
+    /// <summary>
+    /// Footsteps stop while the NPC stands, with no routine waiting on them, and start again at
+    /// the next move off; a deactivation in between leaves only the footsteps its spawn starts.
+    /// </summary>
+    [Fact]
+    public void Footsteps_RestWhileTheNpcStands_AndStartAgainWhenItMovesOff()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        Build();
+        var ai = NewNpc(Feet, a =>
+        {
+            a.walkStepTime = 0.5f;
+            a.attackTime = HoldsStill;
+            a.footSteps.Add(Clip("Step A"));
+        });
+        Settle(host);
+        int Steps() => host.Audio.Played.Count(p => p.Clip == "Step A");
+        int Routines() => ai.RunningRoutineCount;
+        void Stand()
+        {
+            ai.speedAmt = 0f;
+            ai.TravelToPoint(ai.Transform.Position);
+        }
+        Stand();
+        host.RunFor(1.0);
+        int standing = Routines();
+        int before = Steps();
+
+        ai.speedAmt = ai.walkSpeed;
+        ai.TravelToPoint(FarAway);
+        Assert.Equal(standing + 1, Routines());
+        host.RunFor(1.0);
+        int walked = Steps();
+        Assert.InRange(walked - before, 2, 3);
+
+        Stand();
+        host.RunFor(1.0);
+        Assert.Equal(standing, Routines());
+        int stood = Steps();
+        Assert.InRange(stood - walked, 0, 1);
+        host.RunFor(1.0);
+        Assert.Equal(stood, Steps());
+
+        ai.GameObject.SetActive(false);
+        ai.GameObject.SetActive(true);
+        Settle(host);
+        Stand();
+        host.RunFor(1.0);
+        ai.speedAmt = ai.walkSpeed;
+        ai.TravelToPoint(FarAway);
+        host.RunFor(1.0);
+        Assert.InRange(Steps() - stood, 2, 3);
+        Assert.Equal(standing + 1, Routines());
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmish.Engine.Core;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Mathematics;
 using Skirmish.Game.Npc;
 using Skirmish.Game.Platform.Kit;
 using static Skirmish.Game.Tests.Npc.NpcScene;
@@ -33,8 +34,8 @@ public class SpawningTests
         Assert.True(Vector3.Distance(PlayerFeet, ai.agent.Destination) < 0.5f);
         Assert.Equal(2, AnimState(ai));
         Assert.True(ai.spawnTime is > 0.1f and < 0.15f);
-        // The attack (still in its level-start wait) with the footstep and model-yaw routines.
-        Assert.Equal(3, ai.RunningRoutineCount);
+        // The attack (still in its level-start wait) and the footsteps; the model yaw is at its goal and rests.
+        Assert.Equal(2, ai.RunningRoutineCount);
     }
 
     [Theory]
@@ -101,17 +102,19 @@ public class SpawningTests
     }
 
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(false, 2)]
-    public void ModelYaw_RunsOnlyWithASeparateModel(bool modelChild, int routines)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ModelYaw_RunsOnlyWithASeparateModel(bool modelChild)
     {
         using var host = new HeadlessHost(HostOptions.ForTests());
         Build();
-        var ai = NewNpc(Feet, modelChild: modelChild);
+        var ai = NewNpc(Feet, a => a.idleYaw = a.movingYaw = 30f, modelChild: modelChild);
 
         Settle(host);
 
-        Assert.Equal(routines, ai.RunningRoutineCount);
+        // The model child turns to the yaw; an NPC that is its own model is left as it stands.
+        Assert.Equal(modelChild ? 30f : 0f, Rotations.ToEuler(ai.objectWithAnims!.LocalRotation).Y, 2);
+        Assert.Equal(0f, Rotations.ToEuler(ai.Transform.Rotation).Y, 2);
         if (!modelChild)
         {
             Assert.Same(ai.Transform, ai.objectWithAnims);
@@ -151,8 +154,8 @@ public class SpawningTests
         Assert.Same(route.wayPoints[1], ai.curWayPoint);
         Assert.Equal(RoutePoints[1], ai.startPosition);
         Assert.True(ai.orderedMove);
-        // Footsteps, model yaw and the patrol.
-        Assert.Equal(3, ai.RunningRoutineCount);
+        // Footsteps and the patrol; the model yaw is at its goal and rests.
+        Assert.Equal(2, ai.RunningRoutineCount);
     }
 
     [Fact]

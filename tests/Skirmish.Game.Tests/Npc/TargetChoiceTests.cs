@@ -114,7 +114,8 @@ public class TargetChoiceTests
     /// <summary>
     /// A scattered crowd of all three factions: each friendly seeker gets the NPC a plain scan of
     /// the list would give, for short and long ranges, also after an NPC is moved across the floor
-    /// then unregistered, in the same frame.
+    /// then unregistered, in the same frame, after every NPC turns on the spot, and while many move
+    /// over several frames.
     /// </summary>
     [Theory]
     [InlineData(6f)]
@@ -126,11 +127,11 @@ public class TargetChoiceTests
         var scene = Build(navMesh: false);
         var random = new Random(7);
         var crowd = new List<AI>();
-        for (int i = 0; i < 48; i++)
+        for (int i = 0; i < 96; i++)
         {
             // On a lattice of half units, so that equal distances, and with them the order rule, occur.
             var feet = new Vector3(random.Next(-56, 57) / 2f, 0f, random.Next(-56, 57) / 2f);
-            crowd.Add(Npc(feet, i < 12 ? 1 : 1 + i % 3));
+            crowd.Add(Npc(feet, i < 24 ? 1 : 1 + i % 3));
         }
         host.Step();
         var registry = scene.Registry;
@@ -154,6 +155,22 @@ public class TargetChoiceTests
         Assert.Same(mover, seekerAtCorner.TargetAIComponent);
         Assert.True(registry.Unregister(mover));
         CheckSeekers();
+
+        foreach (var npc in crowd)
+        {
+            npc.Transform.EulerAngles = new Vector3(0f, random.Next(360), 0f);
+        }
+        CheckSeekers();
+        var hostiles = crowd.Where(a => a.factionNum != 1 && registry.Npcs.Contains(a)).ToList();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            foreach (var npc in hostiles.Skip(frame * 11).Take(20))
+            {
+                npc.Transform.Position = new Vector3(random.Next(-56, 57) / 2f, 0f, random.Next(-56, 57) / 2f);
+                CheckSeekers();
+            }
+            host.Step();
+        }
     }
 
     private static AI? ScanForNearest(List<AI> npcs, AI seeker, float range)
