@@ -8,12 +8,27 @@ internal sealed partial class Scheduler
     private static readonly Dictionary<(Type, string), MethodInfo?> operationCache = [];
     private static readonly Lock operationCacheLock = new();
 
+    // Calls done with (run once, or cancelled) wait in `retired` until the end of the scheduling
+    // step, when nothing can still hold them (a due list, a call running), then are reused.
+    private readonly List<TimedCall> retired = [];
+    private readonly Stack<TimedCall> spareCalls = [];
+
     public void Invoke(Component owner, string operation, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(operation);
         var method = FindOperation(owner.GetType(), operation)
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation named '{operation}' to call by name.", nameof(operation));
-        var call = new TimedCall(owner, operation, method, host.Clock.TimeAsDouble + delay, interval, host.Clock.FrameCount, ++sequence);
+        double due = host.Clock.TimeAsDouble + delay;
+        TimedCall call;
+        if (spareCalls.TryPop(out var spare))
+        {
+            spare.Start(owner, operation, method, due, interval, host.Clock.FrameCount, ++sequence);
+            call = spare;
+        }
+        else
+        {
+            call = new TimedCall(owner, operation, method, due, interval, host.Clock.FrameCount, ++sequence);
+        }
         (owner.timedCalls ??= []).Add(call);
         timers.Add(call);
     }
@@ -26,9 +41,10 @@ internal sealed partial class Scheduler
         }
         foreach (var call in owner.timedCalls)
         {
-            if (operation is null || call.Operation == operation)
+            if ((operation is null || call.Operation == operation) && !call.Cancelled)
             {
                 call.Cancelled = true;
+                retired.Add(call);
                 if (call.TimerSlot >= 0)
                 {
                     timers.Remove(call.TimerSlot);
@@ -78,6 +94,7 @@ internal sealed partial class Scheduler
             {
                 call.Cancelled = true;
                 call.Owner.timedCalls?.Remove(call);
+                retired.Add(call);
             }
             try
             {
@@ -95,6 +112,18 @@ internal sealed partial class Scheduler
             call.DueFrame = host.Clock.FrameCount + 1;
             timers.Add(call);
         }
+    }
+
+    /// <summary>Called at the end of the scheduling step: the calls done with are free to reuse.</summary>
+    private void ReuseRetiredCalls()
+    {
+        foreach (var call in retired)
+        {
+            call.Start(null!, null!, null!, 0d, -1f, 0, 0);
+            call.Cancelled = true;
+            spareCalls.Push(call);
+        }
+        retired.Clear();
     }
 
     private static MethodInfo? FindOperation(Type type, string name)

@@ -250,6 +250,7 @@ internal sealed partial class Scheduler
         }
         ready.Clear();
         dueWaits.Clear();
+        ReuseRetiredCalls();
     }
 
     private void Resume(Routine routine)

@@ -12,6 +12,7 @@ internal sealed class TextLayout
 {
     private readonly List<Run> runs = [];
     private readonly List<Line> lines = [];
+    private readonly List<byte[]> spare = [];
     private string? content;
     private bool rich;
     private float size = float.NaN;
@@ -35,26 +36,52 @@ internal sealed class TextLayout
         content = text;
         rich = richText;
         size = fontSize;
+        // The arrays of the last layout, reused where a run keeps its length (a counter ticking over).
+        spare.Clear();
+        foreach (var run in runs)
+        {
+            spare.Add(run.Utf8);
+        }
         runs.Clear();
         lines.Clear();
         float spacing = Spacing(fontSize);
-        foreach (var line in RichText.Split(text, richText))
+        if (text.Contains('\n') || richText && text.Contains('<'))
         {
-            int first = runs.Count;
-            float width = 0f;
-            foreach (var run in line)
+            foreach (var line in RichText.Split(text, richText))
             {
-                byte[] utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(run.Text) + 1];
-                System.Text.Encoding.UTF8.GetBytes(run.Text, utf8);
-                float advance = measure(utf8, fontSize, spacing) + spacing;
-                runs.Add(new Run(utf8, run.Tag, advance));
-                width += advance;
+                int first = runs.Count;
+                float width = 0f;
+                foreach (var run in line)
+                {
+                    width += AddRun(run.Text, run.Tag, fontSize, spacing, measure);
+                }
+                AddLine(first, width, spacing);
             }
-            // The last run's trailing spacing is not part of the line.
-            lines.Add(new Line(first, runs.Count - first, MathF.Max(0f, width - spacing)));
         }
+        else
+        {
+            // One line of one colour, the usual text: no splitting needed.
+            AddLine(0, text.Length > 0 ? AddRun(text, null, fontSize, spacing, measure) : 0f, spacing);
+        }
+        spare.Clear();
         return true;
     }
+
+    private float AddRun(string text, Color? tag, float fontSize, float spacing, Measure measure)
+    {
+        int length = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        int at = runs.Count;
+        byte[] utf8 = at < spare.Count && spare[at].Length == length ? spare[at] : new byte[length];
+        System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[length - 1] = 0;
+        float advance = measure(utf8, fontSize, spacing) + spacing;
+        runs.Add(new Run(utf8, tag, advance));
+        return advance;
+    }
+
+    // The last run's trailing spacing is not part of the line.
+    private void AddLine(int first, float width, float spacing) =>
+        lines.Add(new Line(first, runs.Count - first, MathF.Max(0f, width - spacing)));
 
     /// <summary>Space between letters at a font size: a tenth of it.</summary>
     public static float Spacing(float fontSize) => fontSize / 10f;

@@ -104,6 +104,28 @@ public sealed class TimedCallTests : IDisposable
     }
 
     [Fact]
+    public void CallsPutOffAgainAndAgain_AndRearmedFromInsideTheirCall_LandOnlyWhenLastAsked()
+    {
+        // A health bar hidden 3 s after the last hit: each hit cancels the pending call and asks again.
+        var bar = new GameObject("Bar").AddComponent<Spawner>();
+        var rearming = new GameObject("Rearming").AddComponent<Rearming>();
+        rearming.Invoke(nameof(Rearming.Tick), 0.25f);
+        for (int hit = 0; hit < 8; hit++)
+        {
+            bar.CancelInvoke(nameof(Spawner.SpawnEnemy));
+            bar.Invoke(nameof(Spawner.SpawnEnemy), 3f);
+            host.RunFor(0.5);
+        }
+        host.RunFor(4.0);
+
+        // The last hit came at 3.5 s: only that call lands, the seven put off never do.
+        Assert.Equal([6.5f], bar.Calls.Select(t => MathF.Round(t, 1)));
+        // Cancelled and asked again from inside its own call, it keeps its quarter-second beat.
+        Assert.Equal(Enumerable.Range(1, rearming.Ticks.Count).Select(k => 0.25f * k), rearming.Ticks.Select(t => MathF.Round(t, 2)));
+        Assert.Equal(32, rearming.Ticks.Count);
+    }
+
+    [Fact]
     public void CancelInvokeWithoutAName_CancelsEverythingOnTheComponent()
     {
         var spawner = new GameObject("Spawner").AddComponent<Spawner>();
@@ -173,5 +195,17 @@ public sealed class TimedCallTests : IDisposable
         public void Other() => OtherCalls++;
 
         public void TakesAnArgument(int value) => OtherCalls += value;
+    }
+
+    private sealed class Rearming : Component
+    {
+        public List<float> Ticks { get; } = [];
+
+        public void Tick()
+        {
+            Ticks.Add(Time.GameTime);
+            CancelInvoke(nameof(Tick));
+            Invoke(nameof(Tick), 0.25f);
+        }
     }
 }

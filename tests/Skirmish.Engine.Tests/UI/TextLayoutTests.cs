@@ -26,6 +26,8 @@ public class TextLayoutTests
         Assert.Equal(first, measured);
 
         Assert.True(layout.Update("KILLS 2 / 3", true, 20f, Measure));
+        // Laid out again in place of the last one, of the same length: the new text, not the old.
+        Assert.Equal("KILLS 2 / 3\0", System.Text.Encoding.UTF8.GetString(Assert.Single(layout.Runs).Utf8));
         Assert.True(layout.Update("KILLS 2 / 3", true, 30f, Measure));
         Assert.True(layout.Update("KILLS 2 / 3", false, 30f, Measure));
     }
