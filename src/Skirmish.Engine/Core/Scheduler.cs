@@ -66,11 +66,13 @@ internal sealed partial class Scheduler
         }
         var routine = new Routine(owner, body);
         (owner.routines ??= []).Add(routine);
+        Suspend(routine, Routine.WaitKind.Frame, 0d, null);
+        // Queued as a frame waiter, but due in this frame's turn while that turn is still to come.
         long frame = host.Clock.FrameCount;
-        routine.Kind = Routine.WaitKind.Frame;
-        routine.DueFrame = resumedFrame == frame ? frame + 1 : frame;
-        routine.Sequence = ++sequence;
-        frameWaiters.Add(routine);
+        if (resumedFrame != frame)
+        {
+            routine.DueFrame = frame;
+        }
         return routine;
     }
 
