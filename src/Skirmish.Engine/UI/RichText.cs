@@ -14,6 +14,9 @@ public static class RichText
     public static List<List<TextRun>> Parse(string text, Color baseColor, bool rich = true) =>
         [.. Split(text, rich).Select(line => line.Select(run => new TextRun(run.Text, run.Colored(baseColor))).ToList())];
 
+    /// <summary>Whether <see cref="Split"/> would give one line of one run of the text's own colour: no line break, and no tag where tags count.</summary>
+    internal static bool IsPlainLine(string text, bool rich) => !text.Contains('\n') && !(rich && text.Contains('<'));
+
     /// <summary>
     /// The text split into lines of runs, each run with the colour of the innermost tag around it
     /// (null: the text's own colour). Kept apart from the colour so a fading text keeps its layout.

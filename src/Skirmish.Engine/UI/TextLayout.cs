@@ -45,7 +45,7 @@ internal sealed class TextLayout
         runs.Clear();
         lines.Clear();
         float spacing = Spacing(fontSize);
-        if (text.Contains('\n') || richText && text.Contains('<'))
+        if (!RichText.IsPlainLine(text, richText))
         {
             foreach (var line in RichText.Split(text, richText))
             {
